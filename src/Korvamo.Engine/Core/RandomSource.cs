@@ -1,0 +1,36 @@
+namespace Korvamo.Engine;
+
+/// <summary>
+/// A seeded random source. The game keeps one for its rules and a separate one for effects,
+/// so that drawing particles never changes what happens in a run.
+/// </summary>
+public sealed class RandomSource
+{
+    private Random _random;
+
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>Whole number in [min, max); returns min when the range is empty.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    /// <summary>Number in [min, max].</summary>
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>Number in [0, 1).</summary>
+    public float Value => (float)_random.NextDouble();
+
+    public bool Chance(float probability) => Value < probability;
+}
