@@ -1,0 +1,6 @@
+namespace Korvamo.Engine.Tests.Storage;
+
+/// <summary>Carries no data; its codec writes and reads the field types it is told to.</summary>
+public sealed class ShapeRecord
+{
+}
