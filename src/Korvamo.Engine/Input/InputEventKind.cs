@@ -1,0 +1,12 @@
+namespace Korvamo.Engine;
+
+/// <summary>The raw happenings a host reports to <see cref="InputState"/>.</summary>
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    PointerCancel,
+    BackPressed,
+    BackReleased,
+}

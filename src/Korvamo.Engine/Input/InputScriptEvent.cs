@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Korvamo.Engine;
+
+/// <summary>
+/// One timed line of an input script. <see cref="Time"/> is seconds of step time from the start;
+/// <see cref="Position"/> is in reference pixels with the origin at the TOP left, as written in the file.
+/// </summary>
+public readonly record struct InputScriptEvent(double Time, InputScriptEventKind Kind, Vector2 Position = default)
+{
+    public bool HasPosition => Kind is InputScriptEventKind.Down or InputScriptEventKind.Move;
+}
