@@ -1,0 +1,30 @@
+namespace Korvamo.Desktop.Cli;
+
+/// <summary>What the command line asked for, already checked. Nothing here has touched the disk.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Where settings and saves go; null means the usual search (environment, XDG, home).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the game's rules; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit cleanly after this many seconds of game-loop time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Scripted input to play.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Where to write this run's input, in the scripted-input format.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>PNG file for the frame shown at <see cref="ScreenshotAt"/> seconds.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAt { get; init; }
+
+    /// <summary>Print the game's trace lines on standard output.</summary>
+    public bool Trace { get; init; }
+}

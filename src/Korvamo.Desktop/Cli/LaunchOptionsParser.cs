@@ -1,0 +1,181 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Korvamo.Desktop.Cli;
+
+/// <summary>
+/// Reads and checks the command line. Everything is validated here, before the program touches
+/// the disk, so a bad command line leaves the data folder as it was.
+/// </summary>
+public sealed class LaunchOptionsParser
+{
+    private readonly RootCommand _root;
+    private readonly Option<string> _dataDir;
+    private readonly Option<string> _seed;
+    private readonly Option<bool> _headless;
+    private readonly Option<string> _seconds;
+    private readonly Option<string> _input;
+    private readonly Option<string> _record;
+    private readonly Option<string> _screenshot;
+    private readonly Option<string> _at;
+    private readonly Option<bool> _trace;
+
+    public LaunchOptionsParser()
+    {
+        _dataDir = new Option<string>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder for settings and saves (created if missing). Default: $KORVAMO_DATA_DIR, else $XDG_DATA_HOME/korvamo, else ~/.local/share/korvamo.",
+        };
+        _seed = new Option<string>("--seed") { HelpName = "N", Description = "Seed of the game's random rules, so a run can be repeated." };
+        _headless = new Option<bool>("--headless") { Description = "Run without a window and without sound, as fast as the machine allows." };
+        _seconds = new Option<string>("--seconds") { HelpName = "S", Description = "Quit cleanly after S seconds of game-loop time." };
+        _input = new Option<string>("--input") { HelpName = "FILE", Description = "Play scripted touch and key events from FILE." };
+        _record = new Option<string>("--record") { HelpName = "FILE", Description = "Write this run's input to FILE in the --input format." };
+        _screenshot = new Option<string>("--screenshot") { HelpName = "FILE", Description = "Save the frame shown at --at seconds as a PNG file (window only)." };
+        _at = new Option<string>("--at") { HelpName = "S", Description = "Game-loop second of the --screenshot frame (default 0: the first frame)." };
+        _trace = new Option<bool>("--trace") { Description = "Print the game's events, states and scene loads on standard output." };
+
+        _root = new RootCommand("Korvamo: a portrait arcade shooter.")
+        {
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace,
+        };
+    }
+
+    public LaunchParseResult Parse(IReadOnlyList<string> args)
+    {
+        // No response files: an argument starting with '@' is a value, never a file to read.
+        var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
+        var result = _root.Parse(args, config);
+
+        if (result.Errors.Count > 0) return LaunchParseResult.Fail(OneLine(result.Errors[0].Message));
+        // The root command has no action of its own: one here is --help or --version.
+        if (result.Action != null) return LaunchParseResult.Print(Render(result));
+
+        try
+        {
+            return LaunchParseResult.Run(Build(result));
+        }
+        catch (LaunchOptionsException e)
+        {
+            return LaunchParseResult.Fail(e.Message);
+        }
+    }
+
+    /// <summary>The help text, as --help prints it.</summary>
+    public string HelpText() => Render(_root.Parse(new[] { "--help" }));
+
+    private static string Render(ParseResult result)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return output.ToString();
+    }
+
+    private LaunchOptions Build(ParseResult r)
+    {
+        var headless = r.GetValue(_headless);
+        var seconds = OptionalSeconds(r.GetValue(_seconds), "--seconds", allowZero: false);
+        var screenshot = r.GetValue(_screenshot);
+        var atText = r.GetValue(_at);
+        var at = OptionalSeconds(atText, "--at", allowZero: true);
+
+        if (screenshot != null)
+        {
+            if (headless) throw new LaunchOptionsException("--screenshot needs the window and cannot be used with --headless");
+            RequireFilePath(screenshot, "--screenshot");
+            if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                throw new LaunchOptionsException($"--screenshot: '{screenshot}' must name a .png file");
+        }
+        else if (atText != null)
+        {
+            throw new LaunchOptionsException("--at needs --screenshot FILE");
+        }
+        if (at != null && seconds != null && at > seconds)
+            throw new LaunchOptionsException($"--at {Format(at.Value)} is after the end of the run (--seconds {Format(seconds.Value)})");
+
+        var input = r.GetValue(_input);
+        if (input != null)
+        {
+            if (Directory.Exists(input)) throw new LaunchOptionsException($"--input: '{input}' is a folder, not a file");
+            if (!File.Exists(input)) throw new LaunchOptionsException($"--input: file '{input}' not found");
+        }
+
+        var record = r.GetValue(_record);
+        if (record != null)
+        {
+            RequireFilePath(record, "--record");
+            if (input != null && SamePath(input, record))
+                throw new LaunchOptionsException("--record would overwrite the --input file");
+        }
+
+        var dataDir = r.GetValue(_dataDir);
+        if (dataDir != null)
+        {
+            if (dataDir.Length == 0) throw new LaunchOptionsException("--data-dir needs a folder name");
+            if (!IsLegalPath(dataDir)) throw new LaunchOptionsException($"--data-dir: '{dataDir}' is not a usable path");
+            for (var p = Path.GetFullPath(dataDir); p != null && !Directory.Exists(p); p = Path.GetDirectoryName(p))
+                if (File.Exists(p)) throw new LaunchOptionsException($"--data-dir: '{p}' is a file, not a folder");
+        }
+
+        return new LaunchOptions
+        {
+            DataDir = dataDir,
+            Seed = OptionalSeed(r.GetValue(_seed)),
+            Headless = headless,
+            Seconds = seconds,
+            InputFile = input,
+            RecordFile = record,
+            ScreenshotFile = screenshot,
+            ScreenshotAt = at ?? 0,
+            Trace = r.GetValue(_trace),
+        };
+    }
+
+    private static int? OptionalSeed(string? text)
+    {
+        if (text == null) return null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
+        throw new LaunchOptionsException($"--seed: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}");
+    }
+
+    private static double? OptionalSeconds(string? text, string option, bool allowZero)
+    {
+        if (text == null) return null;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
+            throw new LaunchOptionsException($"{option}: '{text}' is not a number of seconds");
+        if (value < 0 || (!allowZero && value == 0))
+            throw new LaunchOptionsException($"{option}: {text} must be {(allowZero ? "0 or more" : "more than 0")} seconds");
+        return value;
+    }
+
+    private static void RequireFilePath(string path, string option)
+    {
+        if (path.Length == 0 || !IsLegalPath(path)) throw new LaunchOptionsException($"{option}: '{path}' is not a usable file name");
+        if (Directory.Exists(path)) throw new LaunchOptionsException($"{option}: '{path}' is a folder, not a file");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+            throw new LaunchOptionsException($"{option}: folder '{folder}' does not exist");
+    }
+
+    private static bool IsLegalPath(string path)
+    {
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return false;
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+
+    private static string Format(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,82 @@
+using Raylib_cs;
+
+namespace Korvamo.Desktop.Window;
+
+/// <summary>
+/// The shipped fonts, each loaded at the pixel sizes actually drawn (raylib text is only crisp
+/// at the size it was rasterised at). Latin text uses DejaVu Sans; text with CJK characters
+/// uses the Droid fallback font, rasterised only for the characters the game's strings use.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    public const string Regular = "DejaVuSans.ttf";
+    public const string Bold = "DejaVuSans-Bold.ttf";
+    public const string Cjk = "DroidSansFallbackFull.ttf";
+
+    private readonly Dictionary<(bool Bold, bool Cjk, int Size), Font> _fonts = new();
+    private readonly int[] _latinCodepoints;
+    private readonly int[] _cjkCodepoints;
+
+    public FontLibrary(IEnumerable<int> cjkCodepoints)
+    {
+        _latinCodepoints = LatinCodepoints();
+        var cjk = new SortedSet<int>(cjkCodepoints);
+        foreach (var c in _latinCodepoints) cjk.Add(c);
+        _cjkCodepoints = new int[cjk.Count];
+        cjk.CopyTo(_cjkCodepoints);
+    }
+
+    /// <summary>Font sizes are snapped to steps so that a smoothly scaled window does not load a font per pixel size.</summary>
+    public static int SnapSize(float pixels)
+    {
+        int p = (int)MathF.Round(pixels);
+        if (p < 8) return 8;
+        if (p <= 32) return p;
+        if (p <= 64) return p / 2 * 2;
+        return Math.Min(256, p / 4 * 4);
+    }
+
+    public Font Get(bool bold, bool cjk, int size)
+    {
+        var key = (bold && !cjk, cjk, size);
+        if (_fonts.TryGetValue(key, out var font)) return font;
+        var file = AssetPaths.Font(cjk ? Cjk : bold ? Bold : Regular);
+        var codepoints = cjk ? _cjkCodepoints : _latinCodepoints;
+        fixed (int* cp = codepoints)
+        {
+            using var path = new Utf8Buffer(file);
+            font = Raylib.LoadFontEx(path.AsPointer(), size, cp, codepoints.Length);
+        }
+        // Bilinear filtering keeps text that lands between pixels from shimmering.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[key] = font;
+        return font;
+    }
+
+    /// <summary>Whether the text needs the CJK font (any character above the Latin, Greek and Cyrillic ranges we rasterise).</summary>
+    public static bool NeedsCjk(string text)
+    {
+        foreach (var ch in text)
+            if (ch >= 0x2E80) return true;
+        return false;
+    }
+
+    private static int[] LatinCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x24F; c++) list.Add(c);   // Latin-1 and Latin Extended A/B
+        for (int c = 0x370; c <= 0x3FF; c++) list.Add(c);  // Greek
+        for (int c = 0x400; c <= 0x482; c++) list.Add(c);  // Cyrillic, without the combining marks
+        for (int c = 0x48A; c <= 0x4FF; c++) list.Add(c);
+        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 })
+            if (!list.Contains(c)) list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
+    }
+}

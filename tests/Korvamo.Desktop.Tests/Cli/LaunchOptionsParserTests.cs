@@ -1,0 +1,131 @@
+using Korvamo.Desktop.Cli;
+
+namespace Korvamo.Desktop.Tests.Cli;
+
+public sealed class LaunchOptionsParserTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string InDir(string name) => Path.Combine(_dir, name);
+
+    private string ExistingFile(string name)
+    {
+        var path = InDir(name);
+        File.WriteAllText(path, "");
+        return path;
+    }
+
+    private LaunchParseResult Parse(params string[] args) => new LaunchOptionsParser().Parse(args);
+
+    [Fact]
+    public void No_arguments_run_the_window_with_defaults()
+    {
+        var o = Parse().Options!;
+        Assert.Equal(new LaunchOptions(), o);
+    }
+
+    public static TheoryData<string[], Func<LaunchOptions, bool>> GoodLines => new()
+    {
+        { new[] { "--headless" }, o => o.Headless && o.Seconds == null },
+        { new[] { "--seed", "42" }, o => o.Seed == 42 },
+        { new[] { "--seed", "-7" }, o => o.Seed == -7 },
+        { new[] { "--seed=2147483647" }, o => o.Seed == int.MaxValue },
+        { new[] { "--seconds", "5" }, o => o.Seconds == 5 },
+        { new[] { "--seconds", "0.25" }, o => o.Seconds == 0.25 },
+        { new[] { "--trace", "--headless", "--seconds", "1e1" }, o => o.Trace && o.Headless && o.Seconds == 10 },
+        { new[] { "--screenshot", "shot.png" }, o => o.ScreenshotFile == "shot.png" && o.ScreenshotAt == 0 },
+        { new[] { "--screenshot", "shot.PNG", "--at", "2.5", "--seconds", "3" }, o => o.ScreenshotAt == 2.5 && o.Seconds == 3 },
+        { new[] { "--screenshot", "shot.png", "--at", "3", "--seconds", "3" }, o => o.ScreenshotAt == 3 },
+        { new[] { "--record", "run.txt" }, o => o.RecordFile == "run.txt" },
+        { new[] { "--data-dir", "not/yet/there" }, o => o.DataDir == "not/yet/there" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_command_lines_give_their_options(string[] args, Func<LaunchOptions, bool> check)
+    {
+        var r = Parse(args);
+        Assert.Null(r.Error);
+        Assert.True(check(r.Options!), string.Join(' ', args));
+    }
+
+    [Theory]
+    [InlineData("Unrecognized", "--bogus")]
+    [InlineData("Unrecognized", "stray")]
+    [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--seed", "--seed", "1.5")]
+    [InlineData("--seed", "--seed", "99999999999")]
+    [InlineData("--seed", "--seed", "1", "--seed", "2")]
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--seconds", "--seconds", "0")]
+    [InlineData("--seconds", "--seconds", "-1")]
+    [InlineData("--seconds", "--seconds", "NaN")]
+    [InlineData("--seconds", "--seconds", "Infinity")]
+    [InlineData("--seconds", "--seconds", "5s")]
+    [InlineData("--seconds", "--seconds", "1,5")]
+    [InlineData("--at", "--at", "1")]
+    [InlineData("--at", "--screenshot", "a.png", "--at", "-1")]
+    [InlineData("after the end", "--screenshot", "a.png", "--at", "4", "--seconds", "3")]
+    [InlineData("--headless", "--headless", "--screenshot", "a.png")]
+    [InlineData(".png", "--screenshot", "a.jpg")]
+    [InlineData("does not exist", "--screenshot", "no/such/folder/a.png")]
+    [InlineData("does not exist", "--record", "no/such/folder/run.txt")]
+    [InlineData("not found", "--input", "no-such-script.txt")]
+    [InlineData("--data-dir", "--data-dir", "")]
+    [InlineData("'yes'", "--headless", "yes")]
+    public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
+    {
+        var r = Parse(args);
+        Assert.True(r.IsError, string.Join(' ', args));
+        Assert.Null(r.Options);
+        Assert.Contains(fragment, r.Error);
+        Assert.DoesNotContain("\n", r.Error!);
+    }
+
+    [Fact]
+    public void Input_must_be_an_existing_file_and_is_not_overwritten_by_record()
+    {
+        var script = ExistingFile("script.txt");
+        Assert.Equal(script, Parse("--input", script).Options!.InputFile);
+        Assert.Contains("folder", Parse("--input", _dir).Error);
+        Assert.Contains("overwrite", Parse("--input", script, "--record", script).Error);
+    }
+
+    [Fact]
+    public void Data_dir_that_is_a_file_is_refused()
+    {
+        var file = ExistingFile("plain-file");
+        Assert.Contains("is a file", Parse("--data-dir", file).Error);
+        Assert.Contains("is a file", Parse("--data-dir", Path.Combine(file, "below")).Error);
+    }
+
+    [Fact]
+    public void Screenshot_and_record_may_not_name_a_folder()
+    {
+        var folder = InDir("shots.png");
+        Directory.CreateDirectory(folder);
+        Assert.Contains("folder", Parse("--screenshot", folder).Error);
+        Assert.Contains("folder", Parse("--record", _dir).Error);
+    }
+
+    [Fact]
+    public void Values_starting_with_at_sign_are_not_read_as_response_files()
+    {
+        var responses = ExistingFile("args.rsp");
+        File.WriteAllText(responses, "--headless");
+        var r = Parse("@" + responses);
+        Assert.True(r.IsError);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_asks_to_print_and_stop()
+    {
+        var r = Parse("--help");
+        Assert.Null(r.Options);
+        Assert.Null(r.Error);
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--input", "--record", "--screenshot", "--at", "--trace" })
+            Assert.Contains(option, r.Output);
+    }
+}

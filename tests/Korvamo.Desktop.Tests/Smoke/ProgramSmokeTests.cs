@@ -1,0 +1,66 @@
+namespace Korvamo.Desktop.Tests.Smoke;
+
+/// <summary>Runs the built program without a window: the headless loop, the display check and bad command lines.</summary>
+public sealed class ProgramSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-program-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_headless_run_of_five_seconds_ends_cleanly_and_creates_the_data_folder()
+    {
+        var data = Path.Combine(_dir, "new", "data");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "5", "--seed", "1", "--data-dir", data });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_stops_with_a_message_instead_of_crashing()
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", data, "--seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display found", run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+        Assert.False(Directory.Exists(data), "the data folder was created although the program did not start");
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_found_out_before_the_window_opens()
+    {
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":4711" });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display found", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--seed", "1", "extra")]
+    public void A_bad_command_line_exits_with_status_2_and_writes_nothing(params string[] args)
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--data-dir", data }.Concat(args));
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("korvamo: ", lines[0]);
+        Assert.Equal("", run.Stdout);
+        Assert.False(Directory.Exists(data), "the data folder was created for a bad command line");
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var run = DesktopProcess.Run(new[] { "--help" });
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot", run.Stdout);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Korvamo.Desktop.Tests.Smoke;
+
+/// <summary>Opens the real window on an X display, renders frames and looks at the saved screenshot.</summary>
+public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly XvfbDisplay _display;
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-window-").FullName;
+
+    public WindowSmokeTests(XvfbDisplay display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_window_renders_a_frame_that_is_not_blank()
+    {
+        var shot = Path.Combine(_dir, "frame.png");
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", data, "--seed", "3", "--seconds", "1.5", "--screenshot", shot, "--at", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var image = PngImage.Load(shot);
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
+        Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
+        Assert.True(Directory.Exists(data));
+    }
+}

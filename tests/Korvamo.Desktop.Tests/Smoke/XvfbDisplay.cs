@@ -1,0 +1,86 @@
+using System.Runtime.InteropServices;
+using System.Diagnostics;
+
+namespace Korvamo.Desktop.Tests.Smoke;
+
+/// <summary>
+/// An X display for the window tests: the one in DISPLAY when it is set, else a private Xvfb
+/// started on a free display number and stopped when the tests are done.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public XvfbDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb)");
+        for (int number = 90; number < 190; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var info = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var server = Process.Start(info)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.OutputDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(100);
+                _server = server;
+                Display = $":{number}";
+                return;
+            }
+            if (!server.HasExited)
+            {
+                kill(server.Id, SigTerm);
+                if (!server.WaitForExit(2000)) server.Kill();
+            }
+            server.Dispose();
+        }
+        throw new InvalidOperationException("no Xvfb display could be started");
+    }
+
+    public string Display { get; }
+
+    public void Dispose()
+    {
+        if (_server == null) return;
+        // A polite stop lets Xvfb remove its lock file and socket; a kill would leave them behind.
+        if (!_server.HasExited && kill(_server.Id, SigTerm) == 0) _server.WaitForExit(5000);
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+        _server.Dispose();
+    }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
