@@ -1,14 +1,128 @@
+using System.Numerics;
+
 namespace Korvamo.Engine;
 
 /// <summary>
-/// A trigger volume. Contacts are reported to the behaviours of the object that owns the body:
-/// the nearest object at or above this one that carries a <see cref="TriggerBody"/>, else this object.
+/// A trigger volume. Every volume is a trigger: overlaps are reported, nothing is pushed apart.
+/// The volume takes part while it is enabled on an active object and uses the object's layer.
+/// Contacts are reported to the behaviours of <see cref="BodyOwner"/> (the nearest object at or
+/// above this one that carries an enabled <see cref="TriggerBody"/>, else this object) and, when
+/// that is a parent, also to the behaviours on this volume's own object.
 /// </summary>
 public abstract class Collider : Behaviour
 {
-}
+    private int _cachedVersion = -1;
+    private int _cachedEpoch = -1;
+    private GameObject? _bodyOwner;
 
-/// <summary>Marks the object whose behaviours receive the contacts of the volumes below it.</summary>
-public sealed class TriggerBody : Behaviour
-{
+    /// <summary>Set when a shape parameter changes, so the world volume is rebuilt.</summary>
+    private protected bool ShapeDirty = true;
+
+    /// <summary>Stable per runtime, given on first registration; orders pairs and events.</summary>
+    internal int Id;
+
+    /// <summary>Index in the trigger system's live list, -1 while not taking part.</summary>
+    internal int Slot = -1;
+
+    /// <summary>Live contacts of this volume, so a disable without contacts costs nothing.</summary>
+    internal int LiveContacts;
+
+    internal TriggerSystem? System;
+
+    // World volume, rebuilt when the transform or the shape changed.
+    internal Vector3 CachedCenter;
+    internal Vector3 AabbMin;
+    internal Vector3 AabbMax;
+
+    internal abstract ColliderKind Kind { get; }
+
+    /// <summary>Whether this volume currently takes part in contacts.</summary>
+    public bool IsRegistered => Slot >= 0;
+
+    /// <summary>Identifier that orders contacts; 0 until the volume was first enabled.</summary>
+    public int ColliderId => Id;
+
+    /// <summary>The object whose behaviours receive this volume's contacts.</summary>
+    public GameObject BodyOwner
+    {
+        get
+        {
+            Refresh();
+            return _bodyOwner!;
+        }
+    }
+
+    /// <summary>Centre of the volume in world space.</summary>
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            Refresh();
+            return CachedCenter;
+        }
+    }
+
+    /// <summary>World-space box that holds the volume.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            Refresh();
+            return (AabbMin, AabbMax);
+        }
+    }
+
+    protected internal sealed override void OnEnable() => Runtime.Triggers.Register(this);
+
+    protected internal sealed override void OnDisable() => System?.Unregister(this);
+
+    /// <summary>Whether the sphere touches or overlaps this volume (in world space).</summary>
+    public bool OverlapsSphere(Vector3 center, float radius)
+    {
+        Refresh();
+        return TriggerMath.SphereOverlaps(this, center, radius);
+    }
+
+    /// <summary>Whether the world point lies inside this volume or on its surface.</summary>
+    public bool ContainsPoint(Vector3 point) => OverlapsSphere(point, 0f);
+
+    /// <summary>The point of this volume nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        Refresh();
+        return TriggerMath.ClosestPoint(this, point);
+    }
+
+    /// <summary>Brings the world volume and the body owner up to date; cheap when nothing moved.</summary>
+    internal void Refresh()
+    {
+        var t = Transform;
+        int epoch = System?.BodyEpoch ?? 0;
+        if (!ShapeDirty && t.Version == _cachedVersion && epoch == _cachedEpoch) return;
+        ShapeDirty = false;
+        _cachedVersion = t.Version;
+        _cachedEpoch = epoch;
+        _bodyOwner = FindBodyOwner();
+        ComputeWorld(t);
+    }
+
+    internal void ForceRefresh() => ShapeDirty = true;
+
+    /// <summary>The body owner as of the last <see cref="Refresh"/>.</summary>
+    internal GameObject? CachedBodyOwner => _bodyOwner;
+
+    private protected abstract void ComputeWorld(Transform t);
+
+    private GameObject FindBodyOwner()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var list = t.GameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is TriggerBody body && body.IsActiveAndEnabled) return t.GameObject;
+        }
+        return GameObject;
+    }
+
+    private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -1,0 +1,8 @@
+namespace Korvamo.Engine;
+
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}

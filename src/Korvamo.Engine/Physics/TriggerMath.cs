@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Korvamo.Engine;
+
+/// <summary>
+/// Exact overlap tests between world volumes whose cached shape is up to date. Touching counts
+/// as overlapping, so a bullet grazing an edge still hits.
+/// </summary>
+internal static class TriggerMath
+{
+    // Keeps the box-box test robust when two edges are nearly parallel (their cross product ~ 0).
+    private const float ParallelEpsilon = 1e-6f;
+
+    public static bool Overlaps(Collider a, Collider b)
+    {
+        if (a.Kind == ColliderKind.Sphere)
+        {
+            var sa = (SphereCollider)a;
+            return SphereOverlaps(b, sa.CachedCenter, sa.CachedRadius);
+        }
+        if (b.Kind == ColliderKind.Sphere)
+        {
+            var sb = (SphereCollider)b;
+            return SphereOverlaps(a, sb.CachedCenter, sb.CachedRadius);
+        }
+        return BoxBox((BoxCollider)a, (BoxCollider)b);
+    }
+
+    public static bool SphereOverlaps(Collider c, Vector3 center, float radius)
+    {
+        if (c.Kind == ColliderKind.Sphere)
+        {
+            var s = (SphereCollider)c;
+            float r = s.CachedRadius + radius;
+            return Vector3.DistanceSquared(s.CachedCenter, center) <= r * r;
+        }
+        // Measured in the box's own frame, so a point exactly inside gives exactly 0.
+        var b = (BoxCollider)c;
+        var d = center - b.CachedCenter;
+        var h = b.HalfExtents;
+        float ex = MathF.Max(0f, MathF.Abs(Vector3.Dot(d, b.AxisX)) - h.X);
+        float ey = MathF.Max(0f, MathF.Abs(Vector3.Dot(d, b.AxisY)) - h.Y);
+        float ez = MathF.Max(0f, MathF.Abs(Vector3.Dot(d, b.AxisZ)) - h.Z);
+        return ex * ex + ey * ey + ez * ez <= radius * radius;
+    }
+
+    public static Vector3 ClosestPoint(Collider c, Vector3 p)
+    {
+        if (c.Kind == ColliderKind.Box) return ClosestOnBox((BoxCollider)c, p);
+        var s = (SphereCollider)c;
+        var d = p - s.CachedCenter;
+        float len = d.Length();
+        return len <= s.CachedRadius ? p : s.CachedCenter + d * (s.CachedRadius / len);
+    }
+
+    private static Vector3 ClosestOnBox(BoxCollider b, Vector3 p)
+    {
+        var d = p - b.CachedCenter;
+        var h = b.HalfExtents;
+        float x = Math.Clamp(Vector3.Dot(d, b.AxisX), -h.X, h.X);
+        float y = Math.Clamp(Vector3.Dot(d, b.AxisY), -h.Y, h.Y);
+        float z = Math.Clamp(Vector3.Dot(d, b.AxisZ), -h.Z, h.Z);
+        return b.CachedCenter + b.AxisX * x + b.AxisY * y + b.AxisZ * z;
+    }
+
+    /// <summary>Separating-axis test of two oriented boxes: 3 + 3 face axes and 9 edge-pair axes.</summary>
+    private static bool BoxBox(BoxCollider a, BoxCollider b)
+    {
+        var ea = a.HalfExtents;
+        var eb = b.HalfExtents;
+
+        // Rotation of b expressed in a's frame, and the centre offset in a's frame.
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        var d = b.CachedCenter - a.CachedCenter;
+        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
+
+        float a00 = MathF.Abs(r00) + ParallelEpsilon, a01 = MathF.Abs(r01) + ParallelEpsilon, a02 = MathF.Abs(r02) + ParallelEpsilon;
+        float a10 = MathF.Abs(r10) + ParallelEpsilon, a11 = MathF.Abs(r11) + ParallelEpsilon, a12 = MathF.Abs(r12) + ParallelEpsilon;
+        float a20 = MathF.Abs(r20) + ParallelEpsilon, a21 = MathF.Abs(r21) + ParallelEpsilon, a22 = MathF.Abs(r22) + ParallelEpsilon;
+
+        // Face axes of a.
+        if (MathF.Abs(t0) > ea.X + eb.X * a00 + eb.Y * a01 + eb.Z * a02) return false;
+        if (MathF.Abs(t1) > ea.Y + eb.X * a10 + eb.Y * a11 + eb.Z * a12) return false;
+        if (MathF.Abs(t2) > ea.Z + eb.X * a20 + eb.Y * a21 + eb.Z * a22) return false;
+
+        // Face axes of b.
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ea.X * a00 + ea.Y * a10 + ea.Z * a20 + eb.X) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ea.X * a01 + ea.Y * a11 + ea.Z * a21 + eb.Y) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ea.X * a02 + ea.Y * a12 + ea.Z * a22 + eb.Z) return false;
+
+        // a.X x b.*
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ea.Y * a20 + ea.Z * a10 + eb.Y * a02 + eb.Z * a01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ea.Y * a21 + ea.Z * a11 + eb.X * a02 + eb.Z * a00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ea.Y * a22 + ea.Z * a12 + eb.X * a01 + eb.Y * a00) return false;
+
+        // a.Y x b.*
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ea.X * a20 + ea.Z * a00 + eb.Y * a12 + eb.Z * a11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ea.X * a21 + ea.Z * a01 + eb.X * a12 + eb.Z * a10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ea.X * a22 + ea.Z * a02 + eb.X * a11 + eb.Y * a10) return false;
+
+        // a.Z x b.*
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ea.X * a10 + ea.Y * a00 + eb.Y * a22 + eb.Z * a21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ea.X * a11 + ea.Y * a01 + eb.X * a22 + eb.Z * a20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ea.X * a12 + ea.Y * a02 + eb.X * a21 + eb.Y * a20) return false;
+
+        return true;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Engine.Tests.Physics;
+
+public sealed class TriggerBodyTests
+{
+    [Fact]
+    public void Child_volume_reports_to_its_body_owner_and_to_its_own_object()
+    {
+        var f = new TriggerFixture();
+        var tank = new GameObject("tank", f.Rt.Scene);
+        tank.AddComponent<TriggerBody>();
+        tank.AddComponent(new TriggerProbe { Log = f.Log });
+        var hull = new GameObject("hull", f.Rt.Scene, tank.Transform);
+        var turret = f.Sphere("turret", new Vector3(0, 0, 0), parent: hull.Transform); // two levels down
+        f.Sphere("shot", new Vector3(0.5f, 0, 0));
+
+        Assert.Equal(new[] { "tank+shot", "turret+shot", "shot+turret" }, f.Step());
+        Assert.Same(tank, turret.BodyOwner);
+    }
+
+    [Fact]
+    public void Without_a_body_marker_the_parent_hears_nothing()
+    {
+        var f = new TriggerFixture();
+        var parent = new GameObject("parent", f.Rt.Scene);
+        parent.AddComponent(new TriggerProbe { Log = f.Log });
+        var child = f.Sphere("child", Vector3.Zero, parent: parent.Transform);
+        f.Sphere("other", new Vector3(0.5f, 0, 0));
+        Assert.Equal(new[] { "child+other", "other+child" }, f.Step());
+        Assert.Same(child.GameObject, child.BodyOwner);
+    }
+
+    [Fact]
+    public void Volumes_of_one_body_never_touch_each_other_but_each_meets_outsiders()
+    {
+        var f = new TriggerFixture();
+        var boss = new GameObject("boss", f.Rt.Scene);
+        boss.AddComponent<TriggerBody>();
+        boss.AddComponent(new TriggerProbe { Log = f.Log });
+        var left = f.Sphere("left", new Vector3(-0.3f, 0, 0), parent: boss.Transform, probe: false);
+        var right = f.Sphere("right", new Vector3(0.3f, 0, 0), parent: boss.Transform, probe: false);
+        var shot = f.Sphere("shot", new Vector3(0, 0, 0.5f));
+
+        Assert.Equal(new[] { "boss+shot", "shot+left", "boss+shot", "shot+right" }, f.Step());
+        Assert.False(f.Triggers.IsTouching(left, right));
+        Assert.True(f.Triggers.IsTouching(left, shot));
+    }
+
+    [Fact]
+    public void Adding_a_body_marker_later_redirects_the_contacts()
+    {
+        var f = new TriggerFixture();
+        var parent = new GameObject("parent", f.Rt.Scene);
+        parent.AddComponent(new TriggerProbe { Log = f.Log });
+        var child = f.Sphere("child", Vector3.Zero, parent: parent.Transform, probe: false);
+        f.Sphere("other", new Vector3(0.5f, 0, 0), probe: false);
+        Assert.Empty(f.Step());
+        parent.AddComponent<TriggerBody>();
+        Assert.Equal(new[] { "parent=other" }, f.Step());
+        Assert.Same(parent, child.BodyOwner);
+    }
+
+    [Fact]
+    public void Only_enabled_behaviours_hear_contacts()
+    {
+        var f = new TriggerFixture();
+        var a = f.Sphere("a", Vector3.Zero);
+        f.Sphere("b", new Vector3(0.5f, 0, 0));
+        a.GetComponent<TriggerProbe>()!.Enabled = false;
+        Assert.Equal(new[] { "b+a" }, f.Step());
+    }
+}

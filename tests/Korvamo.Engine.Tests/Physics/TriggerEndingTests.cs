@@ -1,0 +1,138 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Engine.Tests.Physics;
+
+public sealed class TriggerEndingTests
+{
+    public enum Removal { DeactivateObject, DisableCollider, DeactivateParent, DestroyImmediate, Destroy }
+
+    private static void Remove(Collider c, Removal how)
+    {
+        switch (how)
+        {
+            case Removal.DeactivateObject: c.GameObject.SetActive(false); break;
+            case Removal.DisableCollider: c.Enabled = false; break;
+            case Removal.DeactivateParent: c.Transform.Parent!.GameObject.SetActive(false); break;
+            case Removal.DestroyImmediate: c.Scene.DestroyImmediate(c.GameObject); break;
+            case Removal.Destroy: c.GameObject.Destroy(); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateParent)]
+    [InlineData(Removal.DestroyImmediate)]
+    public void Removed_volume_ends_its_contacts_and_only_the_remaining_side_hears_exit(Removal how)
+    {
+        var f = new TriggerFixture();
+        var holder = new GameObject("holder", f.Rt.Scene);
+        var a = f.Sphere("a", Vector3.Zero);
+        var b = f.Sphere("b", new Vector3(0.5f, 0, 0), parent: holder.Transform);
+        f.Step();
+
+        Remove(b, how);
+        Assert.False(f.Triggers.IsTouching(a, b));
+        Assert.Equal(0, f.Triggers.ContactCount);
+        Assert.Equal(new[] { "a-b" }, f.Step());
+        Assert.Empty(f.Step());
+    }
+
+    [Fact]
+    public void Deferred_destroy_keeps_the_contact_until_the_end_of_the_step()
+    {
+        var f = new TriggerFixture();
+        f.Sphere("a", Vector3.Zero);
+        var b = f.Sphere("b", new Vector3(0.5f, 0, 0));
+        f.Step();
+        Remove(b, Removal.Destroy);
+        Assert.Equal(new[] { "a=b", "b=a" }, f.Step());
+        Assert.True(b.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "a-b" }, f.Step());
+        Assert.Equal(1, f.Triggers.ColliderCount);
+    }
+
+    [Fact]
+    public void Volume_back_in_the_same_step_exits_first_then_enters_again()
+    {
+        var f = new TriggerFixture();
+        f.Sphere("a", Vector3.Zero);
+        var b = f.Sphere("b", new Vector3(0.5f, 0, 0));
+        f.Step();
+        b.GameObject.SetActive(false);
+        b.GameObject.SetActive(true); // like a pooled bullet reused at once
+        Assert.Equal(new[] { "a-b", "a+b", "b+a" }, f.Step());
+    }
+
+    [Fact]
+    public void Bullet_that_deactivates_itself_on_its_first_hit_leaves_a_clean_state()
+    {
+        var f = new TriggerFixture();
+        var bullet = f.Sphere("bullet", Vector3.Zero, 0.2f);
+        f.Sphere("enemy1", new Vector3(0.6f, 0, 0));
+        f.Sphere("enemy2", new Vector3(-0.6f, 0, 0));
+        bullet.GetComponent<TriggerProbe>()!.OnEnter = (p, _) => p.GameObject.SetActive(false);
+
+        // The hit enemy hears the bullet come and go; the second pair ends before its turn.
+        Assert.Equal(new[] { "bullet+enemy1", "enemy1+bullet", "enemy1-bullet" }, f.Step());
+        Assert.Equal(0, f.Triggers.ContactCount);
+        Assert.Empty(f.Step());
+    }
+
+    [Fact]
+    public void Callback_destroying_its_own_object_mid_step_is_safe()
+    {
+        var f = new TriggerFixture();
+        var shot = f.Sphere("shot", Vector3.Zero, 0.2f);
+        var e1 = f.Sphere("e1", new Vector3(0.6f, 0, 0));
+        f.Sphere("e2", new Vector3(-0.6f, 0, 0));
+        e1.GetComponent<TriggerProbe>()!.OnEnter = (p, _) => p.Scene.DestroyImmediate(p.GameObject);
+        shot.GetComponent<TriggerProbe>()!.OnEnter = (p, other) => { if (other.Name == "e2") p.GameObject.Destroy(); };
+
+        // e1's own removal reaches the shot once the queued events are through.
+        Assert.Equal(new[] { "shot+e1", "e1+shot", "shot+e2", "e2+shot", "shot-e1" }, f.Step());
+        Assert.True(e1.GameObject.IsDestroyed);
+        Assert.True(shot.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "e2-shot" }, f.Step());
+        Assert.Equal(1, f.Triggers.ColliderCount);
+    }
+
+    [Fact]
+    public void Callback_that_removes_the_other_side_stops_its_delivery()
+    {
+        var f = new TriggerFixture();
+        var a = f.Sphere("a", Vector3.Zero);
+        f.Sphere("b", new Vector3(0.5f, 0, 0));
+        a.GetComponent<TriggerProbe>()!.OnEnter = (_, other) => other.GameObject.SetActive(false);
+        Assert.Equal(new[] { "a+b", "a-b" }, f.Step());
+    }
+
+    [Fact]
+    public void Volume_added_by_a_callback_joins_in_the_next_step()
+    {
+        var f = new TriggerFixture();
+        var a = f.Sphere("a", Vector3.Zero);
+        f.Sphere("b", new Vector3(0.5f, 0, 0));
+        a.GetComponent<TriggerProbe>()!.OnEnter = (_, _) =>
+        {
+            if (f.Rt.Scene.Find("late") == null) f.Sphere("late", new Vector3(0, 0, 0.5f));
+        };
+        Assert.Equal(new[] { "a+b", "b+a" }, f.Step());
+        Assert.Equal(new[] { "a+late", "late+a", "b+late", "late+b", "a=b", "b=a" }, f.Step());
+    }
+
+    [Fact]
+    public void Scene_reload_ends_contacts_with_survivors()
+    {
+        var f = new TriggerFixture();
+        var keeper = f.Sphere("keeper", Vector3.Zero);
+        f.Rt.Scene.DontDestroyOnLoad(keeper.GameObject);
+        f.Sphere("local", new Vector3(0.5f, 0, 0));
+        f.Step();
+        f.Rt.RequestReload(_ => { }, "test");
+        f.Step();
+        Assert.Equal(new[] { "keeper-local" }, f.Step());
+        Assert.Equal(1, f.Triggers.ColliderCount);
+    }
+}
