@@ -1,0 +1,9 @@
+namespace Korvamo.Engine;
+
+public enum AnalyticsFieldKind
+{
+    Int,
+    Float,
+    Bool,
+    Text,
+}

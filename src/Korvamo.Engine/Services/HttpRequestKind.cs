@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+public enum HttpRequestKind
+{
+    Text,
+    Image,
+}

@@ -1,0 +1,8 @@
+namespace Korvamo.Engine;
+
+/// <summary>The calendar date and time, for time stamps that must outlive the program (idle income, countdowns).</summary>
+public interface IWallClock
+{
+    /// <summary>Now, in UTC.</summary>
+    DateTime Now { get; }
+}

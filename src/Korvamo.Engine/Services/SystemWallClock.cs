@@ -1,0 +1,6 @@
+namespace Korvamo.Engine;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime Now => DateTime.UtcNow;
+}
