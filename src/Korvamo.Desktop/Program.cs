@@ -18,12 +18,26 @@ internal static class Program
             Console.Out.Write(parsed.Output);
             return 0;
         }
-        if (parsed.Error != null || parsed.Options == null)
-        {
-            Console.Error.WriteLine($"korvamo: {parsed.Error}");
-            return ExitUsage;
-        }
+        if (parsed.Error != null || parsed.Options == null) return Usage(parsed.Error ?? "bad command line");
         var options = parsed.Options;
+
+        // Everything that can be wrong with the command line is found before the disk is touched.
+        InputScript? script = null;
+        if (options.InputFile != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputFile);
+            }
+            catch (InputScriptException e)
+            {
+                return Usage(e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Usage($"--input: '{options.InputFile}' cannot be read: {e.Message}");
+            }
+        }
 
         // raylib's window set-up crashes the process without a display: check first.
         if (!options.Headless)
@@ -37,14 +51,22 @@ internal static class Program
         }
 
         Log.Sink = new ConsoleLogSink();
-        var dataDir = options.DataDir ?? DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
+        DataFolder data;
+        try
+        {
+            data = DataFolder.Open(DataFolder.Resolve(options.DataDir));
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"korvamo: {e.Message}");
+            return ExitFailure;
+        }
 
-        var session = new DemoSession(options.Seed ?? Environment.TickCount);
-        var limit = new RunLimit(options.Seconds, GameTime.FixedStep);
+        var session = SessionFactory.Create(options, data);
+        using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
         if (options.Headless)
         {
-            var loop = new HeadlessLoop(session, limit, null);
+            var loop = new HeadlessLoop(driver);
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
@@ -53,15 +75,12 @@ internal static class Program
             loop.Run();
             return 0;
         }
-        return new WindowLoop(session, limit, null, options.ScreenshotFile, options.ScreenshotAt).Run();
+        return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt).Run();
     }
 
-    private static string DefaultDataDir()
+    private static int Usage(string message)
     {
-        var env = Environment.GetEnvironmentVariable("KORVAMO_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "korvamo");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "korvamo");
+        Console.Error.WriteLine($"korvamo: {message}");
+        return ExitUsage;
     }
 }

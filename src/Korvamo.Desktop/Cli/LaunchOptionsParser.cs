@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Korvamo.Engine;
 
 namespace Korvamo.Desktop.Cli;
 
@@ -113,9 +114,8 @@ public sealed class LaunchOptionsParser
         if (dataDir != null)
         {
             if (dataDir.Length == 0) throw new LaunchOptionsException("--data-dir needs a folder name");
-            if (!IsLegalPath(dataDir)) throw new LaunchOptionsException($"--data-dir: '{dataDir}' is not a usable path");
-            for (var p = Path.GetFullPath(dataDir); p != null && !Directory.Exists(p); p = Path.GetDirectoryName(p))
-                if (File.Exists(p)) throw new LaunchOptionsException($"--data-dir: '{p}' is a file, not a folder");
+            var problem = DataFolder.Check(dataDir);
+            if (problem != null) throw new LaunchOptionsException($"--data-dir: {problem}");
         }
 
         return new LaunchOptions

@@ -3,29 +3,17 @@ namespace Korvamo.Desktop.Hosting;
 /// <summary>Runs the game without a window, one fixed step after another as fast as the machine allows.</summary>
 internal sealed class HeadlessLoop
 {
-    private readonly IGameSession _session;
-    private readonly RunLimit _limit;
-    private readonly IStepInput? _input;
+    private readonly SessionDriver _driver;
     private volatile bool _stopRequested;
 
-    public HeadlessLoop(IGameSession session, RunLimit limit, IStepInput? input)
-    {
-        _session = session;
-        _limit = limit;
-        _input = input;
-    }
+    public HeadlessLoop(SessionDriver driver) => _driver = driver;
 
     /// <summary>Asks the loop to stop after the current step (Ctrl+C, SIGTERM).</summary>
     public void RequestStop() => _stopRequested = true;
 
     public void Run()
     {
-        while (!_limit.Reached && !_session.QuitRequested && !_stopRequested)
-        {
-            _input?.BeforeStep(_limit.Steps);
-            _session.Step();
-            _limit.Count();
-        }
-        _session.Quit();
+        while (!_driver.Finished && !_stopRequested) _driver.Step();
+        _driver.Finish();
     }
 }

@@ -1,5 +1,5 @@
-using Korvamo.Desktop.Input;
 using Korvamo.Desktop.Hosting;
+using Korvamo.Desktop.Input;
 using Korvamo.Engine;
 using Raylib_cs;
 
@@ -17,19 +17,15 @@ internal sealed class WindowLoop
     public const string Title = "Korvamo";
     private const int MaxCatchUpSteps = 4;
 
-    private readonly IGameSession _session;
-    private readonly RunLimit _limit;
-    private readonly IStepInput? _script;
+    private readonly SessionDriver _driver;
     private readonly string? _screenshotFile;
     private readonly long _screenshotStep;
 
-    public WindowLoop(IGameSession session, RunLimit limit, IStepInput? script, string? screenshotFile, double screenshotAt)
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt)
     {
-        _session = session;
-        _limit = limit;
-        _script = script;
+        _driver = driver;
         _screenshotFile = screenshotFile;
-        _screenshotStep = limit.StepAt(screenshotAt);
+        _screenshotStep = driver.Limit.StepAt(screenshotAt);
     }
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
@@ -49,7 +45,7 @@ internal sealed class WindowLoop
         Raylib.SetTargetFPS(60);
 
         var clock = new FixedStepClock(GameTime.FixedStep, MaxCatchUpSteps);
-        var mouse = new MouseTouchSource(_session.Runtime);
+        var mouse = new MouseTouchSource(_driver.Runtime.Input);
         bool screenshotPending = _screenshotFile != null;
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
@@ -62,20 +58,16 @@ internal sealed class WindowLoop
                 if (focus != hadFocus)
                 {
                     hadFocus = focus;
-                    _session.SendFocus(focus);
+                    if (!focus) mouse.ReleaseAll();
+                    _driver.SendFocus(focus);
                 }
+                if (focus) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
-                for (int i = 0; i < steps && !Finished; i++)
-                {
-                    _script?.BeforeStep(_limit.Steps);
-                    mouse.BeforeStep(_limit.Steps);
-                    _session.Step();
-                    _limit.Count();
-                }
+                for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
 
-                bool shoot = screenshotPending && _limit.Steps >= _screenshotStep;
-                frame.Draw(_session.Runtime, shoot ? _screenshotFile : null);
+                bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
+                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
                 if (shoot)
                 {
                     screenshotPending = false;
@@ -85,11 +77,11 @@ internal sealed class WindowLoop
                         status = 1;
                     }
                 }
-                if (Finished) break;
+                if (_driver.Finished) break;
             }
         }
 
-        _session.Quit();
+        _driver.Finish();
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
@@ -98,6 +90,4 @@ internal sealed class WindowLoop
         }
         return status;
     }
-
-    private bool Finished => _limit.Reached || _session.QuitRequested;
 }

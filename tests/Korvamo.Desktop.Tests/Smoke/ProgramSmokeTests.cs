@@ -63,4 +63,37 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--screenshot", run.Stdout);
     }
+
+    [Fact]
+    public void A_malformed_input_script_stops_before_start_naming_file_and_line()
+    {
+        var script = Path.Combine(_dir, "bad-script.txt");
+        File.WriteAllText(script, "# a comment\n0.5 down 100 200\n1.0 jump 3 4\n");
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "2", "--input", script, "--data-dir", data });
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("bad-script.txt:3:", run.Stderr);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void A_scripted_headless_run_records_the_same_input_it_was_given()
+    {
+        var script = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(script, "0.5 down 540 1500\n0.6 move 600 1450.25\n0.75 up\n1 key back\n");
+        var record = Path.Combine(_dir, "recorded.txt");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "1.5", "--input", script, "--record", record, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var given = Korvamo.Engine.InputScript.Load(script).Events;
+        var recorded = Korvamo.Engine.InputScript.Load(record).Events;
+        Assert.Equal(given.Count, recorded.Count);
+        for (int i = 0; i < given.Count; i++)
+        {
+            Assert.Equal(given[i].Kind, recorded[i].Kind);
+            Assert.Equal(given[i].Position, recorded[i].Position);
+            // Recorded times are those of the steps that applied the events: never early, at most a step late.
+            Assert.InRange(recorded[i].Time - given[i].Time, -0.0011, 1.0 / 60 + 0.0011);
+        }
+    }
 }

@@ -1,0 +1,68 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Desktop.Hosting;
+
+/// <summary>
+/// Steps a game session the same way with a window and without one: scripted input due in a
+/// step is fed right before it, loop time is counted in steps, focus changes are recorded
+/// along with the input, and the end of the run quits the game and writes the recording.
+/// </summary>
+internal sealed class SessionDriver : IDisposable
+{
+    private readonly IGameSession _session;
+    private readonly ScriptedInputPlayer? _player;
+    private readonly InputRecorder? _recorder;
+    private readonly string? _recordFile;
+    private bool _finished;
+
+    public SessionDriver(IGameSession session, RunLimit limit, InputScript? script = null, string? recordFile = null)
+    {
+        _session = session;
+        Limit = limit;
+        _player = script == null ? null : new ScriptedInputPlayer(script, SendFocus);
+        _recordFile = recordFile;
+        if (recordFile != null) _recorder = new InputRecorder(session.Runtime);
+    }
+
+    public IGameSession Session => _session;
+    public Runtime Runtime => _session.Runtime;
+    public RunLimit Limit { get; }
+
+    /// <summary>The time limit was reached or the game asked to quit.</summary>
+    public bool Finished => Limit.Reached || _session.QuitRequested;
+
+    public void Step()
+    {
+        _player?.Feed(_session.Runtime);
+        _session.Step();
+        Limit.Count();
+    }
+
+    /// <summary>The window gained or lost the focus (or the script says so).</summary>
+    public void SendFocus(bool hasFocus)
+    {
+        _recorder?.RecordFocus(hasFocus);
+        _session.SendFocus(hasFocus);
+    }
+
+    /// <summary>Quits the game (it stores what it keeps on quit) and writes the recording. Runs once.</summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        _session.Quit();
+        if (_recorder != null && _recordFile != null)
+        {
+            try
+            {
+                _recorder.Save(_recordFile, "Korvamo input, recorded " + DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"korvamo: the recording could not be written to '{_recordFile}': {e.Message}");
+            }
+        }
+    }
+
+    public void Dispose() => _recorder?.Dispose();
+}

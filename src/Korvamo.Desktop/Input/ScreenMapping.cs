@@ -1,0 +1,20 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Desktop.Input;
+
+/// <summary>
+/// Maps window pixels (origin top left) onto the 1080 × 1920 reference screen the game reads
+/// (origin bottom left, y up), each axis on its own, as a phone's touch screen would be.
+/// </summary>
+internal static class ScreenMapping
+{
+    public static Vector2 ToReference(Vector2 window, int windowWidth, int windowHeight)
+    {
+        float w = Math.Max(1, windowWidth);
+        float h = Math.Max(1, windowHeight);
+        float x = Math.Clamp(window.X, 0, w) / w * ReferenceScreen.Width;
+        float y = (1f - Math.Clamp(window.Y, 0, h) / h) * ReferenceScreen.Height;
+        return new Vector2(x, y);
+    }
+}
