@@ -1,0 +1,8 @@
+namespace Korvamo.Game;
+
+/// <summary>The music tracks, by their index in the sound manager's list.</summary>
+public enum Music
+{
+    MainMusic = 0,
+    BossMusic = 1,
+}

@@ -1,0 +1,84 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// Runs the game: makes the runtime with its seed, connects the services and builds the game
+/// scene. The desktop drives it with its window; tests drive it headless, step by step.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly bool _focusAtLaunch;
+    private bool _launched;
+
+    public GameHost(GameHostOptions options)
+    {
+        GameServices.ResetForNewHost();
+        GameServices.Settings = options.Settings;
+        GameServices.Saves = options.Saves;
+        GameServices.WallClock = options.WallClock ?? (static () => DateTime.UtcNow);
+        GameServices.ScreenWidth = options.ScreenWidth;
+        GameServices.ScreenHeight = options.ScreenHeight;
+        if (options.ContentRoot != null) GameServices.ContentRoot = options.ContentRoot;
+        GameTrace.Sink = options.Trace;
+        RecordCodecs.RegisterAll(options.Saves);
+        _focusAtLaunch = options.FocusAtLaunch;
+
+        Runtime = new Runtime(options.Seed);
+        Runtime.SceneLoaded += OnSceneLoaded;
+        Runtime.LoadFirstScene(GameSceneBuilder.Build, SceneFirst);
+    }
+
+    public const string SceneFirst = "first";
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The game manager of the current scene.</summary>
+    public GameManager GameManager
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return GameManager.instance ?? throw new InvalidOperationException("the scene has no game manager");
+        }
+    }
+
+    public GameState State
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return GameManager.CurrentState;
+        }
+    }
+
+    /// <summary>Set when the game itself asked to quit.</summary>
+    public bool QuitRequested => GameServices.QuitRequested;
+
+    /// <summary>Advances one fixed step (1/60 s of real time).</summary>
+    public void Step()
+    {
+        Runtime.Step();
+        if (_launched) return;
+        _launched = true;
+        if (_focusAtLaunch) SendFocus(true);
+    }
+
+    public void Steps(int count)
+    {
+        for (int i = 0; i < count; i++) Step();
+    }
+
+    /// <summary>Advances whole steps until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds) => Steps((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-4));
+
+    public void SendFocus(bool hasFocus) => Runtime.SendFocus(hasFocus);
+
+    /// <summary>The program went to the background (true) or came back (false).</summary>
+    public void SendBackground(bool inBackground) => Runtime.SendPause(inBackground);
+
+    /// <summary>The program is about to end: the quit hooks run, so what must be stored is stored.</summary>
+    public void Quit() => Runtime.SendQuit();
+
+    private static void OnSceneLoaded(Scene scene, string reason) => GameTrace.SceneLoaded(reason);
+}

@@ -1,0 +1,26 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>What a host needs to run the game: the seed, the stores and the outside world.</summary>
+public sealed class GameHostOptions
+{
+    public int Seed { get; init; }
+    public required ISettingsStore Settings { get; init; }
+    public required ISaveFileStore Saves { get; init; }
+
+    /// <summary>The current date and time; the real clock when not given.</summary>
+    public Func<DateTime>? WallClock { get; init; }
+
+    /// <summary>Where the content files are; found next to the program or above the working folder when not given.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Receives one line per event raised, state written and scene loaded.</summary>
+    public Action<string>? Trace { get; init; }
+
+    /// <summary>Gives the program the focus after its first step, as a device does at launch.</summary>
+    public bool FocusAtLaunch { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}

@@ -1,0 +1,39 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>The program gaining and losing focus, going to the background and quitting.</summary>
+public sealed partial class GameManager
+{
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        _instance = this;
+        if (hasFocus) CheckIdleIncome();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) UpdateIdleTimeStamp();
+        PauseGame();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        var played = GameServices.Settings.GetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, 0f);
+        GameServices.Settings.SetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, played + Runtime.Time.RealtimeSinceStartup);
+        UpdateIdleTimeStamp();
+    }
+
+    /// <summary>Stores now as the moment the player left.</summary>
+    public static void UpdateIdleTimeStamp() => StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, GameServices.Now);
+
+    /// <summary>After five minutes away or more, the idle-income page shows what was earned meanwhile.</summary>
+    private void CheckIdleIncome()
+    {
+        if (!StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var left)) return;
+        var away = FileTimeStamp.WholeSecondsBetween(left, GameServices.Now);
+        if (away < CONSTANTS.IDLE_INCOME_MIN_SECONDS_AWAY) return;
+        ShowMenuPage(Page.IdleIncomePage);
+        idleIncomeManagerInstance.ShowIdleScreenWithAway(away);
+    }
+}

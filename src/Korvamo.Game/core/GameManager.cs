@@ -1,0 +1,163 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// The hub of the game scene: holds the one game state, starts, pauses, ends and continues runs,
+/// owns the wallet and the pickup pools, and forwards requests between the other managers.
+/// It is made before every other object of the scene; everything reaches it through
+/// <see cref="instance"/>, mostly through its static operations.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    private static GameManager? _instance;
+    private GameState _state;
+
+    // Managers of the scene, wired by the scene builder right after the game manager is made.
+    public CanvasManager canvasInstance = null!;
+    public CameraController mainCamera = null!;
+    public GroundManager groundManagerInstance = null!;
+    public MasterPoolManager masterPoolManagerInstance = null!;
+    public LevelManager levelManagerInstance = null!;
+    public PlayerController playerInstance = null!;
+    public SidekickManager sidekickManagerInstance = null!;
+    public PowerUpManager powerUpManagerInstance = null!;
+    public MissionManager missionManagerInstance = null!;
+    public IdleIncomeManager idleIncomeManagerInstance = null!;
+    public VehicleManager vehicleManagerInstance = null!;
+    public ShopPageManager shopPageInstance = null!;
+    public TransitionScreenController transitionScreenInstance = null!;
+    public SplashScreenController splashScreenInstance = null!;
+    public MasterMenuManager masterMenuManagerInstance = null!;
+    public CountdownController countdownInstance = null!;
+    public PowerUpSidekickFXController powerUpSidekickFXInstance = null!;
+    public GameObject worldCanvasInstance = null!;
+
+    /// <summary>Continues offered in this run.</summary>
+    public int continueAmount;
+
+    /// <summary>Slime bosses destroyed towards the current slime-boss wave.</summary>
+    public int slimeBossDestroyedCounter;
+
+    /// <summary>The game manager of the running scene, or null when there is none.</summary>
+    public static GameManager? instance => SceneInstance.Live(_instance);
+
+    /// <summary>The game state. Every write is reported to the trace, also a write of the same value.</summary>
+    public GameState state
+    {
+        get => _state;
+        set
+        {
+            _state = value;
+            GameTrace.State(value);
+        }
+    }
+
+    public static GameState CurrentState
+    {
+        get => instance?._state ?? GameState.LoadingState;
+        set => Require().state = value;
+    }
+
+    public static int CurrentLevel => Require().levelManagerInstance.currentLevel;
+    public static PlayerController Player => Require().playerInstance;
+    public static CameraController MainCamera => Require().mainCamera;
+    public static GameObject WorldCanvas => Require().worldCanvasInstance;
+    public static int ContinueAmount => Require().continueAmount;
+
+    private static GameManager Require() =>
+        instance ?? throw new InvalidOperationException("no game manager in the running scene");
+
+    // ---- creation ----
+
+    protected override void Awake()
+    {
+        _instance = this;
+        GameServices.TargetFrameRate = CONSTANTS.FRAMERATE;
+        Runtime.Time.TimeScale = 1f;
+        currentScore = 0;
+        LoadWallet();
+        continueAmount = 0;
+        state = GameState.LoadingState;
+        LoadPrestige();
+    }
+
+    /// <summary>
+    /// The creation steps that reach other managers; the scene builder calls it once they all
+    /// exist, before the first frame.
+    /// </summary>
+    public void OnSceneBuilt()
+    {
+        RefreshWalletCounters();
+        missionManagerInstance.EnableMission();
+        masterMenuManagerInstance.GameObject.SetActive(false);
+        PrepareDrops();
+        canvasInstance.ShowMainMenu(true);
+        groundManagerInstance.StartScrolling();
+    }
+
+    /// <summary>Drop tables and pickup pools are made here (see GameManager.Drops).</summary>
+    partial void PrepareDrops();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    // ---- first frame ----
+
+    protected override void Start()
+    {
+        if (GameSingleton.IsReplayed) EnterReplayedRun();
+        else if (GameSingleton.IsRestarted) EnterMenuAfterRestart();
+        else splashScreenInstance.TransitionIn();
+
+        SoundManager.PlayMusic(Music.MainMusic, 0.5f);
+        UpdateCoinMultiplier();
+    }
+
+    private void EnterReplayedRun()
+    {
+        state = GameState.PlayState;
+        canvasInstance.ShowMainMenu(false);
+        SoundManager.FadeMusicTo(1f, 0.1f, 0f);
+        canvasInstance.ShowGamePlayHUD();
+        mainCamera.StartGameModeForReplay();
+        missionManagerInstance.yShowPosToaster = 0;
+        missionManagerInstance.yExtraPadding = -100;
+        missionManagerInstance.ShowMissionBannerIfAnyActiveForDuration(1.5f);
+        playerInstance.Transform.Position = System.Numerics.Vector3.Zero;
+        AdController.Instance?.ShowBanner();
+    }
+
+    private void EnterMenuAfterRestart()
+    {
+        state = GameState.MenuState;
+        transitionScreenInstance.GameObject.SetActive(true);
+        transitionScreenInstance.TransitionIn();
+        AdController.Instance?.ShowBanner();
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        if (Runtime.Input.BackKeyReleased) OnBackKey();
+    }
+
+    private void OnBackKey()
+    {
+        switch (_state)
+        {
+            case GameState.PauseState:
+                ResumeGame();
+                break;
+            case GameState.PlayState:
+                PauseGame();
+                break;
+            default:
+                EventManager.TriggerEvent(CONSTANTS.EVENT_ANDROID_BACK_BUTTON);
+                break;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// Makes every object of the game scene, on the first load and on every reload. The game manager
+/// comes first, so every later object finds its instance; once all exist the game manager runs
+/// the creation steps that reach them.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var gm = new GameObject("GameManager", scene).AddComponent<GameManager>();
+        new GameObject("EventManager", scene).AddComponent<EventManager>();
+
+        // Survivors: a reload makes a second one of each, which removes itself at once.
+        new GameObject("GameSingleton", scene).AddComponent<GameSingleton>();
+        new GameObject("SoundManager", scene).AddComponent<SoundManager>();
+        new GameObject("AdController", scene).AddComponent<AdController>();
+
+        gm.worldCanvasInstance = new GameObject("WorldCanvas", scene);
+        BuildCanvas(scene, gm);
+        BuildMenuPages(scene, gm);
+        BuildField(scene, gm);
+        BuildPlayer(scene, gm);
+        gm.missionManagerInstance = new GameObject("MissionManager", scene).AddComponent<MissionManager>();
+
+        gm.OnSceneBuilt();
+    }
+
+    private static void BuildCanvas(Scene scene, GameManager gm)
+    {
+        var root = new GameObject("Canvas", scene);
+        var canvas = root.AddComponent<CanvasManager>();
+        canvas.hudMenuInstance = Screen<HUDMenuController>(root, "HUD", active: true);
+        canvas.mainMenuInstance = Screen<MainMenuController>(root, "MainMenu", active: true);
+        canvas.pauseMenuInstance = Screen<PauseMenuController>(root, "PauseMenu", active: false);
+        canvas.continueMenuInstance = Screen<ContinueMenuManager>(root, "ContinueMenu", active: false);
+        canvas.resultManagerInstance = Screen<ResultManager>(root, "Result", active: false);
+        canvas.bossIncomingInstance = Screen<BossIncomingOverlayController>(root, "BossIncoming", active: false);
+        gm.canvasInstance = canvas;
+        gm.countdownInstance = Screen<CountdownController>(root, "Countdown", active: false);
+        gm.splashScreenInstance = Screen<SplashScreenController>(root, "Splash", active: true);
+        gm.transitionScreenInstance = Screen<TransitionScreenController>(root, "Transition", active: false);
+        gm.powerUpSidekickFXInstance = Screen<PowerUpSidekickFXController>(root, "SidekickBanner", active: false);
+    }
+
+    private static void BuildMenuPages(Scene scene, GameManager gm)
+    {
+        var holder = new GameObject("MasterMenu", scene);
+        var menu = holder.AddComponent<MasterMenuManager>();
+        for (int i = 0; i < menu.pages.Length; i++)
+        {
+            var page = new GameObject(((Page)i).ToString(), scene, holder.Transform);
+            page.SetActive(false);
+            menu.pages[i] = page;
+        }
+        gm.masterMenuManagerInstance = menu;
+        gm.shopPageInstance = menu.pages[(int)Page.ShopPage]!.AddComponent<ShopPageManager>();
+        gm.idleIncomeManagerInstance = menu.pages[(int)Page.IdleIncomePage]!.AddComponent<IdleIncomeManager>();
+    }
+
+    private static void BuildField(Scene scene, GameManager gm)
+    {
+        gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
+        gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
+        gm.levelManagerInstance = new GameObject("LevelManager", scene).AddComponent<LevelManager>();
+    }
+
+    private static void BuildPlayer(Scene scene, GameManager gm)
+    {
+        gm.vehicleManagerInstance = new GameObject("VehicleManager", scene).AddComponent<VehicleManager>();
+        gm.powerUpManagerInstance = new GameObject("PowerUpManager", scene).AddComponent<PowerUpManager>();
+        var player = new GameObject("Player", scene) { Layer = CONSTANTS.LAYER_PLAYER };
+        gm.playerInstance = player.AddComponent<PlayerController>();
+        gm.sidekickManagerInstance = new GameObject("SidekickManager", scene).AddComponent<SidekickManager>();
+        gm.mainCamera = new GameObject("MainCamera", scene).AddComponent<CameraController>();
+    }
+
+    /// <summary>A screen under the canvas; inactive ones get their behaviour before they are first shown.</summary>
+    private static T Screen<T>(GameObject canvas, string name, bool active) where T : Behaviour, new()
+    {
+        var obj = new GameObject(name, canvas.Scene, canvas.Transform);
+        if (!active) obj.SetActive(false);
+        return obj.AddComponent<T>();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// A line-by-line account of what the game did, for scripted runs and bug reports:
+/// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME" and "TIME\tscene\tfirst|restart|replay",
+/// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
+/// so an unconnected trace costs nothing per step.
+/// </summary>
+public static class GameTrace
+{
+    public static Action<string>? Sink { get; set; }
+
+    public static bool IsConnected => Sink != null;
+
+    public static void Event(string name)
+    {
+        if (Sink == null) return;
+        Write("event", name, null);
+    }
+
+    public static void Event(string name, PowerUpType type)
+    {
+        if (Sink == null) return;
+        Write("event", name, type.ToString());
+    }
+
+    public static void State(GameState state)
+    {
+        if (Sink == null) return;
+        Write("state", state.ToString(), null);
+    }
+
+    public static void SceneLoaded(string reason)
+    {
+        if (Sink == null) return;
+        Write("scene", reason, null);
+    }
+
+    private static void Write(string kind, string name, string? detail)
+    {
+        var seconds = Runtime.Current?.Time.RealSeconds ?? 0;
+        var time = seconds.ToString("0.000", CultureInfo.InvariantCulture);
+        Sink?.Invoke(detail == null ? $"{time}\t{kind}\t{name}" : $"{time}\t{kind}\t{name}\t{detail}");
+    }
+}
