@@ -1,0 +1,86 @@
+using Korvamo.Engine;
+using Korvamo.Game;
+
+namespace Korvamo.Game.Tests;
+
+/// <summary>
+/// A headless game with in-memory stores and a wall clock the test moves. Passing the stores of
+/// an earlier game models a second launch of the program on the same device.
+/// </summary>
+internal sealed class TestGame
+{
+    public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
+        bool focusAtLaunch = true, int seed = 1)
+    {
+        Runtime.RethrowBehaviourExceptions = true;
+        Settings = settings ?? new InMemorySettingsStore();
+        Saves = saves ?? new InMemorySaveStore();
+        Now = now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        Host = new GameHost(new GameHostOptions
+        {
+            Seed = seed,
+            Settings = Settings,
+            Saves = Saves,
+            WallClock = () => Now,
+            Trace = Trace.Add,
+            FocusAtLaunch = focusAtLaunch,
+        });
+    }
+
+    public InMemorySettingsStore Settings { get; }
+    public InMemorySaveStore Saves { get; }
+    public DateTime Now { get; set; }
+    public List<string> Trace { get; } = new();
+    public GameHost Host { get; }
+
+    public GameManager Gm => Host.GameManager;
+    public GameState State => Host.State;
+
+    public TestGame Step(int count = 1)
+    {
+        Host.Steps(count);
+        return this;
+    }
+
+    public TestGame Seconds(float seconds)
+    {
+        Host.RunSeconds(seconds);
+        return this;
+    }
+
+    /// <summary>First step done: on a first launch the menu is reached.</summary>
+    public TestGame InMenu()
+    {
+        Step();
+        Assert.Equal(GameState.MenuState, State);
+        return this;
+    }
+
+    public TestGame Playing()
+    {
+        InMenu();
+        GameManager.StartGame();
+        Step();
+        return this;
+    }
+
+    /// <summary>The part of the trace after the time column.</summary>
+    public List<string> TraceOf(string kind)
+    {
+        var lines = new List<string>();
+        foreach (var line in Trace)
+        {
+            var parts = line.Split('\t');
+            if (parts[1] == kind) lines.Add(string.Join('\t', parts, 2, parts.Length - 2));
+        }
+        return lines;
+    }
+
+    public void PressBack()
+    {
+        Host.Runtime.Input.EnqueueBackKey(true);
+        Step();
+        Host.Runtime.Input.EnqueueBackKey(false);
+        Step();
+    }
+}
