@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>An n-way fan centred on the target (re-aimed on every shot).</summary>
 public sealed record AimedFanPattern : BulletPattern
 {
     public const string KindName = "aimedFan";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     /// <summary>Degrees added to the direction of the target.</summary>

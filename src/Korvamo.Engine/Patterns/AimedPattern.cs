@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Korvamo.Engine.Patterns;
 public sealed record AimedPattern : BulletPattern
 {
     public const string KindName = "aimed";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     /// <summary>Degrees added to the direction of the target.</summary>

@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>An n-way fan in a fixed direction: bullets evenly over <see cref="Spread"/> degrees around <see cref="CenterAngle"/>.</summary>
 public sealed record FanPattern : BulletPattern
 {
     public const string KindName = "fan";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     public float CenterAngle { get; init; }

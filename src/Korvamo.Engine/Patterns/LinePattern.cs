@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Korvamo.Engine.Patterns;
 public sealed record LinePattern : BulletPattern
 {
     public const string KindName = "line";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     public float Angle { get; init; }

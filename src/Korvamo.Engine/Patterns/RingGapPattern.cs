@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Korvamo.Engine.Patterns;
 public sealed record RingGapPattern : BulletPattern
 {
     public const string KindName = "ringGap";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     public float GapAngle { get; init; } = 60f;

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Korvamo.Engine.Patterns;
 public sealed record SpiralPattern : BulletPattern
 {
     public const string KindName = "spiral";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     public float StartAngle { get; init; }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Korvamo.Engine.Patterns;
 public sealed record WavyPattern : BulletPattern
 {
     public const string KindName = "wavy";
+    [JsonIgnore]
     public override string Kind => KindName;
 
     public float CenterAngle { get; init; }
