@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Something that builds a fresh object graph in a scene, like a template made from content.</summary>
+public interface IGameObjectTemplate
+{
+    GameObject Instantiate(Scene scene);
+}
