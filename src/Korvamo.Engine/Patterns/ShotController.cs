@@ -11,6 +11,13 @@ namespace Korvamo.Engine.Patterns;
 /// and again every time the object is enabled. Timing follows game time, so a paused game fires
 /// nothing. Stopping, disabling or destroying the controller ends future shots at once; bullets
 /// already flying carry on.
+/// <code>
+/// var gun = owner.AddComponent&lt;ShotController&gt;();
+/// gun.Configure(autoStartAndLoop: false, bulletSource, arenaBounds);
+/// gun.AddPattern(pattern, 0f);
+/// gun.Target = player.Transform;
+/// gun.StartShotRoutine();
+/// </code>
 /// </summary>
 public sealed class ShotController : Behaviour
 {
