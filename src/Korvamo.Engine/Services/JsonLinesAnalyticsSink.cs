@@ -55,7 +55,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         catch (ArgumentException e)
         {
-            // Text that is not valid UTF-16 (a lone surrogate) cannot be written as JSON.
+            // A field made with default() has no key, and JSON cannot hold it.
             Sink.Write(LogLevel.Warning, $"analytics event {eventName} dropped: {e.Message}");
             return;
         }

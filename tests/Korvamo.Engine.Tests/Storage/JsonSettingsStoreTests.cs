@@ -129,6 +129,20 @@ public sealed class JsonSettingsStoreTests : IDisposable
         for (int i = 0; i < texts.Length; i++) Assert.Equal(texts[i], again.GetString("t" + i, "missing"));
     }
 
+    [Fact]
+    public void Broken_utf16_text_does_not_break_the_store()
+    {
+        var store = Open();
+        store.SetInt("CoinCollected", 5);
+        store.SetString("odd", "lone \uD800 surrogate");
+
+        var again = Open();
+        Assert.Equal(5, again.GetInt("CoinCollected"));
+        // The broken character cannot be stored as such; the rest of the text and file survive.
+        Assert.StartsWith("lone ", again.GetString("odd"));
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("corrupt"));
+    }
+
     public static TheoryData<string> Unreadable => new()
     {
         "",
