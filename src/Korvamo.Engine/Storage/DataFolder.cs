@@ -35,7 +35,7 @@ public sealed class DataFolder
         string? chosen = NonEmpty(explicitPath) ?? NonEmpty(environment(EnvironmentVariable));
         if (chosen == null)
         {
-            // The base directory spec ignores a relative XDG_DATA_HOME.
+            // A relative XDG_DATA_HOME is to be ignored, as the XDG base directory rules say.
             string? xdg = NonEmpty(environment("XDG_DATA_HOME"));
             if (xdg != null && System.IO.Path.IsPathRooted(xdg))
             {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Json;
 
 namespace Korvamo.Engine;
 
@@ -14,6 +15,7 @@ public sealed class JsonSettingsStore : ISettingsStore
 
     private readonly SettingsTable _table = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _writer;
     private readonly ILogSink? _log;
     private bool _fileMatches;
     private bool _failing;
@@ -27,6 +29,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     public JsonSettingsStore(string folderPath, ILogSink? log = null)
     {
         _log = log;
+        _writer = SettingsFileFormat.CreateWriter(_buffer);
         FilePath = Path.Combine(folderPath, FileName);
         Load();
     }
@@ -110,7 +113,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     {
         try
         {
-            SettingsFileFormat.Write(_table, _buffer);
+            SettingsFileFormat.Write(_table, _buffer, _writer);
             AtomicFile.Write(FilePath, _buffer.WrittenSpan);
             _fileMatches = true;
             LastWriteError = null;

@@ -29,10 +29,14 @@ internal static class SettingsFileFormat
         CommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public static void Write(SettingsTable table, ArrayBufferWriter<byte> output)
+    /// <summary>A writer for <see cref="Write"/>; keep one and reuse it.</summary>
+    public static Utf8JsonWriter CreateWriter(ArrayBufferWriter<byte> output) => new(output, WriterOptions);
+
+    /// <summary>Writes the table into <paramref name="output"/>, through a writer made by <see cref="CreateWriter"/> on it.</summary>
+    public static void Write(SettingsTable table, ArrayBufferWriter<byte> output, Utf8JsonWriter writer)
     {
         output.Clear();
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        writer.Reset(output);
         writer.WriteStartObject();
 
         writer.WriteStartObject(IntSection);
@@ -40,13 +44,16 @@ internal static class SettingsFileFormat
         writer.WriteEndObject();
 
         writer.WriteStartObject(FloatSection);
+        Span<byte> digits = stackalloc byte[32];
         foreach (var kv in table.Floats)
         {
             float v = kv.Value;
             if (float.IsFinite(v))
             {
+                // The shortest text that reads back to the same float, formatted without a string.
+                v.TryFormat(digits, out int length, "R", CultureInfo.InvariantCulture);
                 writer.WritePropertyName(kv.Key);
-                writer.WriteRawValue(v.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
+                writer.WriteRawValue(digits.Slice(0, length), skipInputValidation: true);
             }
             else
             {
