@@ -15,13 +15,13 @@ internal sealed class TestGame
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
         Saves = saves ?? new InMemorySaveStore();
-        Now = now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        Clock = new FakeWallClock(now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
             Settings = Settings,
             Saves = Saves,
-            WallClock = () => Now,
+            Clock = Clock,
             Trace = Trace.Add,
             FocusAtLaunch = focusAtLaunch,
         });
@@ -29,7 +29,7 @@ internal sealed class TestGame
 
     public InMemorySettingsStore Settings { get; }
     public InMemorySaveStore Saves { get; }
-    public DateTime Now { get; set; }
+    public FakeWallClock Clock { get; }
     public List<string> Trace { get; } = new();
     public GameHost Host { get; }
 
@@ -47,6 +47,9 @@ internal sealed class TestGame
         Host.RunSeconds(seconds);
         return this;
     }
+
+    /// <summary>A reload builds the new scene at the end of the step that asked; its first frame is the step after.</summary>
+    public TestGame AfterReload() => Step(2);
 
     /// <summary>First step done: on a first launch the menu is reached.</summary>
     public TestGame InMenu()

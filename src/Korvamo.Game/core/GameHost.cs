@@ -16,10 +16,14 @@ public sealed class GameHost
         GameServices.ResetForNewHost();
         GameServices.Settings = options.Settings;
         GameServices.Saves = options.Saves;
-        GameServices.WallClock = options.WallClock ?? (static () => DateTime.UtcNow);
+        GameServices.Clock = options.Clock ?? new SystemWallClock();
+        GameServices.Analytics = options.Analytics ?? new FakeAnalyticsSink();
+        GameServices.Links = options.Links ?? new FakeLinkOpener();
+        GameServices.Http = options.Http ?? new FakeHttpClient();
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
-        if (options.ContentRoot != null) GameServices.ContentRoot = options.ContentRoot;
+        GameServices.ContentRoot = options.ContentRoot ?? FindContentRoot();
+        GameServices.Localization = options.Localization ?? LoadStrings(GameServices.ContentRoot);
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;
@@ -79,6 +83,27 @@ public sealed class GameHost
 
     /// <summary>The program is about to end: the quit hooks run, so what must be stored is stored.</summary>
     public void Quit() => Runtime.SendQuit();
+
+    /// <summary>The strings folder of the content, or a table without terms when there is none yet.</summary>
+    public static LocalizationTable LoadStrings(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "strings");
+        if (contentRoot.Length > 0 && Directory.Exists(folder)) return LocalizationTable.LoadFolder(folder);
+        return LocalizationTable.FromDocuments(new[] { ("(built in)", "{\"language\":\"English\",\"terms\":{}}") });
+    }
+
+    private static string FindContentRoot()
+    {
+        try
+        {
+            return ContentLoader.FindRoot();
+        }
+        catch (ContentException e)
+        {
+            Log.Warning(e.Message);
+            return "";
+        }
+    }
 
     private static void OnSceneLoaded(Scene scene, string reason) => GameTrace.SceneLoaded(reason);
 }

@@ -9,11 +9,19 @@ public sealed class GameHostOptions
     public required ISettingsStore Settings { get; init; }
     public required ISaveFileStore Saves { get; init; }
 
-    /// <summary>The current date and time; the real clock when not given.</summary>
-    public Func<DateTime>? WallClock { get; init; }
+    /// <summary>The date and time; the system clock when not given.</summary>
+    public IWallClock? Clock { get; init; }
 
     /// <summary>Where the content files are; found next to the program or above the working folder when not given.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>The texts of every language; read from the content's "strings" folder when not given.</summary>
+    public LocalizationTable? Localization { get; init; }
+
+    /// <summary>Headless runs record analytics, links and requests in memory when these are not given.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+    public ILinkOpener? Links { get; init; }
+    public IHttpClient? Http { get; init; }
 
     /// <summary>Receives one line per event raised, state written and scene loaded.</summary>
     public Action<string>? Trace { get; init; }

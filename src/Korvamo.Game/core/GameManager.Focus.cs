@@ -31,7 +31,7 @@ public sealed partial class GameManager
     private void CheckIdleIncome()
     {
         if (!StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var left)) return;
-        var away = FileTimeStamp.WholeSecondsBetween(left, GameServices.Now);
+        var away = FileTimeText.ElapsedSeconds(left, GameServices.Now);
         if (away < CONSTANTS.IDLE_INCOME_MIN_SECONDS_AWAY) return;
         ShowMenuPage(Page.IdleIncomePage);
         idleIncomeManagerInstance.ShowIdleScreenWithAway(away);

@@ -3,14 +3,15 @@ using Korvamo.Engine;
 namespace Korvamo.Game;
 
 /// <summary>
-/// What outlives every scene and is not a scene object: the two stores, the wall clock, where
-/// content lives, and the few facts about the device the game asks for. <see cref="GameHost"/>
-/// fills it in before the first scene is built.
+/// What outlives every scene and is not a scene object: the two stores, the wall clock, the
+/// texts of every language, analytics, links, HTTP, where content lives, and the few facts about
+/// the device the game asks for. <see cref="GameHost"/> fills it in before the first scene.
 /// </summary>
 public static class GameServices
 {
     private static ISettingsStore? _settings;
     private static ISaveFileStore? _saves;
+    private static LocalizationTable? _localization;
 
     public static ISettingsStore Settings
     {
@@ -24,10 +25,20 @@ public static class GameServices
         set => _saves = value;
     }
 
-    /// <summary>The current date and time (UTC). Tests replace it to travel in time.</summary>
-    public static Func<DateTime> WallClock { get; set; } = static () => DateTime.UtcNow;
+    public static LocalizationTable Localization
+    {
+        get => _localization ?? throw NotSet(nameof(Localization));
+        set => _localization = value;
+    }
 
-    public static DateTime Now => WallClock();
+    public static IWallClock Clock { get; set; } = new SystemWallClock();
+
+    /// <summary>The current date and time (UTC).</summary>
+    public static DateTime Now => Clock.Now;
+
+    public static IAnalyticsSink Analytics { get; set; } = new FakeAnalyticsSink();
+    public static ILinkOpener Links { get; set; } = new FakeLinkOpener();
+    public static IHttpClient Http { get; set; } = new FakeHttpClient();
 
     /// <summary>The folder holding the authored content files.</summary>
     public static string ContentRoot { get; set; } = "";

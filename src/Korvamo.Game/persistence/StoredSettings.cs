@@ -23,7 +23,7 @@ public static class StoredSettings
         CONSTANTS.START_COUNTDOWN_TIME_PREFIX + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Stores <paramref name="moment"/> under <paramref name="key"/> as decimal file time.</summary>
-    public static void SetTimeStamp(string key, DateTime moment) => Store.SetString(key, FileTimeStamp.Format(moment));
+    public static void SetTimeStamp(string key, DateTime moment) => Store.SetString(key, FileTimeText.Format(moment));
 
     /// <summary>The moment stored under <paramref name="key"/>; false when it is missing or not a file time.</summary>
     public static bool TryGetTimeStamp(string key, out DateTime moment)
@@ -31,7 +31,7 @@ public static class StoredSettings
         moment = default;
         if (!Store.HasKey(key)) return false;
         var text = Store.GetString(key);
-        if (FileTimeStamp.TryParse(text, out moment)) return true;
+        if (FileTimeText.TryParse(text, out moment)) return true;
         Log.Warning($"stored time stamp '{key}' is not a file time: '{text}'");
         return false;
     }

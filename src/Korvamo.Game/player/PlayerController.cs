@@ -3,7 +3,7 @@ using Korvamo.Engine;
 
 namespace Korvamo.Game;
 
-// Shell: starts the run, reads the sensitivity and revives after a continue; vehicle, steering, firing and contacts come with the player.
+// Shell: starts the run on the first touch, reads the sensitivity and revives after a continue; vehicle, steering, firing and contacts come with the player.
 /// <summary>The player's presence in the run: input, contacts and the timed player states.</summary>
 public sealed class PlayerController : Behaviour
 {
@@ -29,6 +29,25 @@ public sealed class PlayerController : Behaviour
     {
         // The drive-in: a replayed scene starts with the vehicle already in place.
         if (!GameSingleton.IsReplayed) playerArrived = true;
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.CurrentState == GameState.MenuState) StartGesture();
+    }
+
+    /// <summary>In the menu, the first touch that is not on a control starts the run.</summary>
+    private void StartGesture()
+    {
+        var input = Runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.IsDown && input.IsPointerOverUI(touch.FingerId)) return;
+        }
+        if (!input.GetMouseButton(0) || !playerArrived) return;
+        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        GameManager.StartGame();
     }
 
     public void UpdateSensitivity()

@@ -1,0 +1,7 @@
+namespace Korvamo.Game;
+
+/// <summary>Content that checks its own values after it is read.</summary>
+public interface IValidatedContent
+{
+    void Validate(ContentValidator check);
+}
