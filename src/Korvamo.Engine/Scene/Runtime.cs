@@ -16,6 +16,9 @@ public sealed class Runtime
         Tweens = new TweenRunner(Time);
         Triggers = new TriggerSystem();
         Input = new InputState();
+        Screen = new Screen();
+        UI = new UIEventSystem(this);
+        Input.HitTest = UI;
         Random = new RandomSource(seed);
         EffectsRandom = new RandomSource(unchecked(seed * 31 + 0x2545F491));
         Scene = new Scene(this, 0);
@@ -36,6 +39,12 @@ public sealed class Runtime
     public TweenRunner Tweens { get; }
     public TriggerSystem Triggers { get; }
     public InputState Input { get; }
+
+    /// <summary>The window size in pixels; the host keeps it current.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>Canvases, layout, hit testing and pointer routing to widgets.</summary>
+    public UIEventSystem UI { get; }
 
     /// <summary>The random source of the game's rules (seeded by --seed).</summary>
     public RandomSource Random { get; }
@@ -73,6 +82,7 @@ public sealed class Runtime
         Current = this;
         Time.Advance();
         Input.BeginStep();
+        UI.Process();
         Scene.RunStarts();
         Scene.RunUpdates();
         Scheduler.Run();

@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Implemented by behaviours of a UI object that want to know when a finger that went down on this widget started to drag.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

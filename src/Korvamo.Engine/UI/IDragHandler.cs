@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Implemented by behaviours of a UI object that want to know when the dragging finger moved.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Implemented by behaviours of a UI object that want to know when a finger went down on this widget.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Implemented by behaviours of a UI object that want to know when a held finger moved onto this widget.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Korvamo.Engine;
+
+/// <summary>Implemented by behaviours of a UI object that want to know when a held finger left this widget.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

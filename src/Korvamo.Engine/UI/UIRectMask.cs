@@ -1,0 +1,6 @@
+namespace Korvamo.Engine;
+
+/// <summary>Clips the elements below to this element's screen rectangle, for drawing and for touches (scroll view viewports).</summary>
+public sealed class UIRectMask : Behaviour
+{
+}

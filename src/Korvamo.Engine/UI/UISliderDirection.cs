@@ -1,0 +1,10 @@
+namespace Korvamo.Engine;
+
+/// <summary>Which way a slider's value grows.</summary>
+public enum UISliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,59 @@
+namespace Korvamo.Engine;
+
+/// <summary>
+/// A line or block of text: either a localisation term, looked up through <see cref="Localize"/>
+/// each time it is read (so a language change shows at once), or a literal text. Texts let touches
+/// through unless <see cref="RaycastTarget"/> is set.
+/// </summary>
+public sealed class UIText : UIGraphic
+{
+    private string? _term;
+    private string _text = "";
+
+    /// <summary>Looks up a localisation term in the current language; the game connects its table here.</summary>
+    public static Func<string, string>? Localize { get; set; }
+
+    public override bool RaycastTarget { get; set; }
+
+    /// <summary>The localisation term shown, or null when a literal text is shown. Setting it replaces the literal.</summary>
+    public string? Term
+    {
+        get => _term;
+        set => _term = value;
+    }
+
+    /// <summary>The literal text. Setting it clears the term.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            _term = null;
+        }
+    }
+
+    /// <summary>What is drawn: the term's localised text (the term itself when there is no table), else the literal.</summary>
+    public string ResolvedText => _term == null ? _text : Localize?.Invoke(_term) ?? _term;
+
+    /// <summary>Font size in canvas units (reference pixels).</summary>
+    public float FontSize { get; set; } = 48f;
+
+    /// <summary>Font size in screen pixels in the last layout.</summary>
+    public float ScreenFontSize => FontSize * Rect.PixelScale.Y;
+
+    public UITextAlignment Alignment { get; set; } = UITextAlignment.Center;
+
+    /// <summary>Draw an outline around the glyphs.</summary>
+    public bool Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Draw a drop shadow below the glyphs.</summary>
+    public bool Shadow { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
+
+    /// <summary>Wrap long texts onto several lines inside the rectangle.</summary>
+    public bool WordWrap { get; set; }
+}
