@@ -87,17 +87,19 @@ public sealed class ContentLoader
     /// Where content lives: a "content" folder next to the program (the desktop copies it there),
     /// else the "content" folder beside Korvamo.sln in the working folder or one above it.
     /// </summary>
-    public static string FindRoot()
+    public static string FindRoot() => FindRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    public static string FindRoot(string programFolder, string workingFolder)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, FolderName);
+        var beside = Path.Combine(programFolder, FolderName);
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(workingFolder); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, FolderName);
             if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Korvamo.sln"))) return candidate;
         }
         throw new ContentException(FolderName + "/", null,
-            "folder not found next to the program (" + AppContext.BaseDirectory + ") nor above " + Directory.GetCurrentDirectory());
+            "folder not found next to the program (" + programFolder + ") nor above " + workingFolder);
     }
 
     private string FullPath(string relativePath) => Path.Combine(Root, relativePath);

@@ -9,5 +9,14 @@ public static class RecordCodecs
     {
         store.RegisterCodec(new VehicleInfoCodec());
         store.RegisterCodec(new PowerUpInfoCodec());
+        store.RegisterCodec(new MissionRecordCodec<MissionShootTotal>());
+        store.RegisterCodec(new MissionRecordCodec<MissionShootBossTotal>());
+        store.RegisterCodec(new MissionRecordCodec<MissionShootMiniBossTotal>());
+        store.RegisterCodec(new MissionRecordCodec<MissionShootUsingEnemyBomb>());
+        store.RegisterCodec(new MissionRecordCodec<MissionWaveCleared>());
+        store.RegisterCodec(new MissionRecordCodec<MissionCollectBoltsTotal>());
+        store.RegisterCodec(new MissionRecordCodec<MissionContinue>());
+        store.RegisterCodec(new MissionCollectCoinMagnetPowerUpCodec());
+        store.RegisterCodec(new MissionCollectPowerUpCodec());
     }
 }

@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts collected bolt pickups, whatever their value.</summary>
+public class MissionCollectBoltsTotal : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts continued runs.</summary>
+public class MissionContinue : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

@@ -1,0 +1,8 @@
+namespace Korvamo.Game;
+
+/// <summary>What a mission pays.</summary>
+public enum MissionReward
+{
+    RewardCoin = 0,
+    RewardBolt = 1,
+}

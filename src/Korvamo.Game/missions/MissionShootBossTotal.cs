@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts destroyed bosses.</summary>
+public class MissionShootBossTotal : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

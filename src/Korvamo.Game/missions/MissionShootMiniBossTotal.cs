@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts destroyed mini bosses.</summary>
+public class MissionShootMiniBossTotal : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts destroyed enemies and bosses.</summary>
+public class MissionShootTotal : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts enemies caught in a bomb enemy's blast.</summary>
+public class MissionShootUsingEnemyBomb : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

@@ -1,0 +1,9 @@
+namespace Korvamo.Game;
+
+/// <summary>Counts cleared waves.</summary>
+public class MissionWaveCleared : CountingMission
+{
+    public override void LoadMissionProgress() => LoadRecord(this);
+
+    public override void SaveMissionProgress() => SaveRecord(this);
+}

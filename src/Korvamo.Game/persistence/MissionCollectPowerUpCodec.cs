@@ -1,0 +1,25 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>Stored form of the power-up mission: the counted type stands between the version and the target.</summary>
+public sealed class MissionCollectPowerUpCodec : IRecordCodec<MissionCollectPowerUp>
+{
+    public void Write(MissionCollectPowerUp r, IRecordWriter w)
+    {
+        w.WriteBool(r.isCompleted);
+        w.WriteFloat(r.fileVersion);
+        w.WriteInt((int)r.powerUpType);
+        w.WriteInt(r.successAmount);
+        w.WriteInt(r.progressAmount);
+    }
+
+    public void Read(MissionCollectPowerUp r, IRecordReader rd)
+    {
+        r.isCompleted = rd.ReadBool();
+        r.fileVersion = rd.ReadFloat();
+        r.powerUpType = (PowerUpType)rd.ReadInt();
+        r.successAmount = rd.ReadInt();
+        r.progressAmount = rd.ReadInt();
+    }
+}
