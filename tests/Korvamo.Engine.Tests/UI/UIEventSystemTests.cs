@@ -33,6 +33,30 @@ public sealed class UIEventSystemTests
         Assert.Single(clicks);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1080, 2400, 0f)]
+    [InlineData(1080, 2400, 1f)]
+    [InlineData(540, 960, 0.5f)]
+    public void Touches_in_reference_pixels_find_corner_buttons_on_any_screen(int w, int h, float match)
+    {
+        var rt = new Runtime();
+        rt.Screen.SetSize(w, h);
+        var canvas = UIBuilder.ScreenCanvas(rt.Scene, "Canvas", matchWidthOrHeight: match);
+        var clicks = new List<string>();
+        var pause = UIBuilder.Button(canvas.Transform, "Pause", Vector2.One, new Vector2(-20, -20), new Vector2(120, 120));
+        pause.Rect.Pivot = Vector2.One;
+        pause.OnClick.AddListener(() => clicks.Add("pause"));
+        // Where a finger lands, in the reference pixels the host reports: near the top right corner.
+        rt.UI.Layout();
+        var s = canvas.ScaleFactor;
+        var pixel = new Vector2(w - (20 + 60) * s, (20 + 60) * s); // the button's centre on screen
+        UITestDriver.TapAt(rt, new Vector2(pixel.X / w * 1080, 1920 - pixel.Y / h * 1920));
+        Assert.Equal(new[] { "pause" }, clicks);
+        UITestDriver.TapAt(rt, new Vector2(1080 - 1, 1920 - 1)); // the very corner is margin, not button
+        Assert.Single(clicks);
+    }
+
     [Fact]
     public void A_tap_that_arrives_within_one_step_still_clicks()
     {
