@@ -1,0 +1,9 @@
+namespace Korvamo.Engine;
+
+/// <summary>Which local vector a shake or punch wobbles.</summary>
+internal enum ShakeProperty
+{
+    Position,
+    Rotation,
+    Scale,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Engine.Tests.Tweens;
+
+public sealed class TweenAllocationTests
+{
+    [Fact]
+    public void Steps_with_two_hundred_running_tweens_allocate_nothing()
+    {
+        var w = new TweenWorld();
+        var values = new float[40];
+        int updates = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            int k = i;
+            w.Tweens.To(() => values[k], x => values[k] = x, 10f, 0.5f + 0.01f * i).SetLoops(-1, LoopType.Yoyo)
+                .SetEase(Ease.InOutElastic).OnUpdate(() => updates++);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var t = w.NewObject($"mover{i}");
+            t.DOMove(new Vector3(i, 1, 2), 0.7f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.OutBack);
+            t.DOScaleY(2f, 0.3f).SetLoops(-1, LoopType.Yoyo).SetUpdate(ClockKind.Real);
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            var t = w.NewObject($"spinner{i}");
+            t.DOLocalRotate(new Vector3(0, 360, 0), 1f, RotateMode.LocalAxisAdd).SetLoops(-1).SetEase(Ease.Linear);
+            t.DORotate(new Vector3(0, 0, 90), 0.4f).SetLoops(-1, LoopType.Yoyo);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var t = w.NewObject($"path{i}");
+            t.DOPath(new[] { new Vector3(0, 5, 3), new Vector3(i, 0, 12), new Vector3(0, 0, 40) }, 0.75f, PathType.CatmullRom)
+                .SetLookAt(0.1f).SetLoops(-1);
+            t.DOShakePosition(2f, new Vector3(30, -30, 0), 20, 0).SetLoops(-1);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var t = w.NewObject($"seq{i}");
+            w.Tweens.Sequence()
+                .Append(t.DOMoveY(4f, 0.3f).SetEase(Ease.OutBack))
+                .AppendInterval(0.1f)
+                .Append(t.DOJump(new Vector3(1, 0, 3), 2f, 1, 0.4f))
+                .Join(t.DOPunchScale(new Vector3(0.5f), 0.4f))
+                .AppendCallback(() => updates++)
+                .SetLoops(-1, i % 2 == 0 ? LoopType.Restart : LoopType.Yoyo);
+        }
+        Assert.Equal(240, w.Tweens.ActiveCount);
+        w.Steps(30); // past the first loop boundaries, pools and lists at their size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Steps(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(updates > 0);
+    }
+}

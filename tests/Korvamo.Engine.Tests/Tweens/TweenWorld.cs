@@ -1,0 +1,31 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Engine.Tests.Tweens;
+
+/// <summary>A runtime with helpers to make objects and run steps.</summary>
+internal sealed class TweenWorld
+{
+    public TweenWorld(int seed = 1) => Runtime = new Runtime(seed);
+
+    public Runtime Runtime { get; }
+    public TweenRunner Tweens => Runtime.Tweens;
+
+    public Transform NewObject(string name = "thing", Transform? parent = null) =>
+        new GameObject(name, Runtime.Scene, parent).Transform;
+
+    public void Steps(int count)
+    {
+        for (int i = 0; i < count; i++) Runtime.Step();
+    }
+
+    /// <summary>Steps until the condition holds; returns how many steps that took, or -1.</summary>
+    public int StepsUntil(Func<bool> done, int max = 10000)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            Runtime.Step();
+            if (done()) return i;
+        }
+        return -1;
+    }
+}
