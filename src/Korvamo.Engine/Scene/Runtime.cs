@@ -19,6 +19,7 @@ public sealed class Runtime
         Screen = new Screen();
         UI = new UIEventSystem(this);
         Input.HitTest = UI;
+        Audio = new AudioSystem(Time);
         Random = new RandomSource(seed);
         EffectsRandom = new RandomSource(unchecked(seed * 31 + 0x2545F491));
         Scene = new Scene(this, 0);
@@ -45,6 +46,9 @@ public sealed class Runtime
 
     /// <summary>Canvases, layout, hit testing and pointer routing to widgets.</summary>
     public UIEventSystem UI { get; }
+
+    /// <summary>Sound output, clip bank and listener; silent until the host sets a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The random source of the game's rules (seeded by --seed).</summary>
     public RandomSource Random { get; }

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Korvamo.Engine;
+
+/// <summary>
+/// The runtime's sound: the output device (silent until the host gives a real one), the clip
+/// bank and the listener that positional sources are heard from.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly GameTime _time;
+    private IAudioOutput _output;
+    private int _voicesHanded;
+    private float _masterVolume = 1f;
+    private bool _warnedNoVoice;
+
+    public AudioSystem(GameTime time)
+    {
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _output = new SilentAudioOutput(time);
+        Clips = new ClipBank(this);
+    }
+
+    public ClipBank Clips { get; }
+
+    /// <summary>
+    /// The device. Set it once at start, before any source plays; the clips already made are
+    /// uploaded to the new device.
+    /// </summary>
+    public IAudioOutput Output
+    {
+        get => _output;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _output)) return;
+            if (_voicesHanded > 0) throw new InvalidOperationException("the audio output cannot change once sources hold voices");
+            _output = value;
+            Clips.UploadAllTo(value);
+        }
+    }
+
+    /// <summary>The listener positional sources are heard from; none means the origin.</summary>
+    public AudioListener? Listener { get; internal set; }
+
+    public Vector3 ListenerPosition => Listener != null && Listener.IsActiveAndEnabled ? Listener.Transform.Position : Vector3.Zero;
+
+    /// <summary>Scales every source (0..1).</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>Real seconds of the step clock, the clock sounds play on.</summary>
+    public double Now => _time.RealSeconds;
+
+    /// <summary>Once per frame on the main thread: takes in finished clips and lets the device refill its streams.</summary>
+    public void Update()
+    {
+        Clips.DrainCompleted();
+        _output.Update();
+    }
+
+    internal int AcquireVoice(string owner)
+    {
+        if (_output.TryAcquireVoice(out var voice))
+        {
+            _voicesHanded++;
+            return voice;
+        }
+        if (!_warnedNoVoice)
+        {
+            _warnedNoVoice = true;
+            Log.Warning($"no free audio voice for '{owner}'; it plays unheard (the output has {_output.VoiceCount})");
+        }
+        return -1;
+    }
+
+    internal void ReleaseVoice(int voice)
+    {
+        if (voice < 0) return;
+        _output.ReleaseVoice(voice);
+        _voicesHanded--;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Korvamo.Engine.Synth;
+
+public enum SweepCurve
+{
+    /// <summary>Equal musical steps per second (sounds even).</summary>
+    Exponential,
+    Linear,
+}

@@ -1,0 +1,10 @@
+namespace Korvamo.Engine.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}
