@@ -99,11 +99,37 @@ public abstract class Collider : Behaviour
         var t = Transform;
         int epoch = System?.BodyEpoch ?? 0;
         if (!ShapeDirty && t.Version == _cachedVersion && epoch == _cachedEpoch) return;
+        if (ShapeDirty || epoch != _cachedEpoch || !SameAncestors(t))
+        {
+            _bodyOwner = FindBodyOwner();
+            RememberAncestors(t);
+        }
         ShapeDirty = false;
         _cachedVersion = t.Version;
         _cachedEpoch = epoch;
-        _bodyOwner = FindBodyOwner();
         ComputeWorld(t);
+    }
+
+    // The body owner only changes with the hierarchy or a body marker, not with movement, so it is
+    // kept while the chain of (up to three) ancestors is the same. Deeper chains look it up each time.
+    private Transform? _parent1, _parent2, _parent3;
+    private bool _deepChain;
+
+    private bool SameAncestors(Transform t)
+    {
+        if (_deepChain || t.Parent != _parent1) return false;
+        if (_parent1 == null) return true;
+        if (_parent1.Parent != _parent2) return false;
+        if (_parent2 == null) return true;
+        return _parent2.Parent == _parent3 && (_parent3 == null || _parent3.Parent == null);
+    }
+
+    private void RememberAncestors(Transform t)
+    {
+        _parent1 = t.Parent;
+        _parent2 = _parent1?.Parent;
+        _parent3 = _parent2?.Parent;
+        _deepChain = _parent3?.Parent != null;
     }
 
     internal void ForceRefresh() => ShapeDirty = true;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Korvamo.Engine;
 
 /// <summary>
@@ -13,74 +15,91 @@ internal sealed class TriggerGrid
     public const int MaxCellsPerAxis = 64;
 
     private Entry[] _volumes = new Entry[64];
-    private int[] _cellStart = new int[MaxCellsPerAxis * MaxCellsPerAxis + 1];
-    private int[] _cellFill = new int[MaxCellsPerAxis * MaxCellsPerAxis];
+    private readonly int[] _cellStart = new int[MaxCellsPerAxis * MaxCellsPerAxis + 1];
+    private readonly int[] _cellFill = new int[MaxCellsPerAxis * MaxCellsPerAxis];
     private int[] _items = new int[256];
     private int _count;
+    private float _minX, _minZ, _maxX, _maxZ;
 
     /// <summary>Smallest cell side in world units; about twice the size of a typical enemy works well.</summary>
     public float CellSize { get; set; } = 2f;
 
-    /// <summary>Finds the candidate pairs among the first <paramref name="count"/> volumes, as pairs of slot numbers.</summary>
-    public void FindCandidates(Collider[] slots, int count, uint[] layerMatrix, List<(int A, int B)> candidates)
+    public void Begin(int capacity)
+    {
+        _count = 0;
+        if (_volumes.Length < capacity) _volumes = new Entry[Math.Max(capacity, _volumes.Length * 2)];
+        _minX = _minZ = float.MaxValue;
+        _maxX = _maxZ = float.MinValue;
+    }
+
+    /// <summary>Adds one volume by its bounds; one at a non-finite place touches nothing (and would break the cell maths).</summary>
+    public void Add(int slot, Vector3 lo, Vector3 hi, int layer, GameObject? body)
+    {
+        if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Y) && float.IsFinite(lo.Z) &&
+              float.IsFinite(hi.X) && float.IsFinite(hi.Y) && float.IsFinite(hi.Z))) return;
+        ref var e = ref _volumes[_count++];
+        e.Slot = slot;
+        e.Min = lo;
+        e.Max = hi;
+        e.Layer = layer;
+        e.LayerBit = 1u << layer;
+        e.Body = body;
+        if (lo.X < _minX) _minX = lo.X;
+        if (lo.Z < _minZ) _minZ = lo.Z;
+        if (hi.X > _maxX) _maxX = hi.X;
+        if (hi.Z > _maxZ) _maxZ = hi.Z;
+    }
+
+    /// <summary>Finds the candidate pairs among the volumes added since <see cref="Begin"/>, as pairs of slot numbers.</summary>
+    public void FindCandidates(uint[] layerMatrix, List<(int A, int B)> candidates)
     {
         candidates.Clear();
-        _count = 0;
-        if (count < 2) return;
-        if (_volumes.Length < count) _volumes = new Entry[Math.Max(count, _volumes.Length * 2)];
-
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        for (int i = 0; i < count; i++)
-        {
-            var c = slots[i];
-            var lo = c.AabbMin;
-            var hi = c.AabbMax;
-            // A volume at a non-finite place touches nothing (and would break the cell maths).
-            if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Y) && float.IsFinite(lo.Z) &&
-                  float.IsFinite(hi.X) && float.IsFinite(hi.Y) && float.IsFinite(hi.Z))) continue;
-            ref var e = ref _volumes[_count++];
-            e.Slot = i;
-            e.MinX = lo.X; e.MinY = lo.Y; e.MinZ = lo.Z;
-            e.MaxX = hi.X; e.MaxY = hi.Y; e.MaxZ = hi.Z;
-            e.LayerBit = 1u << c.GameObject.Layer;
-            e.Layer = c.GameObject.Layer;
-            e.Body = c.CachedBodyOwner;
-            if (lo.X < minX) minX = lo.X;
-            if (lo.Z < minZ) minZ = lo.Z;
-            if (hi.X > maxX) maxX = hi.X;
-            if (hi.Z > maxZ) maxZ = hi.Z;
-        }
         if (_count < 2) return;
 
-        float cell = MathF.Max(CellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
+        float minX = _minX, minZ = _minZ;
+        float cell = MathF.Max(CellSize, MathF.Max(_maxX - minX, _maxZ - minZ) / MaxCellsPerAxis);
         float inv = 1f / cell;
-        int nx = Math.Min(MaxCellsPerAxis, (int)((maxX - minX) * inv) + 1);
-        int nz = Math.Min(MaxCellsPerAxis, (int)((maxZ - minZ) * inv) + 1);
+        int nx = Math.Min(MaxCellsPerAxis, (int)((_maxX - minX) * inv) + 1);
+        int nz = Math.Min(MaxCellsPerAxis, (int)((_maxZ - minZ) * inv) + 1);
         int cells = nx * nz;
+        var start = _cellStart;
 
-        Array.Clear(_cellStart, 0, cells + 1);
+        Array.Clear(start, 0, cells + 1);
         int total = 0;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _volumes[i];
-            e.X0 = Math.Min(nx - 1, (int)((e.MinX - minX) * inv));
-            e.X1 = Math.Min(nx - 1, (int)((e.MaxX - minX) * inv));
-            e.Z0 = Math.Min(nz - 1, (int)((e.MinZ - minZ) * inv));
-            e.Z1 = Math.Min(nz - 1, (int)((e.MaxZ - minZ) * inv));
+            e.X0 = Math.Min(nx - 1, (int)((e.Min.X - minX) * inv));
+            e.X1 = Math.Min(nx - 1, (int)((e.Max.X - minX) * inv));
+            e.Z0 = Math.Min(nz - 1, (int)((e.Min.Z - minZ) * inv));
+            e.Z1 = Math.Min(nz - 1, (int)((e.Max.Z - minZ) * inv));
+            if (e.X0 == e.X1 && e.Z0 == e.Z1)
+            {
+                start[e.Z0 * nx + e.X0 + 1]++;
+                total++;
+                continue;
+            }
             for (int z = e.Z0; z <= e.Z1; z++)
                 for (int x = e.X0; x <= e.X1; x++)
-                    _cellStart[z * nx + x + 1]++;
+                    start[z * nx + x + 1]++;
             total += (e.X1 - e.X0 + 1) * (e.Z1 - e.Z0 + 1);
         }
-        for (int k = 0; k < cells; k++) _cellStart[k + 1] += _cellStart[k];
+        for (int k = 0; k < cells; k++) start[k + 1] += start[k];
         if (_items.Length < total) _items = new int[Math.Max(total, _items.Length * 2)];
-        Array.Copy(_cellStart, _cellFill, cells);
+        var fill = _cellFill;
+        var items = _items;
+        Array.Copy(start, fill, cells);
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _volumes[i];
+            if (e.X0 == e.X1 && e.Z0 == e.Z1)
+            {
+                items[fill[e.Z0 * nx + e.X0]++] = i;
+                continue;
+            }
             for (int z = e.Z0; z <= e.Z1; z++)
                 for (int x = e.X0; x <= e.X1; x++)
-                    _items[_cellFill[z * nx + x]++] = i;
+                    items[fill[z * nx + x]++] = i;
         }
 
         for (int z = 0; z < nz; z++)
@@ -88,20 +107,20 @@ internal sealed class TriggerGrid
             for (int x = 0; x < nx; x++)
             {
                 int k = z * nx + x;
-                int start = _cellStart[k], end = _cellStart[k + 1];
-                for (int p = start; p < end - 1; p++)
+                int from = start[k], to = start[k + 1];
+                for (int p = from; p < to - 1; p++)
                 {
-                    ref var a = ref _volumes[_items[p]];
+                    ref var a = ref _volumes[items[p]];
                     uint meets = layerMatrix[a.Layer];
-                    for (int q = p + 1; q < end; q++)
+                    for (int q = p + 1; q < to; q++)
                     {
-                        ref var b = ref _volumes[_items[q]];
+                        ref var b = ref _volumes[items[q]];
                         if ((meets & b.LayerBit) == 0) continue;
                         // Report each pair only from the first cell both cover.
                         if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Z0, b.Z0) != z) continue;
                         if (ReferenceEquals(a.Body, b.Body)) continue;
-                        if (a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxZ < b.MinZ || b.MaxZ < a.MinZ ||
-                            a.MaxY < b.MinY || b.MaxY < a.MinY) continue;
+                        if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z ||
+                            a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) continue;
                         candidates.Add((a.Slot, b.Slot));
                     }
                 }
@@ -111,11 +130,11 @@ internal sealed class TriggerGrid
 
     private struct Entry
     {
-        public int Slot;
-        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
-        public int Layer;
+        public Vector3 Min, Max;
         public uint LayerBit;
-        public GameObject? Body;
+        public int Layer;
+        public int Slot;
         public int X0, X1, Z0, Z1;
+        public GameObject? Body;
     }
 }

@@ -150,7 +150,13 @@ public sealed class TriggerSystem
     {
         _stamp++;
         DropEndedContacts();
-        for (int i = 0; i < _count; i++) _slots[i].Refresh();
+        _grid.Begin(_count);
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _slots[i];
+            c.Refresh();
+            _grid.Add(i, c.AabbMin, c.AabbMax, c.GameObject.Layer, c.CachedBodyOwner);
+        }
         FindOverlaps();
 
         _events.Clear();
@@ -193,7 +199,7 @@ public sealed class TriggerSystem
 
     private void FindOverlaps()
     {
-        _grid.FindCandidates(_slots, _count, _layerMatrix, _candidates);
+        _grid.FindCandidates(_layerMatrix, _candidates);
         _foundCount = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {

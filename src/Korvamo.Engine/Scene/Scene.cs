@@ -279,7 +279,6 @@ public sealed class Scene
         private readonly List<Behaviour?> _items = new();
         private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
         private int _holes;
-        private bool _running;
 
         public void Add(Behaviour b)
         {
@@ -293,7 +292,8 @@ public sealed class Scene
             if (!_index.Remove(b, out var i)) return;
             _items[i] = null;
             _holes++;
-            if (!_running) Compact();
+            // Closed after the next pass, not now: compacting is O(n), and pools deactivate
+            // many objects per step from trigger callbacks, outside any pass.
         }
 
         public void Clear()
@@ -305,7 +305,6 @@ public sealed class Scene
 
         public void Run(Scene scene, bool late)
         {
-            _running = true;
             try
             {
                 int count = _items.Count; // behaviours enabled during this pass wait for the next step
@@ -326,7 +325,6 @@ public sealed class Scene
             }
             finally
             {
-                _running = false;
                 if (_holes > 0) Compact();
             }
         }

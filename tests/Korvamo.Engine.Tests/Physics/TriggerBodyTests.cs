@@ -63,6 +63,29 @@ public sealed class TriggerBodyTests
     }
 
     [Fact]
+    public void Moving_a_volume_to_another_body_redirects_its_contacts()
+    {
+        var f = new TriggerFixture();
+        GameObject Body(string name)
+        {
+            var go = new GameObject(name, f.Rt.Scene);
+            go.AddComponent<TriggerBody>();
+            go.AddComponent(new TriggerProbe { Log = f.Log });
+            return go;
+        }
+        var first = Body("first");
+        var second = Body("second");
+        var mount = new GameObject("mount", f.Rt.Scene, first.Transform);
+        var part = f.Sphere("part", Vector3.Zero, parent: mount.Transform, probe: false);
+        f.Sphere("other", new Vector3(0.5f, 0, 0), probe: false);
+        Assert.Equal(new[] { "first+other" }, f.Step());
+
+        mount.Transform.SetParent(second.Transform); // the volume's own parent stays the same
+        Assert.Equal(new[] { "second=other" }, f.Step());
+        Assert.Same(second, part.BodyOwner);
+    }
+
+    [Fact]
     public void Only_enabled_behaviours_hear_contacts()
     {
         var f = new TriggerFixture();

@@ -1,0 +1,11 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Bench;
+
+/// <summary>Stands in for an enemy's hit handling: counts the bullets that reach it.</summary>
+public sealed class HitCounter : Behaviour
+{
+    public int Hits;
+
+    protected override void OnTriggerEnter(Collider other) => Hits++;
+}
