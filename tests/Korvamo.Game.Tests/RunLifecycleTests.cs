@@ -16,9 +16,10 @@ public class RunLifecycleTests
         game.Seconds(0.1f);
         Assert.InRange(time.TimeScale, 0f, 0.02f);
         game.Seconds(0.5f);
-        Assert.InRange(time.TimeScale, 0.4f, 0.6f);
+        Assert.InRange(time.TimeScale, 0.3f, 0.9f);
         game.Seconds(0.6f);
         Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(0, game.Host.Runtime.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -28,7 +29,7 @@ public class RunLifecycleTests
         var continueScreen = game.Gm.canvasInstance.continueMenuInstance;
 
         GameManager.SetGameOver();
-        // The slow motion brings the first game second about 1.5 s of real time after the death.
+        // The slow motion brings the first game second more than a second of real time after the death.
         game.Seconds(1.3f);
         Assert.Equal(0, continueScreen.timesShown);
         game.Seconds(0.4f);

@@ -16,8 +16,6 @@ public sealed partial class GameManager
     private const float SlowMotionHold = 0.1f;
     private const float SlowMotionDuration = 1f;
 
-    private double _slowMotionStart;
-
     public static void StartGame()
     {
         var gm = Require();
@@ -100,23 +98,19 @@ public sealed partial class GameManager
     /// <summary>Raises the time scale from 0 back to 1 on real time, so the death plays out in slow motion.</summary>
     private void StartSlowMotionRecovery()
     {
-        Scheduler.Cancel(this, nameof(StartSlowMotionRecovery));
-        _slowMotionStart = Runtime.Time.RealSeconds + SlowMotionHold;
-        Scheduler.Schedule(SlowMotionHold, SlowMotionStep, ClockKind.Real, this, nameof(StartSlowMotionRecovery),
-            repeat: GameTime.FixedStep);
+        Runtime.Tweens.KillById(SlowMotionTweenId);
+        Runtime.Tweens.To(GetTimeScale, SetTimeScale, 1f, SlowMotionDuration)
+            .SetDelay(SlowMotionHold)
+            .SetUpdate(ClockKind.Real)
+            .SetTarget(this)
+            .SetId(SlowMotionTweenId);
     }
 
-    private void SlowMotionStep()
-    {
-        var t = (float)((Runtime.Time.RealSeconds - _slowMotionStart) / SlowMotionDuration);
-        if (t >= 1f - 1e-4f)
-        {
-            Runtime.Time.TimeScale = 1f;
-            Scheduler.Cancel(this, nameof(StartSlowMotionRecovery));
-            return;
-        }
-        Runtime.Time.TimeScale = Math.Max(0f, t);
-    }
+    private const string SlowMotionTweenId = "GameOverSlowMotion";
+
+    private float GetTimeScale() => Runtime.Time.TimeScale;
+
+    private void SetTimeScale(float value) => Runtime.Time.TimeScale = value;
 
     /// <summary>The continue screen's accept: revive after a second and play on.</summary>
     public static void ContinueGame()
