@@ -5,9 +5,6 @@ namespace Korvamo.Engine.Tests.Tweens;
 
 public sealed class TransformTweenTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Moves_reach_their_end_in_world_and_local_space()
     {
@@ -20,9 +17,9 @@ public sealed class TransformTweenTests
         world.DOMove(new Vector3(4, 2, 0), 1f);
         local.DOLocalMove(new Vector3(4, 2, 0), 1f);
         w.Steps(60);
-        Near(new Vector3(4, 2, 0), world.Position);
+        TweenWorld.Near(new Vector3(4, 2, 0), world.Position);
         Assert.Equal(new Vector3(4, 2, 0), local.LocalPosition);
-        Near(new Vector3(18, 4, 0), local.Position);
+        TweenWorld.Near(new Vector3(18, 4, 0), local.Position);
     }
 
     /// <summary>Drifts forward every step, as enemies do while a tween changes their height.</summary>
@@ -117,9 +114,9 @@ public sealed class TransformTweenTests
         ownAxes.DORotate(new Vector3(0, 0, 90), 0.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
         w.Steps(30);
         // About world z the forward (world x) turns to world y; about its own z the forward stays put.
-        Near(Vector3.UnitY, worldAxes.Forward);
-        Near(Vector3.UnitX, ownAxes.Forward);
-        Near(Vector3.UnitZ, ownAxes.Up); // the roll about its own forward tips its up from y to z
+        TweenWorld.Near(Vector3.UnitY, worldAxes.Forward);
+        TweenWorld.Near(Vector3.UnitX, ownAxes.Forward);
+        TweenWorld.Near(Vector3.UnitZ, ownAxes.Up); // the roll about its own forward tips its up from y to z
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvamo.Engine;
 
 namespace Korvamo.Engine.Tests.Tweens;
@@ -17,6 +18,9 @@ internal sealed class TweenWorld
     {
         for (int i = 0; i < count; i++) Runtime.Step();
     }
+
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     /// <summary>Steps until the condition holds; returns how many steps that took, or -1.</summary>
     public int StepsUntil(Func<bool> done, int max = 10000)
