@@ -11,6 +11,7 @@ public sealed class BusyScene
     public List<HitCounter> Targets { get; } = new();
     public List<GameObjectPool> Pools { get; } = new();
     public List<BulletStream> Streams { get; } = new();
+    public List<Tween> Tweens { get; } = new();
 
     public void Step(int steps = 1)
     {

@@ -18,8 +18,9 @@ public sealed class BusySceneBuilder
 
     public BusySceneBuilder(int seed = 1) => _seed = seed;
 
-    /// <summary>The standard busy run: 300 moving enemy volumes and 1000 bullets through a pool.</summary>
-    public static BusySceneBuilder Standard(int seed = 1) => new BusySceneBuilder(seed).WithEnemies(300).WithBulletStream(1000);
+    /// <summary>The standard busy run: 300 moving enemy volumes, 1000 bullets through a pool and 200 looping tweens.</summary>
+    public static BusySceneBuilder Standard(int seed = 1) =>
+        new BusySceneBuilder(seed).WithEnemies(300).WithBulletStream(1000).WithLoopingTweens(200);
 
     /// <summary>
     /// Moving enemies spread over the field. Every third one is a body with its volume on a child;
@@ -64,8 +65,12 @@ public sealed class BusySceneBuilder
         return this;
     }
 
-    /// <summary>Bullets with small sphere volumes kept in flight in random directions, recycled on hit or timeout.</summary>
-    public BusySceneBuilder WithBulletStream(int inFlight, float speed = 12f, float radius = 0.15f, float lifetime = 1.5f)
+    /// <summary>
+    /// Bullets with small sphere volumes kept in flight in random directions, recycled on timeout
+    /// and, unless they pierce, on their first hit (piercing ones stay in contact for several steps).
+    /// </summary>
+    public BusySceneBuilder WithBulletStream(int inFlight, float speed = 12f, float radius = 0.15f, float lifetime = 1.5f,
+        bool piercing = false)
     {
         _parts.Add(scene =>
         {
@@ -78,7 +83,7 @@ public sealed class BusySceneBuilder
                 var b = go.AddComponent<BenchBullet>();
                 b.Pool = pool!;
                 b.Lifetime = lifetime;
-                b.TargetLayer = EnemyLayer;
+                b.TargetLayer = piercing ? -1 : EnemyLayer;
                 go.AddComponent<SphereCollider>().Radius = radius;
                 return go;
             }, 0, willGrow: true, container);
@@ -89,6 +94,35 @@ public sealed class BusySceneBuilder
             stream.Speed = speed;
             scene.Pools.Add(pool);
             scene.Streams.Add(stream);
+        });
+        return this;
+    }
+
+    /// <summary>
+    /// Decorations that never stop moving, like bobbing pickups and spinning display objects: a mix
+    /// of back-and-forth moves, pulsing scales and endless turns with different eases.
+    /// </summary>
+    public BusySceneBuilder WithLoopingTweens(int count)
+    {
+        _parts.Add(scene =>
+        {
+            var rt = scene.Runtime;
+            var rnd = new Random(_seed * 104729 + 3);
+            var eases = new[] { Ease.InOutSine, Ease.OutQuad, Ease.InOutCubic, Ease.OutBack, Ease.Linear, Ease.OutBounce };
+            for (int i = 0; i < count; i++)
+            {
+                var t = new GameObject("deco" + i, rt.Scene).Transform;
+                t.LocalPosition = new Vector3(rnd.NextSingle() * 12f - 6f, 0.5f, rnd.NextSingle() * 50f);
+                float duration = 0.4f + rnd.NextSingle();
+                var tween = (i % 3) switch
+                {
+                    0 => t.DOLocalMoveY(1.5f, duration).SetLoops(-1, LoopType.Yoyo),
+                    1 => t.DOScale(1.3f, duration).SetLoops(-1, LoopType.Yoyo),
+                    _ => t.DOLocalRotate(new Vector3(0, 360, 0), duration, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Restart),
+                };
+                tween.SetEase(eases[i % eases.Length]);
+                scene.Tweens.Add(tween);
+            }
         });
         return this;
     }

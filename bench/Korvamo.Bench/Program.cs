@@ -6,10 +6,25 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // --quick [--case NAME] [--warmup STEPS] [--steps STEPS]: a fast check without BenchmarkDotNet.
         if (Array.IndexOf(args, "--quick") >= 0)
-            return QuickHarness.Run(IntOption(args, "--warmup", 600), IntOption(args, "--steps", 3000));
+        {
+            var name = TextOption(args, "--case", BenchCases.Standard);
+            if (Array.IndexOf(BenchCases.Names, name) < 0)
+            {
+                Console.Error.WriteLine($"unknown case '{name}'; known: {string.Join(", ", BenchCases.Names)}");
+                return 2;
+            }
+            return QuickHarness.Run(name, IntOption(args, "--warmup", 3000), IntOption(args, "--steps", 3000));
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    private static string TextOption(string[] args, string name, string fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 
     private static int IntOption(string[] args, string name, int fallback)

@@ -4,13 +4,14 @@ namespace Korvamo.Bench;
 
 /// <summary>
 /// A fast check without BenchmarkDotNet: warm the scene up, then time a run of steps and count
-/// the bytes they allocate on this thread.
+/// the bytes they allocate on this thread. The warm-up must be long enough for the JIT to finish
+/// its optimised recompiles (a few thousand steps), or the figures include slow first-tier code.
 /// </summary>
 public static class QuickHarness
 {
-    public static int Run(int warmup, int steps)
+    public static int Run(string caseName, int warmup, int steps)
     {
-        var scene = BusySceneBuilder.Standard().Build();
+        var scene = BenchCases.Build(caseName);
         scene.Step(warmup);
         long hits0 = scene.TotalHits(), launched0 = scene.TotalLaunched();
 
@@ -30,8 +31,8 @@ public static class QuickHarness
 
         Array.Sort(samples);
         double mean = total.Elapsed.TotalMicroseconds / steps;
-        Console.WriteLine($"busy scene: {scene.Runtime.Triggers.ColliderCount} volumes, {scene.ActiveBullets()} bullets in flight, " +
-                          $"{scene.Runtime.Triggers.ContactCount} contacts now");
+        Console.WriteLine($"{caseName} scene: {scene.Runtime.Triggers.ColliderCount} volumes, {scene.ActiveBullets()} bullets in flight, " +
+                          $"{scene.Runtime.Triggers.ContactCount} contacts now, {scene.Runtime.Tweens.ActiveCount} tweens running");
         Console.WriteLine($"per step: {(scene.TotalHits() - hits0) / (double)steps:F1} hits, {(scene.TotalLaunched() - launched0) / (double)steps:F1} bullets launched");
         Console.WriteLine($"{steps} steps after {warmup} warm-up steps");
         Console.WriteLine($"mean   {mean,8:F1} us/step");

@@ -2,19 +2,22 @@ using BenchmarkDotNet.Attributes;
 
 namespace Korvamo.Bench;
 
-/// <summary>One simulation step of the busy scene, measured once the pools and lists are warm.</summary>
+/// <summary>One simulation step of a busy scene, measured once the pools and lists are warm.</summary>
 [MemoryDiagnoser]
 public class StepBenchmarks
 {
     private BusyScene _scene = null!;
 
+    [Params(BenchCases.Standard, BenchCases.Piercing)]
+    public string Case { get; set; } = BenchCases.Standard;
+
     [GlobalSetup]
     public void Setup()
     {
-        _scene = BusySceneBuilder.Standard().Build();
-        _scene.Step(600);
+        _scene = BenchCases.Build(Case);
+        _scene.Step(3000);
     }
 
     [Benchmark]
-    public void BusyStep() => _scene.Runtime.Step();
+    public void Step() => _scene.Runtime.Step();
 }
