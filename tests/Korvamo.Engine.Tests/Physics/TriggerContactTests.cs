@@ -104,6 +104,21 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void A_throwing_callback_is_reported_and_everyone_else_still_hears()
+    {
+        var f = new TriggerFixture();
+        var a = f.Sphere("a", Vector3.Zero);
+        a.GetComponent<TriggerProbe>()!.OnEnter = (_, _) => throw new InvalidOperationException("boom");
+        a.GameObject.AddComponent(new TriggerProbe { Log = f.Log });
+        f.Sphere("b", new Vector3(0.5f, 0, 0));
+        int caught = Runtime.CaughtExceptionCount;
+
+        Assert.Equal(new[] { "a+b", "a+b", "b+a" }, f.Step());
+        Assert.True(Runtime.CaughtExceptionCount > caught);
+        Assert.Equal(new[] { "a=b", "a=b", "b=a" }, f.Step());
+    }
+
+    [Fact]
     public void No_contacts_are_reported_while_game_time_stands_still()
     {
         var f = new TriggerFixture();
