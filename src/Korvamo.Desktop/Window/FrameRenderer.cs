@@ -9,14 +9,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
 {
     private readonly FontLibrary _fonts = new(Array.Empty<int>());
     private readonly Utf8Text _text = new();
+    private readonly Rendering.SceneRenderer _scene = new();
 
     public void Draw(Runtime runtime, string? screenshotFile)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
         int w = Raylib.GetRenderWidth();
         int h = Raylib.GetRenderHeight();
-        Raylib.DrawRectangle(0, h / 2, w, h / 2, new Raylib_cs.Color(120, 150, 80, 255));
+        _scene.Draw(RenderWorld.For(runtime), w, h, Engine.Color.Black);
         DrawCentred("KORVAMO", w / 2f, h * 0.2f, h * 0.06f, Raylib_cs.Color.White);
         if (screenshotFile != null) Save(screenshotFile);
         Raylib.EndDrawing();
@@ -42,5 +42,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _fonts.Dispose();
+    }
 }

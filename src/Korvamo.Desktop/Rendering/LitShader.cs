@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvamo.Engine;
+using Raylib_cs;
+
+namespace Korvamo.Desktop.Rendering;
+
+/// <summary>
+/// Our one 3D shader: instanced primitives lit by a directional light and ambient light, with
+/// distance fog. Each instance carries its colour in the bottom row of its transform (see
+/// <see cref="InstanceBatch"/>), so a whole batch of differently coloured objects is one draw call.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            mat3 linear = mat3(m);
+            // Inverse transpose keeps normals right on boxes scaled unevenly.
+            fragNormal = transpose(inverse(linear)) * vertexNormal;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // A little light from below the horizon keeps the shaded sides from going flat.
+            float bounce = max(dot(n, lightDirection), 0.0) * 0.15;
+            vec3 shade = ambientColor + lightColor * (diffuse + bounce);
+            vec3 rgb = base.rgb * mix(vec3(1.0), shade, lit);
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((distance(fragWorld, eyePosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f * f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _lit;
+    private readonly int _eye;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the 3D shader did not compile");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        // raylib feeds instance transforms to the attribute at the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetScene(LightingSettings.Values lighting, Vector3 eye, Engine.Color fog, float fogStart, float fogEnd)
+    {
+        SetVec3(_lightDirection, lighting.Direction);
+        SetVec3(_lightColor, new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B));
+        SetVec3(_ambientColor, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
+        SetVec3(_eye, eye);
+        SetVec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
+        var range = fogStart > 0 ? new Vector2(fogStart, fogEnd) : Vector2.Zero;
+        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetLit(bool lit)
+    {
+        float v = lit ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, _lit, &v, ShaderUniformDataType.Float);
+    }
+
+    private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Korvamo.Engine;
+using Raylib_cs;
+
+namespace Korvamo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's 3D world through each visible camera: opaque batches, then ground
+/// shadows, then see-through batches, all as instanced draws of the unit primitives.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly DrawList _drawList = new();
+    private readonly List<CameraRig> _cameras = new();
+    private Material _material;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>The list of the last camera drawn (tests and the overlay read it).</summary>
+    public DrawList LastDrawList => _drawList;
+
+    /// <summary>Clears the screen and draws every camera; returns the main camera (null when none is visible).</summary>
+    public CameraRig? Draw(RenderWorld world, int width, int height, Engine.Color fallbackClear)
+    {
+        world.VisibleCameras(_cameras);
+        if (_cameras.Count == 0 || !_cameras[0].ClearsScreen) Raylib.ClearBackground(ToRaylib(fallbackClear));
+        float aspect = width / (float)Math.Max(1, height);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (i == 0 && camera.ClearsScreen) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+            DrawCamera(world, camera, aspect);
+        }
+        return _cameras.Count == 0 ? null : _cameras[^1];
+    }
+
+    private void DrawCamera(RenderWorld world, CameraRig camera, float aspect)
+    {
+        _drawList.Build(world, camera);
+        if (_drawList.InstanceCount == 0) return;
+
+        // BeginMode3D sets up raylib's 3D state; our own matrices then replace its camera.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        _shader.SetScene(_drawList.Lighting, camera.Transform.Position, camera.ClearColor, camera.FogStart, camera.FogEnd);
+
+        // Our view keeps +x on the right, which mirrors raylib's winding: the faces it calls front face away.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        var opaque = _drawList.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+
+        Rlgl.DisableDepthMask();
+        DrawBatch(_drawList.Shadows);
+        var transparent = _drawList.Transparent;
+        for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+
+        Raylib.EndMode3D();
+    }
+
+    private void DrawBatch(InstanceBatch batch)
+    {
+        if (batch.Count == 0) return;
+        _shader.SetLit(!batch.Unlit);
+        fixed (Matrix4x4* instances = batch.Instances)
+            Raylib.DrawMeshInstanced(_meshes[batch.Kind], _material, instances, batch.Count);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

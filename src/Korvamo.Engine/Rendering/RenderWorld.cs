@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+
+namespace Korvamo.Engine;
+
+/// <summary>
+/// Everything a runtime has to draw: the enabled cameras, models, shadows, particle systems and
+/// beams, and the lighting. Drawables add themselves while enabled, so the renderer never walks
+/// the whole scene. One per runtime; objects carried over a reload stay registered.
+/// </summary>
+public sealed class RenderWorld
+{
+    private static readonly ConditionalWeakTable<Runtime, RenderWorld> Worlds = new();
+
+    public static RenderWorld For(Runtime runtime) => Worlds.GetValue(runtime, static _ => new RenderWorld());
+
+    public RenderList<CameraRig> Cameras { get; } = new();
+    public RenderList<ModelRenderer> Models { get; } = new();
+    public RenderList<BlobShadow> Shadows { get; } = new();
+    public RenderList<ParticleSystem> Particles { get; } = new();
+    public RenderList<BeamRenderer> Beams { get; } = new();
+    public RenderList<LightingSettings> LightingSources { get; } = new();
+
+    /// <summary>The lighting of the newest enabled <see cref="LightingSettings"/>, else the default look.</summary>
+    public LightingSettings.Values Lighting =>
+        LightingSources.Count > 0 ? LightingSources[LightingSources.Count - 1].Current : LightingSettings.Values.Default;
+
+    /// <summary>
+    /// The camera the game is seen through: the enabled, not hidden camera with the highest depth
+    /// (the latest enabled among equals). Null when there is none.
+    /// </summary>
+    public CameraRig? MainCamera
+    {
+        get
+        {
+            CameraRig? best = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.Hidden) continue;
+                if (best == null || c.Depth >= best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Cameras to draw, lowest depth first, into <paramref name="into"/> (cleared first).</summary>
+    public void VisibleCameras(List<CameraRig> into)
+    {
+        into.Clear();
+        for (int i = 0; i < Cameras.Count; i++)
+            if (!Cameras[i].Hidden) into.Add(Cameras[i]);
+        // Insertion sort: a handful of cameras, and no comparer delegate to allocate.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+}
