@@ -62,7 +62,7 @@ internal static class Program
             return ExitFailure;
         }
 
-        var session = SessionFactory.Create(options, data);
+        using var session = SessionFactory.Create(options, data);
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
         if (options.Headless)
         {

@@ -12,6 +12,9 @@ internal interface IGameSession
 
     void Step();
 
+    /// <summary>The window's size in pixels changed (or is given for the first time).</summary>
+    void SetScreenSize(int width, int height);
+
     /// <summary>The window gained or lost the focus; losing it sends the game to the background.</summary>
     void SendFocus(bool hasFocus);
 

@@ -1,4 +1,5 @@
 using Korvamo.Desktop.Cli;
+using Korvamo.Desktop.Window;
 using Korvamo.Engine;
 
 namespace Korvamo.Desktop.Hosting;
@@ -6,9 +7,9 @@ namespace Korvamo.Desktop.Hosting;
 /// <summary>Makes the game session the program runs, from the options and the opened data folder.</summary>
 internal static class SessionFactory
 {
-    public static IGameSession Create(LaunchOptions options, DataFolder data)
+    public static GameHostSession Create(LaunchOptions options, DataFolder data)
     {
-        _ = data;
-        return new DemoSession(options.Seed ?? Environment.TickCount);
+        var content = AssetPaths.ContentRoot;
+        return new GameHostSession(options, data, Directory.Exists(content) ? content : null);
     }
 }

@@ -13,11 +13,13 @@ internal sealed class Utf8Text
     public byte[] Buffer => _buffer;
 
     /// <summary>Encodes <paramref name="text"/> into <see cref="Buffer"/>, zero-terminated; returns its length in bytes.</summary>
-    public int Encode(string text)
+    public int Encode(string text) => Encode(text.AsSpan());
+
+    public int Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_buffer.Length < needed) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _buffer, 0);
+        int n = Encoding.UTF8.GetBytes(text, _buffer);
         _buffer[n] = 0;
         return n;
     }

@@ -50,7 +50,7 @@ internal sealed class WindowLoop
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
 
-        using (var frame = new FrameRenderer())
+        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(AssetPaths.ContentRoot))))
         {
             while (!Raylib.WindowShouldClose())
             {
@@ -61,6 +61,7 @@ internal sealed class WindowLoop
                     if (!focus) mouse.ReleaseAll();
                     _driver.SendFocus(focus);
                 }
+                _driver.Session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (focus) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());

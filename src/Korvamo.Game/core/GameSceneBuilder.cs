@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         BuildPlayer(scene, gm);
         gm.missionManagerInstance = new GameObject("MissionManager", scene).AddComponent<MissionManager>();
 
+        GameSceneLook.Apply(scene, gm);
         gm.OnSceneBuilt();
     }
 

@@ -8,12 +8,30 @@ public sealed class ProgramSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void A_headless_run_of_five_seconds_ends_cleanly_and_creates_the_data_folder()
+    public void A_headless_run_of_five_seconds_ends_cleanly_and_writes_the_quit_keys()
     {
         var data = Path.Combine(_dir, "new", "data");
         var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "5", "--seed", "1", "--data-dir", data });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.True(Directory.Exists(data));
+        var settings = Path.Combine(data, "settings.json");
+        Assert.True(File.Exists(settings), "no settings were written");
+        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
+    }
+
+    [Fact]
+    public void A_scripted_touch_outside_the_controls_starts_the_run_and_the_trace_shows_it()
+    {
+        var script = Path.Combine(_dir, "touch.txt");
+        File.WriteAllText(script, "1.0 down 540 1000\n1.2 up\n");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "2", "--trace", "--input", script, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("0.000\tscene\tfirst", lines);
+        Assert.Contains(lines, l => l.EndsWith("\tstate\tMenuState"));
+        var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState"));
+        // The touch is applied in the step that ends at one second.
+        Assert.Equal("1.000", play.Split('\t')[0]);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene)\t\S+(\t\S+)?$", line);
     }
 
     [Fact]

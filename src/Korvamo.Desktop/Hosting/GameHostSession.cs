@@ -1,0 +1,70 @@
+using Korvamo.Desktop.Cli;
+using Korvamo.Engine;
+using Korvamo.Game;
+
+namespace Korvamo.Desktop.Hosting;
+
+/// <summary>The real game behind the program's loops: a <see cref="GameHost"/> on the opened data folder.</summary>
+internal sealed class GameHostSession : IGameSession, IDisposable
+{
+    private readonly GameHost _host;
+    private readonly SystemHttpClient? _http;
+    private bool _quit;
+
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
+    {
+        var clock = new SystemWallClock();
+        // Headless runs stay on this machine: no browser opens and no request leaves it.
+        if (!options.Headless) _http = new SystemHttpClient();
+        _host = new GameHost(new GameHostOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Settings = new JsonSettingsStore(data),
+            Saves = new FileSaveStore(data),
+            Clock = clock,
+            ContentRoot = contentRoot,
+            Analytics = new JsonLinesAnalyticsSink(data, clock),
+            Links = options.Headless ? new FakeLinkOpener() : new XdgLinkOpener(),
+            Http = _http != null ? _http : new FakeHttpClient(),
+            Trace = options.Trace ? TraceWriter.Line : null,
+        });
+    }
+
+    public Runtime Runtime => _host.Runtime;
+    public bool QuitRequested => _host.QuitRequested;
+    public GameHost Host => _host;
+
+    public void Step() => _host.Step();
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        _host.Runtime.Screen.SetSize(width, height);
+        GameServices.ScreenWidth = width;
+        GameServices.ScreenHeight = height;
+    }
+
+    /// <summary>Losing the focus sends the game to the background first, as a phone does; coming back is the reverse.</summary>
+    public void SendFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            _host.SendBackground(false);
+            _host.SendFocus(true);
+        }
+        else
+        {
+            _host.SendFocus(false);
+            _host.SendBackground(true);
+        }
+    }
+
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        _host.Quit();
+    }
+
+    public void Dispose() => _http?.Dispose();
+}

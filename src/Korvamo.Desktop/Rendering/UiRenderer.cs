@@ -1,0 +1,381 @@
+using System.Drawing;
+using System.Numerics;
+using Korvamo.Desktop.Window;
+using Korvamo.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Korvamo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI model: screen canvases back to front over the 3D view, and world canvases
+/// (health bars, floating texts) projected through the main camera. Images are filled,
+/// rounded or round rectangles with their fill amounts; texts use the shipped fonts at the size
+/// they are shown, with outline and shadow.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private readonly FontLibrary _fonts;
+    private readonly Utf8Text _utf8 = new();
+    private readonly Dictionary<UIText, CachedText> _texts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UIText> _stale = new();
+    private readonly TextLayout.Measure _measure;
+    private Raylib_cs.Font _measureFont;
+    private float _measureSize;
+    private long _frame;
+    private bool _clipping;
+    private RectangleF _clip;
+
+    public UiRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _measure = MeasurePiece;
+    }
+
+    public void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
+    {
+        _frame++;
+        var ui = runtime.UI;
+        ui.Layout();
+        if (worldCamera != null)
+        {
+            var world = ui.WorldCanvases;
+            for (int c = 0; c < world.Count; c++) DrawWorldCanvas(world[c], worldCamera, width, height);
+        }
+        var screen = ui.ScreenCanvases;
+        for (int c = 0; c < screen.Count; c++)
+        {
+            var graphics = screen[c].Graphics;
+            for (int i = 0; i < graphics.Count; i++) DrawScreenGraphic(graphics[i]);
+        }
+        EndClip();
+        if (_frame % 600 == 0) ForgetUnusedTexts();
+    }
+
+    // ---- screen canvases ----
+
+    private void DrawScreenGraphic(UIGraphic g)
+    {
+        if (!g.IsActiveAndEnabled) return;
+        float alpha = g.EffectiveAlpha;
+        if (alpha <= 0.002f) return;
+        var rect = g.Rect;
+        SetClip(rect.HasClip, rect.ClipRect);
+        switch (g)
+        {
+            case UIImage image:
+                DrawImage(image, rect.ScreenRect, rect.ScreenRotation, rect.ScreenPivot, ToRaylib(g.Color, alpha));
+                break;
+            case UIText text:
+                DrawText(text, rect.ScreenRect, text.ScreenFontSize, ToRaylib(g.Color, alpha), alpha);
+                break;
+        }
+    }
+
+    private static void DrawImage(UIImage image, RectangleF r, float rotation, Vector2 pivot, RColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var sprite = image.Sprite;
+        bool filled = image.Type == UIImageType.Filled;
+        float fill = filled ? image.FillAmount : 1f;
+        if (fill <= 0) return;
+
+        if (filled && image.FillMethod == UIFillMethod.Radial360)
+        {
+            DrawRadial(image, r, fill, color);
+            return;
+        }
+        if (filled) r = FillRect(image, r, fill);
+
+        if (sprite is "circle" or "disc" or "round")
+        {
+            var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleV(centre, r.Width / 2, color);
+            else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
+            return;
+        }
+        if (sprite is "ring")
+        {
+            var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            float outer = MathF.Min(r.Width, r.Height) / 2;
+            Raylib.DrawRing(centre, outer * 0.8f, outer, 0, 360, 48, color);
+            return;
+        }
+        if (sprite != null && sprite.StartsWith("rounded", StringComparison.Ordinal))
+        {
+            // "rounded" is a button-like corner; "rounded-pill" rounds the short side fully.
+            float roundness = sprite == "rounded-pill" ? 1f : Math.Clamp(24f / MathF.Min(r.Width, r.Height), 0.05f, 1f);
+            Raylib.DrawRectangleRounded(ToRectangle(r), roundness, 8, color);
+            return;
+        }
+        if (MathF.Abs(rotation) > 0.01f)
+        {
+            // Rotate about the pivot: raylib's origin is relative to the rectangle's top left.
+            var origin = new Vector2(pivot.X - r.X, pivot.Y - r.Y);
+            Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, rotation, color);
+            return;
+        }
+        Raylib.DrawRectangleRec(ToRectangle(r), color);
+    }
+
+    /// <summary>The part of a horizontally or vertically filled image that is shown.</summary>
+    internal static RectangleF FillRect(UIImage image, RectangleF r, float fill)
+    {
+        if (image.FillMethod == UIFillMethod.Horizontal)
+        {
+            float w = r.Width * fill;
+            return image.FillOrigin == 1 ? new RectangleF(r.Right - w, r.Y, w, r.Height) : new RectangleF(r.X, r.Y, w, r.Height);
+        }
+        float h = r.Height * fill;
+        // Screen y grows downward: filling from the bottom keeps the bottom edge.
+        return image.FillOrigin == 1 ? new RectangleF(r.X, r.Y, r.Width, h) : new RectangleF(r.X, r.Bottom - h, r.Width, h);
+    }
+
+    private static void DrawRadial(UIImage image, RectangleF r, float fill, RColor color)
+    {
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        // raylib measures angles clockwise on screen from the +x axis (pointing right).
+        float start = image.FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
+        float sweep = 360f * fill;
+        float a0 = image.FillClockwise ? start : start - sweep;
+        float a1 = image.FillClockwise ? start + sweep : start;
+        if (image.Sprite == "ring") Raylib.DrawRing(centre, radius * 0.8f, radius, a0, a1, 48, color);
+        else Raylib.DrawCircleSector(centre, radius, a0, a1, 48, color);
+    }
+
+    // ---- text ----
+
+    private void DrawText(UIText text, RectangleF r, float pixels, RColor color, float alpha)
+    {
+        var value = text.ResolvedText;
+        if (value.Length == 0 || pixels < 2) return;
+        bool cjk = FontLibrary.NeedsCjk(value);
+        var font = _fonts.Get(bold: text.FontSize >= 56f, cjk, FontLibrary.SnapSize(pixels));
+        float spacing = pixels / 40f;
+        var layout = LayoutFor(text, value, font, pixels, spacing, r.Width);
+
+        var lines = layout.Lines;
+        float lineHeight = pixels * 1.15f;
+        float blockHeight = lines.Count * lineHeight - (lineHeight - pixels);
+        float y = VerticalAlign(text.Alignment) switch
+        {
+            0 => r.Y,
+            2 => r.Bottom - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) / 2,
+        };
+        int horizontal = HorizontalAlign(text.Alignment);
+        float outline = text.Outline ? MathF.Max(1f, pixels / 14f) : 0;
+        var outlineColor = ToRaylib(text.OutlineColor, alpha);
+        var shadowColor = ToRaylib(text.ShadowColor, alpha);
+        float shadowOffset = MathF.Max(1f, pixels / 18f);
+
+        for (int i = 0; i < lines.Count; i++, y += lineHeight)
+        {
+            var (start, length) = lines[i];
+            if (length == 0) continue;
+            _utf8.Encode(value.AsSpan(start, length));
+            fixed (byte* p = _utf8.Buffer)
+            {
+                var s = (sbyte*)p;
+                float w = Raylib.MeasureTextEx(font, s, pixels, spacing).X;
+                float x = horizontal switch
+                {
+                    0 => r.X,
+                    2 => r.Right - w,
+                    _ => r.X + (r.Width - w) / 2,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (text.Shadow) Raylib.DrawTextEx(font, s, at + new Vector2(shadowOffset, shadowOffset + outline * 0.5f), pixels, spacing, shadowColor);
+                if (outline > 0)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float angle = k * MathF.PI / 4;
+                        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline;
+                        Raylib.DrawTextEx(font, s, at + d, pixels, spacing, outlineColor);
+                    }
+                }
+                Raylib.DrawTextEx(font, s, at, pixels, spacing, color);
+            }
+        }
+    }
+
+    private TextLayout LayoutFor(UIText text, string value, Raylib_cs.Font font, float pixels, float spacing, float width)
+    {
+        if (!_texts.TryGetValue(text, out var cached))
+        {
+            cached = new CachedText();
+            _texts[text] = cached;
+        }
+        cached.LastUsed = _frame;
+        bool wrap = text.WordWrap;
+        if (!ReferenceEquals(cached.Text, value) || cached.Pixels != pixels || cached.Width != width || cached.Wrap != wrap || cached.FontId != font.Texture.Id)
+        {
+            _measureFont = font;
+            _measureSize = pixels;
+            cached.Layout.Break(value, wrap, width, _measure);
+            cached.Text = value;
+            cached.Pixels = pixels;
+            cached.Width = width;
+            cached.Wrap = wrap;
+            cached.FontId = font.Texture.Id;
+        }
+        return cached.Layout;
+    }
+
+    private float MeasurePiece(ReadOnlySpan<char> piece)
+    {
+        _utf8.Encode(piece);
+        fixed (byte* p = _utf8.Buffer) return Raylib.MeasureTextEx(_measureFont, (sbyte*)p, _measureSize, _measureSize / 40f).X;
+    }
+
+    private void ForgetUnusedTexts()
+    {
+        _stale.Clear();
+        foreach (var (text, cached) in _texts)
+            if (_frame - cached.LastUsed > 600) _stale.Add(text);
+        foreach (var t in _stale) _texts.Remove(t);
+        _stale.Clear();
+    }
+
+    /// <summary>0 top, 1 middle, 2 bottom.</summary>
+    private static int VerticalAlign(UITextAlignment a) => a switch
+    {
+        UITextAlignment.TopLeft or UITextAlignment.Top or UITextAlignment.TopRight => 0,
+        UITextAlignment.BottomLeft or UITextAlignment.Bottom or UITextAlignment.BottomRight => 2,
+        _ => 1,
+    };
+
+    /// <summary>0 left, 1 centre, 2 right.</summary>
+    private static int HorizontalAlign(UITextAlignment a) => a switch
+    {
+        UITextAlignment.TopLeft or UITextAlignment.Left or UITextAlignment.BottomLeft => 0,
+        UITextAlignment.TopRight or UITextAlignment.Right or UITextAlignment.BottomRight => 2,
+        _ => 1,
+    };
+
+    // ---- world canvases ----
+
+    private void DrawWorldCanvas(UICanvas canvas, CameraRig camera, int width, int height)
+    {
+        float aspect = width / (float)Math.Max(1, height);
+        var graphics = canvas.Graphics;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> screen = stackalloc Vector2[4];
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (!g.IsActiveAndEnabled || !camera.ShowsLayer(g.GameObject.Layer)) continue;
+            float alpha = g.EffectiveAlpha;
+            if (alpha <= 0.002f) continue;
+            var rect = g.Rect;
+            rect.GetWorldCorners(corners);
+            bool visible = true;
+            for (int k = 0; k < 4; k++)
+            {
+                var v = camera.WorldToViewportPoint(corners[k], aspect);
+                if (v.Z <= camera.NearClip) visible = false;
+                screen[k] = new Vector2(v.X * width, (1 - v.Y) * height);
+            }
+            if (!visible) continue;
+            var color = ToRaylib(g.Color, alpha);
+            if (g is UIImage image)
+            {
+                if (image.Type == UIImageType.Filled && image.FillMethod != UIFillMethod.Radial360) FillQuad(image, screen);
+                DrawQuad(screen, color);
+            }
+            else if (g is UIText text)
+            {
+                // Screen pixels per canvas unit: the projected height of the element over its height.
+                float scale = rect.Size.Y > 0 ? Vector2.Distance(screen[0], screen[1]) / rect.Size.Y : 0;
+                float pixels = text.FontSize * scale;
+                var min = Vector2.Min(Vector2.Min(screen[0], screen[1]), Vector2.Min(screen[2], screen[3]));
+                var max = Vector2.Max(Vector2.Max(screen[0], screen[1]), Vector2.Max(screen[2], screen[3]));
+                DrawText(text, new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y), pixels, color, alpha);
+            }
+        }
+    }
+
+    /// <summary>Shrinks a projected quad (bottom left, top left, top right, bottom right) to its filled part.</summary>
+    private static void FillQuad(UIImage image, Span<Vector2> q)
+    {
+        float f = image.FillAmount;
+        if (image.FillMethod == UIFillMethod.Horizontal)
+        {
+            if (image.FillOrigin == 1)
+            {
+                q[0] = Vector2.Lerp(q[3], q[0], f);
+                q[1] = Vector2.Lerp(q[2], q[1], f);
+            }
+            else
+            {
+                q[3] = Vector2.Lerp(q[0], q[3], f);
+                q[2] = Vector2.Lerp(q[1], q[2], f);
+            }
+        }
+        else if (image.FillOrigin == 1)
+        {
+            q[0] = Vector2.Lerp(q[1], q[0], f);
+            q[3] = Vector2.Lerp(q[2], q[3], f);
+        }
+        else
+        {
+            q[1] = Vector2.Lerp(q[0], q[1], f);
+            q[2] = Vector2.Lerp(q[3], q[2], f);
+        }
+    }
+
+    private static void DrawQuad(Span<Vector2> q, RColor color)
+    {
+        // raylib draws only counter-clockwise triangles (as seen on screen); draw both windings' worth.
+        Tri(q[0], q[1], q[2], color);
+        Tri(q[0], q[2], q[3], color);
+    }
+
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
+    // ---- clipping and colours ----
+
+    private void SetClip(bool clip, RectangleF rect)
+    {
+        if (!clip)
+        {
+            EndClip();
+            return;
+        }
+        if (_clipping && rect == _clip) return;
+        if (_clipping) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        _clipping = true;
+        _clip = rect;
+    }
+
+    private void EndClip()
+    {
+        if (!_clipping) return;
+        Raylib.EndScissorMode();
+        _clipping = false;
+    }
+
+    private static Rectangle ToRectangle(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RColor ToRaylib(Engine.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(alpha));
+
+    private sealed class CachedText
+    {
+        public readonly TextLayout Layout = new();
+        public string? Text;
+        public float Pixels;
+        public float Width;
+        public bool Wrap;
+        public uint FontId;
+        public long LastUsed;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// Dresses the game scene for the eye: the camera's lens, the light, the ground, the player's
+/// vehicle model and the title on the main menu, from content/scene_look.json and the model
+/// library. Without content (some tests) the scene simply stays undressed.
+/// </summary>
+public static class GameSceneLook
+{
+    public const string FileName = "scene_look.json";
+
+    public static void Apply(Scene scene, GameManager gm)
+    {
+        if (GameServices.ContentRoot.Length == 0 || !Content.Exists(FileName) || !Content.Exists(ModelLibrary.PaletteFileName)) return;
+        var look = Content.Load<SceneLookFile>(FileName);
+        var models = ModelLibrary.Shared;
+
+        var camera = gm.mainCamera.GameObject;
+        var rig = camera.GetComponent<CameraRig>() ?? camera.AddComponent<CameraRig>();
+        rig.FieldOfView = look.CameraFieldOfView;
+        rig.NearClip = look.CameraNearClip;
+        rig.FarClip = look.CameraFarClip;
+        rig.ClearColor = models.Color(look.SkyColor);
+        rig.FogStart = look.FogStart;
+        rig.FogEnd = look.FogEnd;
+        camera.Transform.Position = V(look.MenuCameraPosition);
+        camera.Transform.LookAt(V(look.MenuCameraLookAt));
+
+        var light = new GameObject("Light", scene).AddComponent<LightingSettings>();
+        light.Direction = V(look.LightDirection);
+        light.LightColor = models.Color(look.LightColor);
+        light.Ambient = models.Color(look.AmbientColor);
+        light.ShadowStrength = look.ShadowStrength;
+
+        var ground = new GameObject("Ground", scene, gm.groundManagerInstance.Transform) { Layer = CONSTANTS.LAYER_GROUND };
+        ground.Transform.Position = V(look.GroundPosition);
+        ground.AddComponent<ModelRenderer>().Shape = models.Get(look.GroundModel);
+
+        var player = gm.playerInstance.GameObject;
+        var vehicleName = ((VehicleID)gm.vehicleManagerInstance.GetMainVehicleID()).ToString();
+        var vehicle = new GameObject("VehicleModel", scene, player.Transform) { Layer = CONSTANTS.LAYER_PLAYER };
+        vehicle.AddComponent<ModelRenderer>().Shape = models.TryGet(vehicleName, out var shape) ? shape : models.Get(nameof(VehicleID.Tank01));
+        vehicle.AddComponent<BlobShadow>().Radius = look.VehicleShadowRadius;
+
+        AddTitle(gm, look, models);
+    }
+
+    private static void AddTitle(GameManager gm, SceneLookFile look, ModelLibrary models)
+    {
+        var canvasObject = gm.canvasInstance.GameObject;
+        if (canvasObject.GetComponent<UICanvas>() == null) canvasObject.AddComponent<UICanvas>();
+        var menu = gm.canvasInstance.mainMenuInstance.GameObject;
+        var title = new GameObject("Title", menu.Scene, menu.Transform);
+        var rect = title.AddComponent<UIRect>();
+        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, -260);
+        rect.SizeDelta = new Vector2(0, look.TitleFontSize * 1.4f);
+        var text = title.AddComponent<UIText>();
+        text.Text = look.TitleText;
+        text.FontSize = look.TitleFontSize;
+        text.Color = models.Color(look.TitleColor);
+        text.Outline = true;
+        text.OutlineColor = new Color(0.1f, 0.12f, 0.16f, 0.85f);
+        text.Shadow = true;
+    }
+
+    private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+}
