@@ -4,6 +4,8 @@ namespace Korvamo.Engine;
 /// A handle to a sequence: a timeline of tweens, intervals and callbacks that plays as one tween.
 /// Build it in the step it is made (it cannot change once it plays); the tweens put into it are
 /// then owned and timed by it. Converts to <see cref="Tween"/> for nesting and for the common options.
+/// A nested tween keeps its ease, loops and callbacks; its own clock, time scale and auto-kill give
+/// way to the sequence's. Incremental loops of a sequence play like restarting ones.
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
 {
