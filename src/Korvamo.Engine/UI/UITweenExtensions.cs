@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Korvamo.Engine;
+
+/// <summary>
+/// Tweens of UI widgets, made on the widget's runtime. Fades, colours and fills target the
+/// widget itself (its DOKill stops them); anchored moves and sizes target the element's game
+/// object, like transform tweens, so a DOKill on either the rect or its transform stops them.
+/// </summary>
+public static class UITweenExtensions
+{
+    // ---- fades and colours ----
+
+    public static Tween DOFade(this UICanvasGroup group, float endValue, float duration) =>
+        group.Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, endValue, duration).SetTarget(group);
+
+    /// <summary>Fades an image or a text: its colour's alpha.</summary>
+    public static Tween DOFade(this UIGraphic graphic, float endValue, float duration) =>
+        graphic.Runtime.Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, endValue, duration).SetTarget(graphic);
+
+    /// <summary>Tweens the whole colour, alpha included.</summary>
+    public static Tween DOColor(this UIGraphic graphic, Color endValue, float duration) =>
+        graphic.Runtime.Tweens.To(() => graphic.Color, c => graphic.Color = c, endValue, duration).SetTarget(graphic);
+
+    public static Tween DOFillAmount(this UIImage image, float endValue, float duration) =>
+        image.Runtime.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, endValue, duration).SetTarget(image);
+
+    // ---- anchored position and size ----
+
+    public static Tween DOAnchorPos(this UIRect rect, Vector2 endValue, float duration) =>
+        rect.Runtime.Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, endValue, duration).SetTarget(rect.GameObject);
+
+    public static Tween DOAnchorPosX(this UIRect rect, float endValue, float duration) =>
+        rect.Runtime.Tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, endValue, duration).SetTarget(rect.GameObject);
+
+    public static Tween DOAnchorPosY(this UIRect rect, float endValue, float duration) =>
+        rect.Runtime.Tweens.To(() => rect.AnchoredY, y => rect.AnchoredY = y, endValue, duration).SetTarget(rect.GameObject);
+
+    public static Tween DOSizeDelta(this UIRect rect, Vector2 endValue, float duration) =>
+        rect.Runtime.Tweens.To(() => rect.SizeDelta, s => rect.SizeDelta = s, endValue, duration).SetTarget(rect.GameObject);
+
+    // ---- values ----
+
+    /// <summary>Moves the slider's value; its listeners hear every change, as when a finger drags it.</summary>
+    public static Tween DOValue(this UISlider slider, float endValue, float duration) =>
+        slider.Runtime.Tweens.To(() => slider.Value, v => slider.Value = v, endValue, duration).SetTarget(slider);
+
+    public static Tween DOHorizontalNormalizedPos(this UIScrollView scroll, float endValue, float duration) =>
+        scroll.Runtime.Tweens.To(() => scroll.HorizontalNormalizedPosition, v => scroll.HorizontalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
+
+    public static Tween DOVerticalNormalizedPos(this UIScrollView scroll, float endValue, float duration) =>
+        scroll.Runtime.Tweens.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
+
+    // ---- stopping ----
+
+    /// <summary>Kills the tweens of this widget (its fades, colours, fills or values). Returns how many.</summary>
+    public static int DOKill(this UIGraphic graphic, bool complete = false) => graphic.Runtime.Tweens.Kill(graphic, complete);
+
+    public static int DOKill(this UICanvasGroup group, bool complete = false) => group.Runtime.Tweens.Kill(group, complete);
+
+    public static int DOKill(this UISlider slider, bool complete = false) => slider.Runtime.Tweens.Kill(slider, complete);
+
+    public static int DOKill(this UIScrollView scroll, bool complete = false) => scroll.Runtime.Tweens.Kill(scroll, complete);
+
+    /// <summary>Kills the tweens of the element's game object: anchored moves, sizes and transform tweens.</summary>
+    public static int DOKill(this UIRect rect, bool complete = false) => rect.Runtime.Tweens.Kill(rect.GameObject, complete);
+}
