@@ -16,6 +16,7 @@ public sealed class AudioSource : Behaviour
     private bool _mute;
     private int _voice = -1;
     private bool _voiceTried;
+    private int _voiceGeneration;
     private float _sentVolume = -1f;
     private VoiceTimeline _timeline;
 
@@ -50,7 +51,7 @@ public sealed class AudioSource : Behaviour
             _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 4f) : 1f;
             if (!_timeline.IsStarted) return;
             _timeline.SetPitch(Runtime.Audio.Now, _pitch);
-            if (_voice >= 0) Runtime.Audio.Output.SetPitch(_voice, _pitch);
+            if (HasVoice) Runtime.Audio.Output.SetPitch(_voice, _pitch);
         }
     }
 
@@ -84,7 +85,9 @@ public sealed class AudioSource : Behaviour
     public float PlaybackTime => (float)_timeline.Position(Now);
 
     /// <summary>The device voice, or -1 before the first play (or when the device had none left).</summary>
-    public int Voice => _voice;
+    public int Voice => HasVoice ? _voice : -1;
+
+    private bool HasVoice => _voice >= 0 && GameObject != null && _voiceGeneration == Runtime.Audio.OutputGeneration;
 
     /// <summary>What the device is told: volume times mute, master volume and distance.</summary>
     public float EffectiveVolume => _mute ? 0f : _volume * Runtime.Audio.MasterVolume * Attenuation();
@@ -96,9 +99,11 @@ public sealed class AudioSource : Behaviour
     {
         if (_clip == null || !IsActiveAndEnabled) return;
         var audio = Runtime.Audio;
-        if (!_voiceTried)
+        if (!_voiceTried || _voiceGeneration != audio.OutputGeneration)
         {
+            // First play, or the host changed the device since: take a voice of the current one.
             _voiceTried = true;
+            _voiceGeneration = audio.OutputGeneration;
             _voice = audio.AcquireVoice(Name);
         }
         _timeline.Start(audio.Now, _clip.Length, Loop, _pitch);
@@ -124,27 +129,27 @@ public sealed class AudioSource : Behaviour
     {
         if (!_timeline.IsStarted || _timeline.IsPaused) return;
         _timeline.Pause(Now);
-        if (_voice >= 0) Runtime.Audio.Output.Pause(_voice);
+        if (HasVoice) Runtime.Audio.Output.Pause(_voice);
     }
 
     public void UnPause()
     {
         if (!_timeline.IsPaused) return;
         _timeline.Resume(Now);
-        if (_voice >= 0) Runtime.Audio.Output.Resume(_voice);
+        if (HasVoice) Runtime.Audio.Output.Resume(_voice);
     }
 
     public void Stop()
     {
         if (!_timeline.IsStarted) return;
         _timeline.Stop();
-        if (_voice >= 0 && GameObject != null) Runtime.Audio.Output.Stop(_voice);
+        if (HasVoice) Runtime.Audio.Output.Stop(_voice);
     }
 
     protected internal override void LateUpdate()
     {
         // Distance changes as things move; only positional sources that sound need a refresh.
-        if (SpatialBlend > 0 && _voice >= 0 && _timeline.IsPlaying(Now)) PushVolume();
+        if (SpatialBlend > 0 && HasVoice && _timeline.IsPlaying(Now)) PushVolume();
     }
 
     protected internal override void OnDisable() => Stop();
@@ -152,13 +157,13 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDestroy()
     {
         Stop();
-        Runtime.Audio.ReleaseVoice(_voice);
+        Runtime.Audio.ReleaseVoice(_voice, _voiceGeneration);
         _voice = -1;
     }
 
     private void PushVolume()
     {
-        if (_voice < 0 || !_timeline.IsStarted || GameObject == null) return;
+        if (!HasVoice || !_timeline.IsStarted) return;
         var v = EffectiveVolume;
         if (MathF.Abs(v - _sentVolume) < 1e-4f) return;
         _sentVolume = v;

@@ -10,7 +10,6 @@ public sealed class AudioSystem
 {
     private readonly GameTime _time;
     private IAudioOutput _output;
-    private int _voicesHanded;
     private float _masterVolume = 1f;
     private bool _warnedNoVoice;
 
@@ -24,8 +23,9 @@ public sealed class AudioSystem
     public ClipBank Clips { get; }
 
     /// <summary>
-    /// The device. Set it once at start, before any source plays; the clips already made are
-    /// uploaded to the new device.
+    /// The device. The host sets it at start; the clips already made are uploaded to it. Sources
+    /// that held voices of the previous device take new ones at their next play (what they were
+    /// playing on the old device is dropped).
     /// </summary>
     public IAudioOutput Output
     {
@@ -34,11 +34,14 @@ public sealed class AudioSystem
         {
             ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(value, _output)) return;
-            if (_voicesHanded > 0) throw new InvalidOperationException("the audio output cannot change once sources hold voices");
             _output = value;
+            OutputGeneration++;
             Clips.UploadAllTo(value);
         }
     }
+
+    /// <summary>Counts device changes, so a source can tell that its voice belongs to an older device.</summary>
+    public int OutputGeneration { get; private set; }
 
     /// <summary>The listener positional sources are heard from; none means the origin.</summary>
     public AudioListener? Listener { get; internal set; }
@@ -64,11 +67,7 @@ public sealed class AudioSystem
 
     internal int AcquireVoice(string owner)
     {
-        if (_output.TryAcquireVoice(out var voice))
-        {
-            _voicesHanded++;
-            return voice;
-        }
+        if (_output.TryAcquireVoice(out var voice)) return voice;
         if (!_warnedNoVoice)
         {
             _warnedNoVoice = true;
@@ -77,10 +76,8 @@ public sealed class AudioSystem
         return -1;
     }
 
-    internal void ReleaseVoice(int voice)
+    internal void ReleaseVoice(int voice, int generation)
     {
-        if (voice < 0) return;
-        _output.ReleaseVoice(voice);
-        _voicesHanded--;
+        if (voice >= 0 && generation == OutputGeneration) _output.ReleaseVoice(voice);
     }
 }

@@ -52,17 +52,28 @@ public sealed class ClipBankTests
     }
 
     [Fact]
-    public void A_new_output_receives_the_clips_already_made_but_cannot_replace_one_in_use()
+    public void A_new_output_receives_the_clips_already_made_and_sources_move_to_it_at_their_next_play()
     {
         var rt = new Runtime();
         var clip = AudioTestKit.Tone("Tap", 0.1f);
         rt.Audio.Clips.Add(clip);
-        var device = new SilentAudioOutput(rt.Time);
-        rt.Audio.Output = device;
-        Assert.True(device.IsUploaded(clip));
+        var first = new SilentAudioOutput(rt.Time);
+        rt.Audio.Output = first;
+        Assert.True(first.IsUploaded(clip));
 
-        AudioTestKit.Source(rt).PlayOnce(clip);
-        Assert.Throws<InvalidOperationException>(() => rt.Audio.Output = new SilentAudioOutput(rt.Time));
+        var src = AudioTestKit.Source(rt);
+        src.PlayOnce(clip);
+        var second = new SilentAudioOutput(rt.Time);
+        rt.Audio.Output = second;
+        Assert.Equal(-1, src.Voice);
+        src.Volume = 0.3f; // nothing reaches the old device any more
+        Assert.Equal(1f, first.VolumeOf(0));
+        src.PlayOnce(clip);
+        Assert.Equal(1, second.VoicesInUse);
+        Assert.Equal(1, second.StartedCount);
+        src.GameObject.Destroy();
+        rt.Step();
+        Assert.Equal(0, second.VoicesInUse);
     }
 
     [Theory]

@@ -43,3 +43,29 @@ public sealed class SoundBankBuilderTests
         }
     }
 }
+
+public sealed class SoundExporterTests
+{
+    [Fact]
+    public void Every_clip_is_written_as_a_wav_that_reads_back_and_is_listed_in_the_summary()
+    {
+        var dir = Directory.CreateTempSubdirectory("korvamo-export-");
+        try
+        {
+            var summary = SoundExporter.Export(AudioTestKit.SoundsFolder(), dir.FullName);
+            var recipes = SoundRecipeLoader.LoadFolder(AudioTestKit.SoundsFolder());
+            var names = recipes.Effects.Select(e => e.Name).Concat(recipes.Music.Select(m => m.Name)).ToList();
+            Assert.Equal(names.Count, dir.GetFiles("*.wav").Length);
+            foreach (var name in names) Assert.Contains(name, summary);
+            var coin = WavFile.Decode("Coin1", File.ReadAllBytes(Path.Combine(dir.FullName, "Coin1.wav")));
+            var expected = recipes.Effects.Single(e => e.Name == "Coin1");
+            Assert.Equal(expected.SampleCount, coin.SampleCount);
+            Assert.Equal(expected.Peak, ClipStats.Measure(coin).Peak, 3);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, SoundExporter.SummaryFile)));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}

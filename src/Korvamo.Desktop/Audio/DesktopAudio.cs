@@ -1,0 +1,21 @@
+using Korvamo.Engine;
+using Raylib_cs;
+
+namespace Korvamo.Desktop.Audio;
+
+/// <summary>Opens the sound device for the windowed program, or settles for silence when there is none.</summary>
+internal static class DesktopAudio
+{
+    /// <summary>
+    /// The raylib output when a device opens, otherwise a silent output on the runtime's clock,
+    /// so the game behaves the same either way. Never call it for headless runs: they must not
+    /// touch the sound device at all.
+    /// </summary>
+    public static IAudioOutput Open(GameTime time)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
+        Log.Warning("no sound device could be opened; the game plays silently");
+        return new SilentAudioOutput(time);
+    }
+}
