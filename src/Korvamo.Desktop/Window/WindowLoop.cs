@@ -1,3 +1,4 @@
+using Korvamo.Desktop.Audio;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine;
@@ -43,6 +44,8 @@ internal sealed class WindowLoop
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        using var audio = DesktopAudio.Open(_driver.Runtime.Time);
+        _driver.Runtime.Audio.Output = audio;
 
         var clock = new FixedStepClock(GameTime.FixedStep, MaxCatchUpSteps);
         var mouse = new MouseTouchSource(_driver.Runtime.Input);
@@ -66,6 +69,7 @@ internal sealed class WindowLoop
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
+                _driver.Runtime.Audio.Update();
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
