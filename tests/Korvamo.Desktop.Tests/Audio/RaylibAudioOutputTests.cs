@@ -40,14 +40,18 @@ public sealed class RaylibAudioOutputTests : IClassFixture<NullSoundDevice>
         int loaded = output.LoadedObjectCount;
         var voices = new int[8];
         for (int i = 0; i < voices.Length; i++) voices[i] = Voice(output);
-        for (int i = 0; i < 50; i++) output.Play(voices[i % 8], shot, false, 0.5f, 1f); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        void Fire(int shots)
         {
-            output.Play(voices[i % 8], shot, false, 0.5f, 1f);
-            output.SetVolume(voices[i % 8], 0.4f);
-            output.Update();
+            for (int i = 0; i < shots; i++)
+            {
+                output.Play(voices[i % 8], shot, false, 0.5f, 1f);
+                output.SetVolume(voices[i % 8], 0.4f);
+                output.Update();
+            }
         }
+        Fire(50); // every call compiled before counting
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fire(2000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(loaded, output.LoadedObjectCount);
     }

@@ -161,17 +161,21 @@ public sealed class AudioSourceTests
         var (rt, output) = AudioTestKit.Host();
         var src = AudioTestKit.Source(rt);
         var clip = AudioTestKit.Tone("shot", 0.1f);
-        src.PlayOnce(clip); // the first play takes the voice
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        void Fire(int shots)
         {
-            src.PlayOnce(clip);
-            src.Volume = i % 2 == 0 ? 0.5f : 0.6f;
+            for (int i = 0; i < shots; i++)
+            {
+                src.PlayOnce(clip);
+                src.Volume = i % 2 == 0 ? 0.5f : 0.6f;
+            }
         }
+        Fire(10); // the first play takes the voice; every call is compiled before counting
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fire(1000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(1, output.VoicesInUse);
-        Assert.Equal(1001, output.StartedCount);
+        Assert.Equal(1010, output.StartedCount);
     }
 
     [Fact]
