@@ -27,5 +27,29 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
         Assert.True(Directory.Exists(data));
+
+        // The menu's title is drawn in white in the upper part of the screen.
+        int white = 0;
+        for (int y = 0; y < image.Height / 3; y++)
+            for (int x = 0; x < image.Width; x++)
+                if ((image[x, y] >> 8) == 0xFFFFFF) white++;
+        Assert.True(white > 2000, $"only {white} white pixels where the title should be");
+    }
+
+    [Fact]
+    public void A_touch_in_the_window_starts_a_run_that_is_drawn_too()
+    {
+        var shot = Path.Combine(_dir, "run.png");
+        var script = Path.Combine(_dir, "touch.txt");
+        File.WriteAllText(script, "0.5 down 540 1200\n0.7 up\n");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "2", "--trace", "--input", script, "--screenshot", shot, "--at", "1.5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("\tstate\tPlayState", run.Stdout);
+        var image = PngImage.Load(shot);
+        Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
+        Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
     }
 }
