@@ -1,0 +1,31 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>Builds one floating value text: a small world canvas holding one outlined text.</summary>
+public sealed class ExtraScoreTemplate : IGameObjectTemplate
+{
+    private readonly ValueTextLook _look;
+    private readonly Color[] _colors;
+
+    public ExtraScoreTemplate(ValueTextLook look)
+    {
+        _look = look;
+        _colors = new Color[look.colors.Length];
+        for (int i = 0; i < _colors.Length; i++) _colors[i] = FieldWidgetsFile.ParseColor(look.colors[i]);
+    }
+
+    public GameObject Instantiate(Scene scene)
+    {
+        var canvas = UIBuilder.WorldCanvas(scene, "ExtraScore", new Vector2(_look.width, _look.height), 0f);
+        canvas.Transform.LocalRotation = Mathf.Euler(_look.tilt, 0f, 0f);
+        var text = UIBuilder.Text(canvas.Transform, "Value", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(_look.width, _look.height), "", _look.fontSize);
+        text.Outline = _look.outline;
+        var popup = canvas.GameObject.AddComponent<ExtraScoreController>();
+        popup.scoreText = text;
+        popup.colorList = _colors;
+        return canvas.GameObject;
+    }
+}

@@ -1,0 +1,26 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// How the small widgets over the field look (content/enemies/widgets.json): the floating value
+/// texts and the enemies' health bars. Sizes are in canvas units; colours are "#RRGGBB[AA]".
+/// </summary>
+public sealed class FieldWidgetsFile : IValidatedContent
+{
+    public const string Path = "enemies/widgets.json";
+
+    public required ValueTextLook valueText { get; init; }
+    public required HealthBarLook healthBar { get; init; }
+
+    public void Validate(ContentValidator check)
+    {
+        check.Child(valueText, nameof(valueText));
+        check.Child(healthBar, nameof(healthBar));
+    }
+
+    public static Color ParseColor(string text) => Color.FromHex(text);
+
+    internal static void CheckColor(ContentValidator check, string? text, string name) =>
+        check.Require(Color.TryParseHex(text, out _), name, "must be a colour in #RRGGBB or #RRGGBBAA form");
+}

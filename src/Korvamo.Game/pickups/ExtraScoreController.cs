@@ -1,0 +1,67 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// A number that pops up over the field (an enemy's damage, the coins a pickup gave), rises,
+/// and shrinks away about 0.7 s later, handing itself back to its pool by deactivating.
+/// </summary>
+public sealed class ExtraScoreController : Behaviour
+{
+    public enum ScoreType
+    {
+        Damage = 0,
+        Coin = 1,
+    }
+
+    // The pop-up's own motion: grow in, rise while readable, shrink out.
+    private const float ShownScale = 0.015f;
+    private const float GrowDuration = 0.1f;
+    private const float RiseHeight = 3f;
+    private const float RiseDuration = 1f;
+    private const float ReadableDuration = 0.5f;
+    private const float ShrinkDuration = 0.1f;
+
+    public UIText scoreText = null!;
+
+    /// <summary>One text colour per <see cref="ScoreType"/>, by its number.</summary>
+    public Color[] colorList = { Color.White, Color.Yellow };
+
+    private Action _onGrowStarted = null!;
+    private Action _onGrown = null!;
+    private Action _onShrunk = null!;
+
+    protected override void Awake()
+    {
+        scoreText ??= GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
+        _onGrowStarted = OnGrowStarted;
+        _onGrown = OnGrown;
+        _onShrunk = OnShrunk;
+    }
+
+    protected override void OnEnable()
+    {
+        Transform.DOKill();
+        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        Transform.DOScale(ShownScale, GrowDuration).OnStart(_onGrowStarted).OnComplete(_onGrown);
+    }
+
+    protected override void OnDisable() => Transform.DOKill();
+
+    public void SetColor(ScoreType scoreType)
+    {
+        int i = (int)scoreType;
+        if (scoreText != null && i >= 0 && i < colorList.Length) scoreText.Color = colorList[i];
+    }
+
+    public void SetText(string extraScoreText)
+    {
+        if (scoreText != null) scoreText.Text = extraScoreText;
+    }
+
+    private void OnGrowStarted() => Transform.DOLocalMoveY(RiseHeight, RiseDuration).SetRelative();
+
+    private void OnGrown() => Transform.DOScale(0f, ShrinkDuration).SetDelay(ReadableDuration).OnComplete(_onShrunk);
+
+    private void OnShrunk() => GameObject.SetActive(false);
+}

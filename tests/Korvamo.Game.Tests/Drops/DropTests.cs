@@ -1,0 +1,169 @@
+using System.Numerics;
+using Korvamo.Engine;
+using Korvamo.Game;
+
+namespace Korvamo.Game.Tests.Drops;
+
+public class DropTests
+{
+    [Fact]
+    public void Pickup_pools_start_with_one_object_each_and_five_value_texts()
+    {
+        var gm = new TestGame().InMenu().Gm;
+        foreach (var pool in new[] { gm.coinList, gm.coinBigList, gm.boltList, gm.powerUpList0, gm.powerUpList1,
+                     gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 })
+        {
+            Assert.Equal(1, pool.Count);
+            Assert.Equal(0, pool.ActiveCount);
+        }
+        Assert.Equal(5, gm.extraScoreList.Count);
+        Assert.Equal(0, gm.extraScoreList.ActiveCount);
+    }
+
+    [Fact]
+    public void The_drop_tables_are_cumulative_after_creation()
+    {
+        var gm = new TestGame().InMenu().Gm;
+        var authored = Content.Load<DropTablesFile>(DropTablesFile.Path);
+        Assert.Equal(authored.coinDropProbability[0] + authored.coinDropProbability[1], gm.coinDropProbability[1], 5);
+        float sum = 0;
+        foreach (var p in authored.powerUpDropProbability) sum += p;
+        Assert.Equal(sum, gm.powerUpDropProbability[4], 5);
+        // A second scene starts again from the authored chances, not from this scene's sums.
+        var again = new TestGame().InMenu().Gm;
+        Assert.Equal(gm.powerUpDropProbability[4], again.powerUpDropProbability[4], 5);
+    }
+
+    [Fact]
+    public void Coins_dropped_together_take_a_new_object_and_a_later_drop_reuses_the_first()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        gm.coinDropProbability = new[] { 1f, 1f, 1f }; // every drop is a plain coin
+
+        GameManager.SpawnCoin(new Vector3(0, 0.4f, 10));
+        GameManager.SpawnCoin(new Vector3(1, 0.4f, 10));
+        Assert.Equal(2, gm.coinList.Count);
+        var first = gm.coinList.Objects[0]!;
+        var second = gm.coinList.Objects[1]!;
+        Assert.True(first.ActiveSelf && second.ActiveSelf);
+
+        first.SetActive(false);
+        second.SetActive(false);
+        GameManager.SpawnCoin(new Vector3(2, 0.4f, 10));
+        Assert.True(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(2, gm.coinList.Count);
+    }
+
+    [Fact]
+    public void A_coin_lands_at_its_height_and_up_to_two_units_further_on()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        gm.coinDropProbability = new[] { 0f, 0f, 1f }; // bolts
+        for (int i = 0; i < 30; i++)
+        {
+            GameManager.SpawnCoin(new Vector3(3, 0.4f, 10));
+            var bolt = gm.boltList.Objects[gm.boltList.Count - 1]!;
+            var p = bolt.Transform.Position;
+            Assert.Equal(3f, p.X);
+            Assert.Equal(0.4f, p.Y);
+            Assert.InRange(p.Z, 10f, 12f);
+            Assert.Equal(i + 1, ((PlaceholderPickup?)bolt.GetComponent<ISpawnedPickup>())!.spawnedCount);
+            bolt.SetActive(false);
+        }
+        Assert.Equal(0, gm.coinList.ActiveCount + gm.coinBigList.ActiveCount);
+    }
+
+    [Fact]
+    public void A_power_up_comes_from_the_drawn_slot_within_five_units_along_the_field()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        gm.powerUpDropProbability = new[] { 0f, 0f, 1f, 1f, 1f }; // slot 2 every time
+        for (int i = 0; i < 20; i++)
+        {
+            GameManager.SpawnPowerUp(new Vector3(-2, 1, 20));
+            Assert.Equal(1, gm.powerUpList2.ActiveCount);
+            var obj = gm.powerUpList2.Objects[0]!;
+            Assert.Equal(-2f, obj.Transform.Position.X);
+            Assert.Equal(1f, obj.Transform.Position.Y);
+            Assert.InRange(obj.Transform.Position.Z, 15f, 25f);
+            obj.SetActive(false);
+        }
+        Assert.Equal(0, gm.powerUpList0.ActiveCount + gm.powerUpList1.ActiveCount + gm.powerUpList3.ActiveCount +
+                        gm.powerUpList4.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(9, 4)]
+    [InlineData(-1, 4)]
+    public void Power_up_slots_past_the_fourth_all_mean_the_fifth(int index, int pool)
+    {
+        var gm = new TestGame().InMenu().Gm;
+        var pools = new[] { gm.powerUpList0, gm.powerUpList1, gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 };
+        var obj = gm.GetPooledPowerUp(index);
+        Assert.True(pools[pool].Contains(obj));
+    }
+
+    [Fact]
+    public void Three_values_in_one_frame_show_three_texts_each_near_its_point()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        var at = new Vector3(2, 1, 15);
+        GameManager.ShowValue("1", at, ExtraScoreController.ScoreType.Damage);
+        GameManager.ShowValue("2", at, ExtraScoreController.ScoreType.Damage);
+        GameManager.ShowValue("3", at, ExtraScoreController.ScoreType.Damage);
+
+        var shown = Wallet.WalletTests.ActivePopups(gm);
+        Assert.Equal(3, shown.Count);
+        var texts = new HashSet<string>();
+        foreach (var popup in shown)
+        {
+            texts.Add(popup.scoreText.Text);
+            Assert.Same(gm.worldCanvasInstance.Transform, popup.Transform.Parent);
+            var p = popup.Transform.LocalPosition;
+            Assert.InRange(p.X, 1.5f, 2.5f);
+            Assert.Equal(1f, p.Y);
+            Assert.Equal(15f, p.Z);
+        }
+        Assert.Equal(new HashSet<string> { "1", "2", "3" }, texts);
+    }
+
+    [Fact]
+    public void A_value_text_rises_shrinks_away_and_returns_to_its_pool()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        GameManager.ShowValue("12", new Vector3(0, 1, 10), ExtraScoreController.ScoreType.Damage);
+        var popup = Assert.Single(Wallet.WalletTests.ActivePopups(gm));
+
+        game.Seconds(0.3f);
+        Assert.Equal(0.015f, popup.Transform.LocalScale.X, 4);
+        Assert.True(popup.Transform.LocalPosition.Y > 1f);
+
+        game.Seconds(0.5f);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(0, gm.extraScoreList.ActiveCount);
+        Assert.Equal(5, gm.extraScoreList.Count);
+    }
+
+    [Fact]
+    public void A_value_text_reused_from_the_pool_takes_the_colour_of_its_new_kind()
+    {
+        var game = new TestGame().Playing();
+        var gm = game.Gm;
+        for (int i = 0; i < 5; i++) GameManager.ShowValue("9", Vector3.Zero, ExtraScoreController.ScoreType.Damage);
+        game.Seconds(1f);
+        GameManager.ShowValue("+3", Vector3.Zero, ExtraScoreController.ScoreType.Coin);
+        var popup = Assert.Single(Wallet.WalletTests.ActivePopups(gm));
+        Assert.Equal(popup.colorList[1], popup.scoreText.Color);
+        Assert.NotEqual(popup.colorList[0], popup.colorList[1]);
+        Assert.Equal(5, gm.extraScoreList.Count);
+    }
+}
