@@ -69,3 +69,23 @@ public sealed class SoundExporterTests
         }
     }
 }
+
+public sealed class SoundLibraryTests
+{
+    [Fact]
+    public void Runtimes_share_one_synthesis_each_with_clips_of_its_own()
+    {
+        var a = new Runtime();
+        var b = new Runtime();
+        SoundLibrary.LoadInto(a.Audio.Clips, AudioTestKit.SoundsFolder(), waitForMusic: true);
+        SoundLibrary.LoadInto(b.Audio.Clips, AudioTestKit.SoundsFolder());
+        Assert.Equal(a.Audio.Clips.Count, b.Audio.Clips.Count);
+        var coinA = a.Audio.Clips.Require("Coin1");
+        var coinB = b.Audio.Clips.Require("Coin1");
+        Assert.NotSame(coinA, coinB);
+        Assert.Same(coinA.SampleArray, coinB.SampleArray); // rendered once
+        b.Audio.Clips.WaitForAll(TimeSpan.FromSeconds(60));
+        Assert.True(b.Audio.Clips.Require("BossMusic").IsLoaded);
+        Assert.Same(a.Audio.Clips.Require("BossMusic").SampleArray, b.Audio.Clips.Require("BossMusic").SampleArray);
+    }
+}

@@ -21,9 +21,7 @@ public static class SoundBankBuilder
     public static SynthesisReport Build(ClipBank bank, SoundRecipes recipes, bool musicInBackground, double parseMilliseconds = 0)
     {
         var sw = Stopwatch.StartNew();
-        // Effects are independent of each other: render them side by side, add them in file order.
-        var rendered = new float[recipes.Effects.Count][];
-        Parallel.For(0, rendered.Length, i => rendered[i] = EffectSynth.Render(recipes.Effects[i]));
+        var rendered = RenderEffects(recipes);
         for (int i = 0; i < rendered.Length; i++)
         {
             var e = recipes.Effects[i];
@@ -59,6 +57,14 @@ public static class SoundBankBuilder
         bank.DrainCompleted();
         return new SynthesisReport(recipes.Effects.Count, recipes.Music.Count, parseMilliseconds, effects,
             sw.Elapsed.TotalMilliseconds, false);
+    }
+
+    /// <summary>Renders every effect; they are independent of each other, so side by side.</summary>
+    public static float[][] RenderEffects(SoundRecipes recipes)
+    {
+        var rendered = new float[recipes.Effects.Count][];
+        Parallel.For(0, rendered.Length, i => rendered[i] = EffectSynth.Render(recipes.Effects[i]));
+        return rendered;
     }
 
     private static void RenderMusic(ClipBank bank, List<(MusicRecipe Recipe, AudioClip Clip)> pending)

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Korvamo.Engine.Synth;
+
+/// <summary>
+/// The game's sounds, made once per process and shared by every runtime that asks (each gets
+/// its own clips over the same samples). A restarted game, or the many hosts of a test run,
+/// pay for synthesis once. Music renders on worker threads; a runtime that asks before it is
+/// ready gets clips of the right length whose samples arrive through its bank's queue.
+/// </summary>
+public static class SoundLibrary
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Entry> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>Adds every clip of the recipes in <paramref name="soundsFolder"/> to <paramref name="bank"/>; returns what making them cost the first time.</summary>
+    public static SynthesisReport LoadInto(ClipBank bank, string soundsFolder, bool waitForMusic = false)
+    {
+        var entry = EntryFor(Path.GetFullPath(soundsFolder));
+        var recipes = entry.Recipes;
+        for (int i = 0; i < recipes.Effects.Count; i++)
+        {
+            var e = recipes.Effects[i];
+            bank.Add(new AudioClip(e.Name, entry.Effects[i], e.SampleRate, e.Loop));
+        }
+        for (int i = 0; i < recipes.Music.Count; i++)
+        {
+            var m = recipes.Music[i];
+            var task = entry.Music[i];
+            if (waitForMusic) task.Wait();
+            if (task.IsCompletedSuccessfully)
+            {
+                bank.Add(new AudioClip(m.Name, task.Result, m.SampleRate, loop: true));
+                continue;
+            }
+            var clip = new AudioClip(m.Name, m.SampleRate, m.SampleCount, loop: true);
+            bank.Add(clip);
+            task.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully) bank.Complete(clip, t.Result);
+                else bank.Fail(clip, t.Exception?.GetBaseException() ?? new OperationCanceledException());
+            }, TaskScheduler.Default);
+        }
+        return entry.Report;
+    }
+
+    private static Entry EntryFor(string folder)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(folder, out var found)) return found;
+            var sw = Stopwatch.StartNew();
+            var recipes = SoundRecipeLoader.LoadFolder(folder);
+            double parse = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            var effects = SoundBankBuilder.RenderEffects(recipes);
+            double effectTime = sw.Elapsed.TotalMilliseconds;
+            var music = new Task<float[]>[recipes.Music.Count];
+            for (int i = 0; i < music.Length; i++)
+            {
+                var recipe = recipes.Music[i];
+                music[i] = Task.Factory.StartNew(() => MusicSynth.Render(recipe), TaskCreationOptions.LongRunning);
+            }
+            var entry = new Entry(recipes, effects, music,
+                new SynthesisReport(recipes.Effects.Count, recipes.Music.Count, parse, effectTime, 0, MusicInBackground: true));
+            Cache[folder] = entry;
+            return entry;
+        }
+    }
+
+    private sealed record Entry(SoundRecipes Recipes, float[][] Effects, Task<float[]>[] Music, SynthesisReport Report);
+}
