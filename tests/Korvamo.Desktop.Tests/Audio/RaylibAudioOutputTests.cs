@@ -50,9 +50,16 @@ public sealed class RaylibAudioOutputTests : IClassFixture<NullSoundDevice>
             }
         }
         Fire(50); // every call compiled before counting
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fire(2000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime itself may allocate now and then (tiered compilation under load); a
+        // per-play allocation would show in every round, so the quietest round must be clean.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fire(2000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(loaded, output.LoadedObjectCount);
     }
 

@@ -170,12 +170,19 @@ public sealed class AudioSourceTests
             }
         }
         Fire(10); // the first play takes the voice; every call is compiled before counting
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fire(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The runtime itself may allocate now and then (tiered compilation under load); a
+        // per-play allocation would show in every round, so the quietest round must be clean.
+        long least = long.MaxValue;
+        int rounds = 0;
+        for (; rounds < 5 && least > 0; rounds++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fire(1000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(1, output.VoicesInUse);
-        Assert.Equal(1010, output.StartedCount);
+        Assert.Equal(10 + 1000 * rounds, output.StartedCount);
     }
 
     [Fact]

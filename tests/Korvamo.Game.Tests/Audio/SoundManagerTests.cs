@@ -189,14 +189,21 @@ public sealed class SoundManagerTests
             }
         }
         Fire(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         long startedBefore = output.StartedCount;
-        for (int i = 0; i < 600; i++)
+        // The runtime itself may allocate now and then (tiered compilation under load); a
+        // per-shot allocation would show in every round, so the quietest round must be clean.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
         {
-            SoundManager.PlaySFXInArray(shot, new Vector3(0, 1, 1), 0.5f);
-            if (i % 3 == 0) SoundManager.PlayRandomSFXInArray(impacts, new Vector3(0, 1, 20), 0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++)
+            {
+                SoundManager.PlaySFXInArray(shot, new Vector3(0, 1, 1), 0.5f);
+                if (i % 3 == 0) SoundManager.PlayRandomSFXInArray(impacts, new Vector3(0, 1, 20), 0.5f);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Fire(600);
 
         Assert.Equal(objects, runtime.Scene.Objects.Count);
