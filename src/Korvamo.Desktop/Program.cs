@@ -62,7 +62,18 @@ internal static class Program
             return ExitFailure;
         }
 
-        using var session = SessionFactory.Create(options, data);
+        GameHostSession session;
+        try
+        {
+            session = SessionFactory.Create(options, data);
+        }
+        catch (Exception e) when (e is Korvamo.Game.ContentException or LocalizationException)
+        {
+            // Broken content is the author's to fix: say where, not how the program got there.
+            Console.Error.WriteLine($"korvamo: {e.Message}");
+            return ExitFailure;
+        }
+        using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
         if (options.Headless)
         {

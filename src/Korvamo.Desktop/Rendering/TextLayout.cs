@@ -48,7 +48,9 @@ internal sealed class TextLayout
                 char c = text[i - 1];
                 if (c == ' ' || c >= 0x2E80) lastBreak = i;
             }
-            int cut = lastBreak > lineStart && fit < end ? lastBreak : fit;
+            // A word that ends exactly at the edge keeps its line; otherwise break at the last space.
+            bool wordEnds = fit >= end || text[fit] == ' ';
+            int cut = !wordEnds && lastBreak > lineStart ? lastBreak : fit;
             int lineEnd = cut;
             while (lineEnd > lineStart && text[lineEnd - 1] == ' ') lineEnd--;
             _lines.Add((lineStart, lineEnd - lineStart));

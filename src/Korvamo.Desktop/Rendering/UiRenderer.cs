@@ -14,23 +14,20 @@ namespace Korvamo.Desktop.Rendering;
 /// rounded or round rectangles with their fill amounts; texts use the shipped fonts at the size
 /// they are shown, with outline and shadow.
 /// </summary>
-internal sealed unsafe class UiRenderer
+internal sealed class UiRenderer
 {
-    private readonly FontLibrary _fonts;
-    private readonly Utf8Text _utf8 = new();
+    private readonly TextPainter _painter;
     private readonly Dictionary<UIText, CachedText> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
     private readonly TextLayout.Measure _measure;
-    private Raylib_cs.Font _measureFont;
-    private float _measureSize;
     private long _frame;
     private bool _clipping;
     private RectangleF _clip;
 
     public UiRenderer(FontLibrary fonts)
     {
-        _fonts = fonts;
-        _measure = MeasurePiece;
+        _painter = new TextPainter(fonts);
+        _measure = _painter.Measure;
     }
 
     public void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
@@ -151,10 +148,8 @@ internal sealed unsafe class UiRenderer
     {
         var value = text.ResolvedText;
         if (value.Length == 0 || pixels < 2) return;
-        bool cjk = FontLibrary.NeedsCjk(value);
-        var font = _fonts.Get(bold: text.FontSize >= 56f, cjk, FontLibrary.SnapSize(pixels));
-        float spacing = pixels / 40f;
-        var layout = LayoutFor(text, value, font, pixels, spacing, r.Width);
+        _painter.Use(bold: text.FontSize >= 56f, pixels);
+        var layout = LayoutFor(text, value, pixels, r.Width);
 
         var lines = layout.Lines;
         float lineHeight = pixels * 1.15f;
@@ -175,34 +170,29 @@ internal sealed unsafe class UiRenderer
         {
             var (start, length) = lines[i];
             if (length == 0) continue;
-            _utf8.Encode(value.AsSpan(start, length));
-            fixed (byte* p = _utf8.Buffer)
+            var line = value.AsSpan(start, length);
+            float w = _painter.Measure(line);
+            float x = horizontal switch
             {
-                var s = (sbyte*)p;
-                float w = Raylib.MeasureTextEx(font, s, pixels, spacing).X;
-                float x = horizontal switch
+                0 => r.X,
+                2 => r.Right - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (text.Shadow) _painter.Draw(line, at + new Vector2(shadowOffset, shadowOffset + outline * 0.5f), shadowColor);
+            if (outline > 0)
+            {
+                for (int k = 0; k < 8; k++)
                 {
-                    0 => r.X,
-                    2 => r.Right - w,
-                    _ => r.X + (r.Width - w) / 2,
-                };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (text.Shadow) Raylib.DrawTextEx(font, s, at + new Vector2(shadowOffset, shadowOffset + outline * 0.5f), pixels, spacing, shadowColor);
-                if (outline > 0)
-                {
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float angle = k * MathF.PI / 4;
-                        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline;
-                        Raylib.DrawTextEx(font, s, at + d, pixels, spacing, outlineColor);
-                    }
+                    float angle = k * MathF.PI / 4;
+                    _painter.Draw(line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, outlineColor);
                 }
-                Raylib.DrawTextEx(font, s, at, pixels, spacing, color);
             }
+            _painter.Draw(line, at, color);
         }
     }
 
-    private TextLayout LayoutFor(UIText text, string value, Raylib_cs.Font font, float pixels, float spacing, float width)
+    private TextLayout LayoutFor(UIText text, string value, float pixels, float width)
     {
         if (!_texts.TryGetValue(text, out var cached))
         {
@@ -211,24 +201,17 @@ internal sealed unsafe class UiRenderer
         }
         cached.LastUsed = _frame;
         bool wrap = text.WordWrap;
-        if (!ReferenceEquals(cached.Text, value) || cached.Pixels != pixels || cached.Width != width || cached.Wrap != wrap || cached.FontId != font.Texture.Id)
+        uint fontId = _painter.FontId;
+        if (!ReferenceEquals(cached.Text, value) || cached.Pixels != pixels || cached.Width != width || cached.Wrap != wrap || cached.FontId != fontId)
         {
-            _measureFont = font;
-            _measureSize = pixels;
             cached.Layout.Break(value, wrap, width, _measure);
             cached.Text = value;
             cached.Pixels = pixels;
             cached.Width = width;
             cached.Wrap = wrap;
-            cached.FontId = font.Texture.Id;
+            cached.FontId = fontId;
         }
         return cached.Layout;
-    }
-
-    private float MeasurePiece(ReadOnlySpan<char> piece)
-    {
-        _utf8.Encode(piece);
-        fixed (byte* p = _utf8.Buffer) return Raylib.MeasureTextEx(_measureFont, (sbyte*)p, _measureSize, _measureSize / 40f).X;
     }
 
     private void ForgetUnusedTexts()

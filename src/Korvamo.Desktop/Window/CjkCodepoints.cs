@@ -30,7 +30,7 @@ internal static class CjkCodepoints
             {
                 cp = text[i];
             }
-            if (cp >= 0x2E80) into.Add(cp);
+            if (cp >= 0x1100 && (cp > 0xFFFF || FontLibrary.ScriptOf((char)cp) != FontScript.Latin)) into.Add(cp);
         }
     }
 }

@@ -4,24 +4,29 @@ namespace Korvamo.Desktop.Window;
 
 /// <summary>
 /// The shipped fonts, each loaded at the pixel sizes actually drawn (raylib text is only crisp
-/// at the size it was rasterised at). Latin text uses DejaVu Sans; text with CJK characters
-/// uses the Droid fallback font, rasterised only for the characters the game's strings use.
+/// at the size it was rasterised at). Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
+/// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
+/// rasterised only for the characters the game's strings use.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     public const string Regular = "DejaVuSans.ttf";
     public const string Bold = "DejaVuSans-Bold.ttf";
     public const string Cjk = "DroidSansFallbackFull.ttf";
+    public const string Hangul = "NanumGothic.ttf";
 
-    private readonly Dictionary<(bool Bold, bool Cjk, int Size), Font> _fonts = new();
+    private readonly Dictionary<(FontScript Script, bool Bold, int Size), Font> _fonts = new();
     private readonly int[] _latinCodepoints;
     private readonly int[] _cjkCodepoints;
 
     public FontLibrary(IEnumerable<int> cjkCodepoints)
     {
         _latinCodepoints = LatinCodepoints();
-        var cjk = new SortedSet<int>(cjkCodepoints);
-        foreach (var c in _latinCodepoints) cjk.Add(c);
+        var cjk = new SortedSet<int>(cjkCodepoints) { 0x3000, 0x3001, 0x3002, 0xFF01, 0xFF1F };
+        // Never drawn from this font, but raylib sizes the glyph atlas by glyph count, and a
+        // handful of large CJK glyphs alone do not fit the atlas it picks.
+        for (int c = 0x20; c <= 0x7E; c++) cjk.Add(c);
         _cjkCodepoints = new int[cjk.Count];
         cjk.CopyTo(_cjkCodepoints);
     }
@@ -36,12 +41,18 @@ internal sealed unsafe class FontLibrary : IDisposable
         return Math.Min(256, p / 4 * 4);
     }
 
-    public Font Get(bool bold, bool cjk, int size)
+    /// <summary>The font for a script at a pixel size, loaded on first use.</summary>
+    public Font Get(FontScript script, bool bold, int size)
     {
-        var key = (bold && !cjk, cjk, size);
+        var key = (script, bold && script == FontScript.Latin, size);
         if (_fonts.TryGetValue(key, out var font)) return font;
-        var file = AssetPaths.Font(cjk ? Cjk : bold ? Bold : Regular);
-        var codepoints = cjk ? _cjkCodepoints : _latinCodepoints;
+        var file = AssetPaths.Font(script switch
+        {
+            FontScript.Cjk => Cjk,
+            FontScript.Hangul => Hangul,
+            _ => bold ? Bold : Regular,
+        });
+        var codepoints = script == FontScript.Latin ? _latinCodepoints : _cjkCodepoints;
         fixed (int* cp = codepoints)
         {
             using var path = new Utf8Buffer(file);
@@ -53,13 +64,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    /// <summary>Whether the text needs the CJK font (any character above the Latin, Greek and Cyrillic ranges we rasterise).</summary>
-    public static bool NeedsCjk(string text)
+    /// <summary>Which font draws a character: Hangul from the Korean font, other CJK from the fallback font, the rest from DejaVu.</summary>
+    public static FontScript ScriptOf(char ch)
     {
-        foreach (var ch in text)
-            if (ch >= 0x2E80) return true;
-        return false;
+        if (ch < 0x1100) return FontScript.Latin;
+        if (ch <= 0x11FF || (ch >= 0x3130 && ch <= 0x318F) || (ch >= 0xA960 && ch <= 0xA97F) || (ch >= 0xAC00 && ch <= 0xD7FF)) return FontScript.Hangul;
+        return ch >= 0x2E80 ? FontScript.Cjk : FontScript.Latin;
     }
+
+
 
     private static int[] LatinCodepoints()
     {

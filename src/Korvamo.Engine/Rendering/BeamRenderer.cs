@@ -17,7 +17,7 @@ public sealed class BeamRenderer : Behaviour, IRenderListItem
     public float Width { get; set; } = 0.3f;
     public Color Color { get; set; } = new(1f, 0.25f, 0.2f, 0.85f);
 
-    /// <summary>Colour of the core; its width is <see cref="CoreFraction"/> of the beam's.</summary>
+    /// <summary>Colour of the core; its width is <see cref="CoreFraction"/> of the beam's. It stands a little taller than the body, so it shows from above.</summary>
     public Color CoreColor { get; set; } = new(1f, 0.95f, 0.9f);
     public float CoreFraction { get; set; } = 0.4f;
 
@@ -29,10 +29,11 @@ public sealed class BeamRenderer : Behaviour, IRenderListItem
     public Vector3 WorldEnd => UseLocalSpace ? Transform.TransformPoint(To) : To;
 
     /// <summary>
-    /// Matrix turning a unit box into the beam's body scaled by <paramref name="widthScale"/>:
-    /// length along start→end, the width across it, kept flat (its thin side up) where it can be.
+    /// Matrix turning a unit box into a band along the beam: its length from one end to the other,
+    /// <paramref name="widthScale"/> of the width across it and <paramref name="heightScale"/> of
+    /// the width in height, kept flat (its thin side up) where it can be.
     /// </summary>
-    public Matrix4x4 BoxMatrix(float widthScale)
+    public Matrix4x4 BoxMatrix(float widthScale, float heightScale = 0.5f)
     {
         var a = WorldStart;
         var b = WorldEnd;
@@ -41,7 +42,7 @@ public sealed class BeamRenderer : Behaviour, IRenderListItem
         if (length < 1e-5f) return Matrix4x4.CreateScale(0) * Matrix4x4.CreateTranslation(a);
         var rotation = Mathf.LookRotation(d / length, MathF.Abs(d.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY);
         float w = Width * widthScale;
-        return Matrix4x4.CreateScale(w, w * 0.5f, length) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
+        return Matrix4x4.CreateScale(w, Width * heightScale, length) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
     }
 
     protected internal override void OnEnable() => RenderWorld.For(Runtime).Beams.Add(this);

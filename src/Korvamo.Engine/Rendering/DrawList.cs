@@ -127,8 +127,8 @@ public sealed class DrawList
         {
             var b = beams[i];
             if (!b.Visible || b.Width <= 0 || !camera.ShowsLayer(b.GameObject.Layer)) continue;
-            Add(PrimitiveKind.Box, true, b.BoxMatrix(1f), b.Color);
-            if (b.CoreFraction > 0) Add(PrimitiveKind.Box, true, b.BoxMatrix(b.CoreFraction), b.CoreColor);
+            Add(PrimitiveKind.Box, true, b.BoxMatrix(1f, 0.5f), b.Color);
+            if (b.CoreFraction > 0) Add(PrimitiveKind.Box, true, b.BoxMatrix(b.CoreFraction, 0.7f), b.CoreColor);
         }
     }
 
