@@ -80,3 +80,22 @@ public sealed class SynthRenderTests
         Assert.InRange(crossings, 439, 441); // one second of A4
     }
 }
+
+public sealed class DrumHitTests
+{
+    [Fact]
+    public void A_noise_drum_that_names_no_frequency_hisses_white()
+    {
+        var recipe = SoundRecipeLoader.ParseMusic("""
+            { "tracks": { "Hats": { "tempo": 120, "bars": 1,
+                "instruments": { "hat": { "wave": "noise", "env": { "attack": 0.001, "decay": 0.1 } } },
+                "channels": [ { "instrument": "hat", "patterns": { "A": "x . . . . . . . . . . . . . . ." }, "sequence": ["A"] } ] } } }
+            """, "test.json")[0];
+        Assert.Equal(0f, recipe.Channels[0].HitFrequency);
+        var s = MusicSynth.Render(recipe);
+        int changes = 0;
+        for (int i = 1; i < 2000; i++)
+            if (s[i] != s[i - 1]) changes++;
+        Assert.True(changes > 1900, $"only {changes} changes: held noise, not white");
+    }
+}

@@ -6,7 +6,7 @@ public sealed class MusicChannel
     public required string Name { get; init; }
     public required ToneSpec Instrument { get; init; }
 
-    /// <summary>The pitch of hits that name no note (drums).</summary>
+    /// <summary>The pitch of hits that name no note (drums); 0 makes a noise hit white.</summary>
     public float HitFrequency { get; init; } = 110f;
 
     /// <summary>How much of the held note sounds before its release (1 = legato, below 1 = detached).</summary>

@@ -155,7 +155,11 @@ public static class SoundRecipeLoader
         {
             inode.RequireObject(InstrumentKeys);
             var env = inode.Has("env") ? ToneReader.ReadEnvelope(inode.At("env")) : Envelope.Default;
-            instruments[iname] = (ToneReader.Read(inode, env), inode.Float("freq", 110f, 1f, 20000f), inode.Float("gateRatio", 0.9f, 0.05f, 1f));
+            var tone = ToneReader.Read(inode, env);
+            // A noise drum hit is white unless it names a frequency (then it is sample-and-hold noise).
+            bool noise = tone.Wave == Waveform.Noise;
+            float freq = inode.Float("freq", noise ? 0f : 110f, noise ? 0f : 1f, 20000f);
+            instruments[iname] = (tone, freq, inode.Float("gateRatio", 0.9f, 0.05f, 1f));
         }
 
         var channels = new List<MusicChannel>();
