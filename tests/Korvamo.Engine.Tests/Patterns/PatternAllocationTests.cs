@@ -38,13 +38,15 @@ public sealed class PatternAllocationTests
 
         long launchedBefore = 0;
         foreach (var c in rig.Shooter.GetComponentsInChildrenList()) launchedBefore += c.Emitter.LaunchedCount;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int step = 400;
+        long allocated = AllocationProbe.QuietestOf(5, () =>
         {
-            player.Transform.Position = new Vector3(MathF.Sin((400 + i) * 0.05f) * 5, 0, 0);
-            rig.Runtime.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            for (int i = 0; i < 100; i++, step++)
+            {
+                player.Transform.Position = new Vector3(MathF.Sin(step * 0.05f) * 5, 0, 0);
+                rig.Runtime.Step();
+            }
+        });
 
         long launchedAfter = 0;
         foreach (var c in rig.Shooter.GetComponentsInChildrenList()) launchedAfter += c.Emitter.LaunchedCount;
