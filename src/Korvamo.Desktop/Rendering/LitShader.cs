@@ -25,9 +25,11 @@ internal sealed unsafe class LitShader : IDisposable
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            mat3 linear = mat3(m);
-            // Inverse transpose keeps normals right on boxes scaled unevenly.
-            fragNormal = transpose(inverse(linear)) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to a scale, which the fragment
+            // shader normalises away: normals stay right on unevenly scaled boxes, cheaply.
+            vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
+            mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
+            fragNormal = cofactor * vertexNormal * sign(dot(c0, cross(c1, c2)));
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             gl_Position = mvp * world;

@@ -11,7 +11,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveKind.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 14);
+        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 6, 10);
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)PrimitiveKind.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1, 14));
         _meshes[(int)PrimitiveKind.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1, 14));
