@@ -1,23 +1,29 @@
+using Korvamo.Engine;
+
 namespace Korvamo.Game;
 
 /// <summary>
 /// The templates the drops are made from: the three coin kinds (coin, big coin, bolt) and the
-/// power-up of each drop slot. Until the pickup kinds exist these are placeholders.
+/// power-up of each drop slot, all from content.
 /// </summary>
 public static class PickupTemplates
 {
-    public static Korvamo.Engine.IGameObjectTemplate[] CoinTemplates() => new Korvamo.Engine.IGameObjectTemplate[]
+    public static IGameObjectTemplate[] CoinTemplates()
     {
-        new PlaceholderPickupTemplate("Coin", CONSTANTS.LAYER_COIN),
-        new PlaceholderPickupTemplate("CoinBig", CONSTANTS.LAYER_COIN),
-        new PlaceholderPickupTemplate("Bolt", CONSTANTS.LAYER_COIN),
-    };
+        var coins = Content.Load<CoinPickupsFile>(CoinPickupsFile.Path);
+        return new IGameObjectTemplate[]
+        {
+            new CoinTemplate("Coin", coins.Coin, paysBolts: false),
+            new CoinTemplate("CoinBig", coins.BigCoin, paysBolts: false),
+            new CoinTemplate("Bolt", coins.Bolt, paysBolts: true),
+        };
+    }
 
-    public static Korvamo.Engine.IGameObjectTemplate[] PowerUpTemplates(PowerUpType[] slots)
+    public static IGameObjectTemplate[] PowerUpTemplates(PowerUpType[] slots)
     {
-        var templates = new Korvamo.Engine.IGameObjectTemplate[slots.Length];
-        for (int i = 0; i < slots.Length; i++)
-            templates[i] = new PlaceholderPickupTemplate("PowerUp" + slots[i], CONSTANTS.LAYER_POWER_UP);
+        var file = Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var templates = new IGameObjectTemplate[slots.Length];
+        for (int i = 0; i < slots.Length; i++) templates[i] = new PowerUpTemplate(slots[i], file);
         return templates;
     }
 }

@@ -20,6 +20,12 @@ public sealed class PowerUpInfo
 
     public PowerUpInfo(PowerUpType type) => powerUpType = type;
 
+    public PowerUpInfo(PowerUpType type, int[] upgradeCost)
+    {
+        powerUpType = type;
+        powerUpUpgradeCost = upgradeCost;
+    }
+
     public void LoadProgress()
     {
         savedFileName = powerUpType.ToString();
@@ -38,5 +44,6 @@ public sealed class PowerUpInfo
         if (GameServices.Saves.Exists(savedFileName)) GameServices.Saves.Delete(savedFileName);
     }
 
-    public int GetUpgradeCost() => powerUpUpgradeCost[level];
+    /// <summary>The price of the next level; 0 once there is no next level.</summary>
+    public int GetUpgradeCost() => level >= 0 && level < powerUpUpgradeCost.Length ? powerUpUpgradeCost[level] : 0;
 }

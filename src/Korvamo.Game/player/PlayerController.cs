@@ -18,6 +18,7 @@ public sealed class PlayerController : Behaviour
     public float lastRapidDuration { get; private set; }
     public float lastShieldDuration { get; private set; }
     public float lastMagnetDuration { get; private set; }
+    public int xpPickUpsPlayed { get; private set; }
 
     protected override void Awake()
     {
@@ -62,6 +63,8 @@ public sealed class PlayerController : Behaviour
     public void HealHP(float amount) => lastHealAmount = amount;
 
     public void ActivateRapidMode(float duration) => lastRapidDuration = duration;
+
+    public void PlayXPPickUp() => xpPickUpsPlayed++;
 
     public void ActivateShieldMode(float duration) => lastShieldDuration = duration;
 

@@ -70,7 +70,8 @@ public class DropTests
             Assert.Equal(3f, p.X);
             Assert.Equal(0.4f, p.Y);
             Assert.InRange(p.Z, 10f, 12f);
-            Assert.Equal(i + 1, ((PlaceholderPickup?)bolt.GetComponent<ISpawnedPickup>())!.spawnedCount);
+            Assert.NotNull(bolt.GetComponent<GemController>());
+            Assert.True(game.Host.Runtime.Tweens.IsTweening(bolt.Transform)); // its drift has begun
             bolt.SetActive(false);
         }
         Assert.Equal(0, gm.coinList.ActiveCount + gm.coinBigList.ActiveCount);

@@ -1,0 +1,11 @@
+namespace Korvamo.Game;
+
+/// <summary>The bolt pickup: a coin pickup that pays bolts and tells the missions about it.</summary>
+public sealed class GemController : CoinController
+{
+    public override void DeliverValueToGM()
+    {
+        EventManager.TriggerEvent(CONSTANTS.M_COLLECT_BOLTS);
+        GameManager.ExtraBolt(value);
+    }
+}
