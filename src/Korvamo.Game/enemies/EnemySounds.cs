@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// The one door through which enemies, bosses and their guns ask for a positional sound effect.
+/// Clips are named as in the sound recipes; an empty name plays nothing.
+/// </summary>
+public static class EnemySounds
+{
+    /// <summary>Receives every request (tests listen here).</summary>
+    public static Action<string, Vector3, float>? Played { get; set; }
+
+    public static void Play(string? clip, Vector3 position, float volume)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        Played?.Invoke(clip, position, volume);
+    }
+}

@@ -1,0 +1,21 @@
+using Korvamo.Engine;
+using Korvamo.Game;
+
+namespace Korvamo.Game.Tests.EnemyFire;
+
+/// <summary>A headless game in play at a chosen level, with the content's enemy-fire templates.</summary>
+internal static class FireGame
+{
+    public static TestGame AtLevel(int level)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, level);
+        var game = new TestGame(settings).Playing();
+        Assert.Equal(level, LevelScaling.CurrentLevel);
+        return game;
+    }
+
+    public static EnemyFireLibrary Library => EnemyFireLibrary.Shared;
+
+    public static Scene Scene(this TestGame game) => game.Host.Runtime.Scene;
+}
