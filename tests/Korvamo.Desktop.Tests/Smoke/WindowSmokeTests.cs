@@ -52,4 +52,49 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
     }
+
+    [Fact]
+    public async Task A_mouse_click_on_the_window_is_a_touch_that_starts_the_run()
+    {
+        var data = Path.Combine(_dir, "data");
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "6", "--trace" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
+            Thread.Sleep(1000);
+            // Press and release in separate frames: raylib misses a click that starts and ends within one.
+            Xdotool("mousemove", "--window", window, "270", "600");
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+        }
+        finally
+        {
+            if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, await stderr);
+        Assert.Contains("\tstate\tPlayState", await stdout);
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        using var p = System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (apt-get install -y xdotool)");
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
 }
