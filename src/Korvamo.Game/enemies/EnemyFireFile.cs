@@ -16,7 +16,7 @@ public sealed class EnemyFireFile : IValidatedContent
     public required List<MissileLauncherDefinition> MissileLaunchers { get; init; }
     public required List<LaserGridDefinition> LaserGrids { get; init; }
     public required List<LaserBeamDefinition> LaserBeams { get; init; }
-    public required List<EffectDefinition> Effects { get; init; }
+    public required List<FireEffectDefinition> Effects { get; init; }
 
     public GroundRect Bounds => new(PatternBounds[0], PatternBounds[1], PatternBounds[2], PatternBounds[3]);
 

@@ -4,7 +4,7 @@ using Korvamo.Engine;
 namespace Korvamo.Game;
 
 /// <summary>A particle burst as written in content; colours are palette names or "#RRGGBB".</summary>
-public sealed class EffectDefinition : IValidatedContent
+public sealed class FireEffectDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public int Count { get; init; } = 12;
