@@ -126,6 +126,8 @@ public class RunLifecycleTests
         GameManager.RejectOrContinueCountdownFinish();
         game.Seconds(1.1f);
         var waves = game.Gm.levelManagerInstance;
+        // As after a boss: the timer is off until the level's first wave comes.
+        waves.stopAutoSpawning = true;
         int before = waves.wavesSpawned;
 
         GameManager.NextLevelShouldHideBanner(true);

@@ -8,20 +8,20 @@ public sealed class DropTablesFile : IValidatedContent
 {
     public const string Path = "pickups/drops.json";
     public const int CoinKinds = 3;
-    public const int PowerUpSlots = 5;
+    public const int PowerUpSlotCount = 5;
 
-    public required float[] coinDropProbability { get; init; }
-    public required float[] powerUpDropProbability { get; init; }
+    public required float[] CoinDropProbability { get; init; }
+    public required float[] PowerUpDropProbability { get; init; }
 
     /// <summary>Which power-up sits in each drop slot.</summary>
-    public required PowerUpType[] powerUpSlots { get; init; }
+    public required PowerUpType[] PowerUpSlots { get; init; }
 
     public void Validate(ContentValidator check)
     {
-        check.Count(coinDropProbability, CoinKinds, nameof(coinDropProbability));
-        check.Count(powerUpDropProbability, PowerUpSlots, nameof(powerUpDropProbability));
-        check.Count(powerUpSlots, PowerUpSlots, nameof(powerUpSlots));
-        foreach (var p in coinDropProbability) check.InRange(p, 0f, 1f, nameof(coinDropProbability));
-        foreach (var p in powerUpDropProbability) check.InRange(p, 0f, 1f, nameof(powerUpDropProbability));
+        check.Count(CoinDropProbability, CoinKinds, nameof(CoinDropProbability));
+        check.Count(PowerUpDropProbability, PowerUpSlotCount, nameof(PowerUpDropProbability));
+        check.Count(PowerUpSlots, PowerUpSlotCount, nameof(PowerUpSlots));
+        foreach (var p in CoinDropProbability) check.InRange(p, 0f, 1f, nameof(CoinDropProbability));
+        foreach (var p in PowerUpDropProbability) check.InRange(p, 0f, 1f, nameof(PowerUpDropProbability));
     }
 }

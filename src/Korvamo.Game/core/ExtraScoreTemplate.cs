@@ -12,17 +12,17 @@ public sealed class ExtraScoreTemplate : IGameObjectTemplate
     public ExtraScoreTemplate(ValueTextLook look)
     {
         _look = look;
-        _colors = new Color[look.colors.Length];
-        for (int i = 0; i < _colors.Length; i++) _colors[i] = FieldWidgetsFile.ParseColor(look.colors[i]);
+        _colors = new Color[look.Colors.Length];
+        for (int i = 0; i < _colors.Length; i++) _colors[i] = FieldWidgetsFile.ParseColor(look.Colors[i]);
     }
 
     public GameObject Instantiate(Scene scene)
     {
-        var canvas = UIBuilder.WorldCanvas(scene, "ExtraScore", new Vector2(_look.width, _look.height), 0f);
-        canvas.Transform.LocalRotation = Mathf.Euler(_look.tilt, 0f, 0f);
+        var canvas = UIBuilder.WorldCanvas(scene, "ExtraScore", new Vector2(_look.Width, _look.Height), 0f);
+        canvas.Transform.LocalRotation = Mathf.Euler(_look.Tilt, 0f, 0f);
         var text = UIBuilder.Text(canvas.Transform, "Value", new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(_look.width, _look.height), "", _look.fontSize);
-        text.Outline = _look.outline;
+            new Vector2(_look.Width, _look.Height), "", _look.FontSize);
+        text.Outline = _look.Outline;
         var popup = canvas.GameObject.AddComponent<ExtraScoreController>();
         popup.scoreText = text;
         popup.colorList = _colors;

@@ -10,13 +10,13 @@ public sealed class FieldWidgetsFile : IValidatedContent
 {
     public const string Path = "enemies/widgets.json";
 
-    public required ValueTextLook valueText { get; init; }
-    public required HealthBarLook healthBar { get; init; }
+    public required ValueTextLook ValueText { get; init; }
+    public required HealthBarLook HealthBar { get; init; }
 
     public void Validate(ContentValidator check)
     {
-        check.Child(valueText, nameof(valueText));
-        check.Child(healthBar, nameof(healthBar));
+        check.Child(ValueText, nameof(ValueText));
+        check.Child(HealthBar, nameof(HealthBar));
     }
 
     public static Color ParseColor(string text) => Color.FromHex(text);

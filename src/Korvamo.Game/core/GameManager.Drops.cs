@@ -48,15 +48,15 @@ public sealed partial class GameManager
     {
         var drops = Content.Load<DropTablesFile>(DropTablesFile.Path);
         // Copies: the loaded file is shared by every scene, the cumulative tables are this scene's.
-        coinDropProbability = (float[])drops.coinDropProbability.Clone();
-        powerUpDropProbability = (float[])drops.powerUpDropProbability.Clone();
-        powerUpSlots = (PowerUpType[])drops.powerUpSlots.Clone();
+        coinDropProbability = (float[])drops.CoinDropProbability.Clone();
+        powerUpDropProbability = (float[])drops.PowerUpDropProbability.Clone();
+        powerUpSlots = (PowerUpType[])drops.PowerUpSlots.Clone();
         DropTable.MakeCumulative(coinDropProbability);
         DropTable.MakeCumulative(powerUpDropProbability);
 
         if (coinTemplates.Length == 0) coinTemplates = PickupTemplates.CoinTemplates();
         if (powerUpTemplates.Length == 0) powerUpTemplates = PickupTemplates.PowerUpTemplates(powerUpSlots);
-        extraScoreTemplate ??= new ExtraScoreTemplate(Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).valueText);
+        extraScoreTemplate ??= new ExtraScoreTemplate(Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText);
 
         coinList = PickupPool(coinTemplates[0]);
         coinBigList = PickupPool(coinTemplates[1]);

@@ -65,8 +65,7 @@ public static class GameSceneBuilder
     private static void BuildField(Scene scene, GameManager gm)
     {
         gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
-        gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
-        gm.levelManagerInstance = new GameObject("LevelManager", scene).AddComponent<LevelManager>();
+        WaveField.Build(scene, gm);
     }
 
     private static void BuildPlayer(Scene scene, GameManager gm)

@@ -33,6 +33,13 @@ public static class GameTrace
         Write("state", state.ToString(), null);
     }
 
+    /// <summary>A wave was spawned: "TIME\twave\tNAME\tLEVEL".</summary>
+    public static void Wave(string name, int level)
+    {
+        if (Sink == null) return;
+        Write("wave", name, level.ToString(CultureInfo.InvariantCulture));
+    }
+
     public static void SceneLoaded(string reason)
     {
         if (Sink == null) return;

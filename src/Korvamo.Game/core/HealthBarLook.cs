@@ -3,22 +3,22 @@ namespace Korvamo.Game;
 /// <summary>The look of an enemy's health bar.</summary>
 public sealed class HealthBarLook : IValidatedContent
 {
-    public float width { get; init; } = 120f;
-    public float height { get; init; } = 16f;
+    public float Width { get; init; } = 120f;
+    public float Height { get; init; } = 16f;
 
     /// <summary>World units per canvas unit.</summary>
-    public float scale { get; init; } = 0.01f;
-    public float tilt { get; init; }
-    public required string backColor { get; init; }
-    public required string fillColor { get; init; }
+    public float Scale { get; init; } = 0.01f;
+    public float Tilt { get; init; }
+    public required string BackColor { get; init; }
+    public required string FillColor { get; init; }
 
     public void Validate(ContentValidator check)
     {
-        check.Above(width, 0f, nameof(width));
-        check.Above(height, 0f, nameof(height));
-        check.Above(scale, 0f, nameof(scale));
-        check.InRange(tilt, -90f, 90f, nameof(tilt));
-        FieldWidgetsFile.CheckColor(check, backColor, nameof(backColor));
-        FieldWidgetsFile.CheckColor(check, fillColor, nameof(fillColor));
+        check.Above(Width, 0f, nameof(Width));
+        check.Above(Height, 0f, nameof(Height));
+        check.Above(Scale, 0f, nameof(Scale));
+        check.InRange(Tilt, -90f, 90f, nameof(Tilt));
+        FieldWidgetsFile.CheckColor(check, BackColor, nameof(BackColor));
+        FieldWidgetsFile.CheckColor(check, FillColor, nameof(FillColor));
     }
 }

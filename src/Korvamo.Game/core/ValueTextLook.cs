@@ -4,23 +4,23 @@ namespace Korvamo.Game;
 public sealed class ValueTextLook : IValidatedContent
 {
     /// <summary>Text colour per score type: damage, then coins.</summary>
-    public required string[] colors { get; init; }
-    public float fontSize { get; init; } = 64f;
-    public float width { get; init; } = 240f;
-    public float height { get; init; } = 90f;
+    public required string[] Colors { get; init; }
+    public float FontSize { get; init; } = 64f;
+    public float Width { get; init; } = 240f;
+    public float Height { get; init; } = 90f;
 
     /// <summary>Degrees the text leans back so it faces the camera behind and above the field.</summary>
-    public float tilt { get; init; }
+    public float Tilt { get; init; }
 
-    public bool outline { get; init; } = true;
+    public bool Outline { get; init; } = true;
 
     public void Validate(ContentValidator check)
     {
-        check.Count(colors, 2, nameof(colors));
-        foreach (var c in colors) FieldWidgetsFile.CheckColor(check, c, nameof(colors));
-        check.Above(fontSize, 0f, nameof(fontSize));
-        check.Above(width, 0f, nameof(width));
-        check.Above(height, 0f, nameof(height));
-        check.InRange(tilt, -90f, 90f, nameof(tilt));
+        check.Count(Colors, 2, nameof(Colors));
+        foreach (var c in Colors) FieldWidgetsFile.CheckColor(check, c, nameof(Colors));
+        check.Above(FontSize, 0f, nameof(FontSize));
+        check.Above(Width, 0f, nameof(Width));
+        check.Above(Height, 0f, nameof(Height));
+        check.InRange(Tilt, -90f, 90f, nameof(Tilt));
     }
 }

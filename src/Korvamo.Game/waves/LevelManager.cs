@@ -1,35 +1,150 @@
+using System.Globalization;
+using System.Numerics;
 using Korvamo.Engine;
 
 namespace Korvamo.Game;
 
-// Shell: owns and stores the level number; wave sets, the wave timer and the boss sequence come with waves.
-/// <summary>The level number and the wave timer of a run.</summary>
+/// <summary>
+/// The level being played and the wave timer. While a run is being played it spawns the next
+/// wave whenever the delay named by the last wave has passed, whether or not that wave was
+/// cleared. A boss wave stops the timer: the boss music and warning come first, the boss 2 s
+/// later, and the next waves only with the next level. The level reached is stored at once.
+/// </summary>
 public sealed class LevelManager : Behaviour
 {
+    private const float DefaultDelayBeforeFirstWave = 1.5f;
+    private const float BossMusicDelay = 0.25f;
+    private const float BossArrivalDelay = 2f;
+
+    /// <summary>After a boss wave that found no boss to bring, ordinary waves resume this much later.</summary>
+    private const float MissingBossFallbackDelay = 2f;
+
+    private const string BossMusicCall = "BossWaveMusic";
+    private const string BossArrivalCall = "BossWaveArrival";
+
+    public LevelWaveManager[] levelWaveManagerList = Array.Empty<LevelWaveManager>();
     public int currentLevel { get; private set; } = 1;
-    public int currentLevelIndex => currentLevel - 1;
+    public int currentLevelIndex { get; private set; }
+    public LevelWaveManager currentLevelWaveManager = null!;
+    public float delayBeforeSpawningNextWaves = DefaultDelayBeforeFirstWave;
+    public float currentDelayBeforeSpawningNextWaves;
+    public bool stopAutoSpawning;
+    public MasterPoolManager masterPoolManager = null!;
+    public HUDMenuController? hudMenuInstance;
+
+    /// <summary>Where the waves are made; set by the scene builder.</summary>
+    public WaveLibrary waveLibrary = null!;
+
+    /// <summary>World z at which each wave is placed.</summary>
+    public float waveSpawnZ = 32f;
+
+    /// <summary>Waves spawned in this scene, boss waves included.</summary>
     public int wavesSpawned { get; private set; }
+
+    /// <summary>The wave spawned last, for the trace and tests.</summary>
+    public WaveManager? lastWave { get; private set; }
+
+    private WaveTemplate? _pendingBossWave;
+    private Action _playBossMusic = null!;
+    private Action _bringBoss = null!;
 
     protected override void Awake()
     {
+        _playBossMusic = PlayBossMusicAndWarn;
+        _bringBoss = BringBossWave;
+        var catalog = WaveCatalog.Shared;
+        levelWaveManagerList = new LevelWaveManager[catalog.Levels.Length];
+        for (int i = 0; i < levelWaveManagerList.Length; i++)
+            levelWaveManagerList[i] = LevelWaveManager.From(catalog.Levels[i], catalog, Runtime.Random);
+
         currentLevel = GameServices.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1);
+        if (currentLevel < 1) currentLevel = 1;
+        currentLevelIndex = currentLevel - 1;
+        var gm = GameManager.instance;
+        hudMenuInstance = gm?.canvasInstance?.hudMenuInstance;
+        if (gm != null && gm.masterPoolManagerInstance != null) masterPoolManager = gm.masterPoolManagerInstance;
+        ShowLevel();
+        currentLevelWaveManager = WaveSetOf(currentLevelIndex);
+        currentLevelWaveManager.ResetWaves();
     }
 
-    protected override void Start()
+    protected override void Update()
     {
-        GameManager.instance?.canvasInstance.hudMenuInstance.UpdateLevelTo(currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (GameManager.CurrentState != GameState.PlayState) return;
+        if (!stopAutoSpawning) currentDelayBeforeSpawningNextWaves += Time.DeltaTime;
+        if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves) SpawnNextWave();
     }
 
-    public void SpawnNextWave() => wavesSpawned++;
+    /// <summary>Spawns the next wave of the level now (a boss wave starts its sequence instead).</summary>
+    public void SpawnNextWave()
+    {
+        var template = currentLevelWaveManager.GetNextWave();
+        currentDelayBeforeSpawningNextWaves = 0f;
+        stopAutoSpawning = false;
+        if (template.IsBossWave)
+        {
+            stopAutoSpawning = true;
+            _pendingBossWave = template;
+            CancelInvoke(BossArrivalCall);
+            Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
+            return;
+        }
+        Spawn(template);
+    }
 
+    /// <summary>The next level: stored at once, shown, and its wave set started from its first group.</summary>
     public void NextLevel()
     {
         currentLevel++;
         SaveLevel();
-        GameManager.instance?.canvasInstance.hudMenuInstance.UpdateLevelTo(currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        currentLevelIndex = currentLevel - 1;
+        ShowLevel();
+        currentLevelWaveManager = WaveSetOf(currentLevelIndex);
+        currentLevelWaveManager.ResetWaves();
     }
 
     public void SaveLevel() => GameServices.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
 
+    /// <summary>A prestige starts again from level 1 at the next scene.</summary>
     public void PlayerPrestige() => GameServices.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, 1);
+
+    /// <summary>The wave set of a level index; levels past the authored ones reuse the last set.</summary>
+    public LevelWaveManager WaveSetOf(int levelIndex) =>
+        levelWaveManagerList[Math.Clamp(levelIndex, 0, levelWaveManagerList.Length - 1)];
+
+    private void PlayBossMusicAndWarn()
+    {
+        SoundManager.PlayMusic(Music.BossMusic, 1f);
+        if (GameManager.instance != null) GameManager.WarnBossWave();
+        Invoke(BossArrivalCall, BossArrivalDelay, _bringBoss);
+    }
+
+    private void BringBossWave()
+    {
+        var template = _pendingBossWave;
+        _pendingBossWave = null;
+        if (template == null) return;
+        var wave = Spawn(template);
+        if (wave is EnemyBossWaveManager { bossMissing: true })
+        {
+            // Nothing to fight: go on with the level's ordinary waves rather than wait for ever.
+            stopAutoSpawning = false;
+            currentDelayBeforeSpawningNextWaves = 0f;
+            delayBeforeSpawningNextWaves = MissingBossFallbackDelay;
+            SoundManager.PlayMusic(Music.MainMusic, 1f);
+        }
+    }
+
+    private WaveManager Spawn(WaveTemplate template)
+    {
+        var wave = waveLibrary.Take(template);
+        delayBeforeSpawningNextWaves = wave.SpawnEnemy(masterPoolManager, false);
+        wave.Transform.Position = new Vector3(0f, 0f, waveSpawnZ);
+        wavesSpawned++;
+        lastWave = wave;
+        GameTrace.Wave(template.Name, currentLevel);
+        return wave;
+    }
+
+    private void ShowLevel() => hudMenuInstance?.UpdateLevelTo(currentLevel.ToString(CultureInfo.InvariantCulture));
 }

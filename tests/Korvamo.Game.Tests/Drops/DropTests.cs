@@ -25,9 +25,9 @@ public class DropTests
     {
         var gm = new TestGame().InMenu().Gm;
         var authored = Content.Load<DropTablesFile>(DropTablesFile.Path);
-        Assert.Equal(authored.coinDropProbability[0] + authored.coinDropProbability[1], gm.coinDropProbability[1], 5);
+        Assert.Equal(authored.CoinDropProbability[0] + authored.CoinDropProbability[1], gm.coinDropProbability[1], 5);
         float sum = 0;
-        foreach (var p in authored.powerUpDropProbability) sum += p;
+        foreach (var p in authored.PowerUpDropProbability) sum += p;
         Assert.Equal(sum, gm.powerUpDropProbability[4], 5);
         // A second scene starts again from the authored chances, not from this scene's sums.
         var again = new TestGame().InMenu().Gm;

@@ -1,0 +1,38 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// Builds what the waves need in the game scene: the layer rules, the enemy pools, the wave
+/// objects' home, the enemy register with its detector zone, the disabler zone behind the
+/// vehicle, and the level manager that runs it all.
+/// </summary>
+public static class WaveField
+{
+    public static void Build(Scene scene, GameManager gm)
+    {
+        EnemyCollisionLayers.Apply(scene.Runtime.Triggers);
+        var zones = Content.Load<FieldZonesFile>(FieldZonesFile.Path);
+
+        gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
+        var library = new GameObject("Waves", scene).AddComponent<WaveLibrary>();
+
+        var register = new GameObject("EnemyManager", scene) { Layer = CONSTANTS.LAYER_ENEMY_DETECTOR };
+        register.Transform.Position = FieldZonesFile.V(zones.DetectorCenter);
+        register.AddComponent<EnemyManager>();
+        register.AddComponent<BoxCollider>().Size = FieldZonesFile.V(zones.DetectorSize);
+
+        var disabler = new GameObject("EnemyTriggerDisabler", scene) { Layer = CONSTANTS.LAYER_ENEMY_TRIGGER_DISABLER };
+        disabler.Transform.Position = FieldZonesFile.V(zones.DisablerCenter);
+        disabler.AddComponent<BoxCollider>().Size = FieldZonesFile.V(zones.DisablerSize);
+
+        var levels = new GameObject("LevelManager", scene);
+        levels.SetActive(false);
+        var manager = levels.AddComponent<LevelManager>();
+        manager.masterPoolManager = gm.masterPoolManagerInstance;
+        manager.waveLibrary = library;
+        manager.waveSpawnZ = zones.WaveSpawnZ;
+        levels.SetActive(true);
+        gm.levelManagerInstance = manager;
+    }
+}

@@ -1,0 +1,52 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>Makes wave objects of one authored template: the wave behaviour and one child per spawn point.</summary>
+public sealed class WaveTemplate : IGameObjectTemplate
+{
+    private readonly System.Numerics.Vector3[] _points;
+
+    public WaveTemplate(string name, WaveTemplateData data)
+    {
+        Name = name;
+        Data = data;
+        _points = data.SpawnPoints().ToArray();
+    }
+
+    public string Name { get; }
+    public WaveTemplateData Data { get; }
+    public bool IsBossWave => Data.IsBossWave;
+    public int PointCount => _points.Length;
+
+    public GameObject Instantiate(Scene scene)
+    {
+        var root = new GameObject(Name, scene);
+        root.SetActive(false);
+        for (int i = 0; i < _points.Length; i++)
+        {
+            var point = new GameObject("SpawnPoint" + i, scene, root.Transform);
+            point.Transform.LocalPosition = _points[i];
+            point.AddComponent<EnemySpawnerLocation>();
+        }
+        WaveManager wave = Data.Kind switch
+        {
+            WaveTemplateData.SnakeKind => new EnemyWaveSnakesManager
+            {
+                enemyType = Data.EnemyType,
+                enemyTypeToSpawnAmount = Data.EnemyTypeToSpawnAmount,
+            },
+            WaveTemplateData.BossKind => new EnemyBossWaveManager { bossType = Data.BossType },
+            _ => new EnemyWaveManager
+            {
+                enemyType = Data.EnemyType,
+                enemyTypeToSpawnAmount = Data.EnemyTypeToSpawnAmount,
+            },
+        };
+        wave.waveTemplate = this;
+        Data.ApplyCounters(wave);
+        root.AddComponent(wave);
+        root.SetActive(true);
+        return root;
+    }
+}
