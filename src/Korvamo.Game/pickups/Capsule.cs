@@ -55,5 +55,9 @@ public sealed class Capsule : Behaviour
         if (clip != null) _audioSource.PlayLooping(clip);
     }
 
-    public void StopBouncingSFX() => _audioSource.Stop();
+    /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
+    public void StopBouncingSFX()
+    {
+        if (ReferenceEquals(_audioSource.Clip, bouncingCapsule.First(Runtime))) _audioSource.Stop();
+    }
 }

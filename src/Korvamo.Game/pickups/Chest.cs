@@ -73,7 +73,11 @@ public sealed class Chest : Behaviour
         if (clip != null) audioSource.PlayLooping(clip);
     }
 
-    public void StopBouncingSFX() => audioSource.Stop();
+    /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
+    public void StopBouncingSFX()
+    {
+        if (ReferenceEquals(audioSource.Clip, bouncingSFX.First(Runtime))) audioSource.Stop();
+    }
 
     private void PlayOnce(SoundClipList sound)
     {

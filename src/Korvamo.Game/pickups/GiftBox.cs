@@ -78,5 +78,9 @@ public sealed class GiftBox : Behaviour
         if (clip != null) audioSource.PlayLooping(clip);
     }
 
-    public void StopBouncingSFX() => audioSource.Stop();
+    /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
+    public void StopBouncingSFX()
+    {
+        if (ReferenceEquals(audioSource.Clip, bouncingSFX.First(Runtime))) audioSource.Stop();
+    }
 }
