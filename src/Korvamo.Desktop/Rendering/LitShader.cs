@@ -53,12 +53,16 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // A little light from below the horizon keeps the shaded sides from going flat.
-            float bounce = max(dot(n, lightDirection), 0.0) * 0.15;
-            vec3 shade = ambientColor + lightColor * (diffuse + bounce);
-            vec3 rgb = base.rgb * mix(vec3(1.0), shade, lit);
+            vec3 rgb = base.rgb;
+            // Unlit batches skip the normal: flattened shadows have none.
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A little light from below the horizon keeps the shaded sides from going flat.
+                float bounce = max(dot(n, lightDirection), 0.0) * 0.15;
+                rgb *= ambientColor + lightColor * (diffuse + bounce);
+            }
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragWorld, eyePosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

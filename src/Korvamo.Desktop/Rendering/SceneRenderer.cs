@@ -57,8 +57,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var opaque = _drawList.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
 
-        Rlgl.DisableDepthMask();
+        // Object shadows all lie in one plane: writing depth keeps overlaps from darkening twice.
+        if (!_drawList.Lighting.ObjectShadows) Rlgl.DisableDepthMask();
         DrawBatch(_drawList.Shadows);
+        Rlgl.DisableDepthMask();
         var transparent = _drawList.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
         Rlgl.EnableDepthMask();

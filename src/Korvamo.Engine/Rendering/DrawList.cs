@@ -30,7 +30,7 @@ public sealed class DrawList
     /// <summary>Opaque batches, drawn first with depth writes.</summary>
     public IReadOnlyList<InstanceBatch> Opaque => _opaque;
 
-    /// <summary>Ground shadows (flat discs), drawn over the opaque scene without depth writes.</summary>
+    /// <summary>Ground shadows (blob discs, or the flattened models when object shadows are on), drawn over the opaque scene.</summary>
     public InstanceBatch Shadows { get; } = new(PrimitiveKind.Cylinder, unlit: true, transparent: true);
 
     /// <summary>See-through batches, drawn last without depth writes.</summary>
@@ -76,7 +76,8 @@ public sealed class DrawList
         Camera = camera;
         Lighting = world.Lighting;
         AddModels(world, camera);
-        AddShadows(world, camera, Lighting.ShadowStrength);
+        if (Lighting.ObjectShadows) AddObjectShadows(world, camera, Lighting);
+        else AddShadows(world, camera, Lighting.ShadowStrength);
         AddBeams(world, camera);
         AddParticles(world, camera);
     }
@@ -97,6 +98,46 @@ public sealed class DrawList
                 Add(part.Kind, part.Unlit, matrices[i], r.PartColor(part));
             }
         }
+    }
+
+    /// <summary>
+    /// Flattens every part onto the ground along the light. All of them lie in one plane, so
+    /// with depth writes on, overlapping shadows do not darken each other twice.
+    /// </summary>
+    private void AddObjectShadows(RenderWorld world, CameraRig camera, in LightingSettings.Values lighting)
+    {
+        if (lighting.ShadowStrength <= 0) return;
+        var flatten = GroundProjection(lighting.Direction, lighting.GroundHeight + ShadowLift);
+        var shade = new Color(0, 0, 0, lighting.ShadowStrength);
+        var models = world.Models;
+        for (int m = 0; m < models.Count; m++)
+        {
+            var r = models[m];
+            var shape = r.Shape;
+            if (shape == null || !r.Visible || !r.CastsShadow || !camera.ShowsLayer(r.GameObject.Layer) || r.Tint.A < 0.5f) continue;
+            var parts = shape.PartArray;
+            var matrices = r.PartWorldMatrices();
+            for (int i = 0; i < parts.Length; i++)
+            {
+                // Planes lying on the ground (the ground itself) cast nothing.
+                if (parts[i].Kind == PrimitiveKind.Plane) continue;
+                Shadows.Add(matrices[i] * flatten, shade);
+            }
+        }
+    }
+
+    /// <summary>Projects points onto the plane y = <paramref name="height"/> along <paramref name="light"/> (row-vector form).</summary>
+    public static Matrix4x4 GroundProjection(Vector3 light, float height)
+    {
+        // A light skimming the horizon would throw endless shadows: keep it at least a little overhead.
+        float ly = MathF.Min(light.Y, -0.2f);
+        float kx = light.X / ly;
+        float kz = light.Z / ly;
+        return new Matrix4x4(
+            1, 0, 0, 0,
+            -kx, 0, -kz, 0,
+            0, 0, 1, 0,
+            kx * height, height, kz * height, 1);
     }
 
     private void AddShadows(RenderWorld world, CameraRig camera, float strength)

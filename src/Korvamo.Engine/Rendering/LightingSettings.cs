@@ -9,7 +9,7 @@ namespace Korvamo.Engine;
 public sealed class LightingSettings : Behaviour, IRenderListItem
 {
     /// <summary>A plain copy of the lighting, handed to the renderer.</summary>
-    public readonly record struct Values(Vector3 Direction, Color LightColor, Color Ambient, float ShadowStrength)
+    public readonly record struct Values(Vector3 Direction, Color LightColor, Color Ambient, float ShadowStrength, bool ObjectShadows = false, float GroundHeight = 0f)
     {
         /// <summary>Late-morning sun from behind the viewer's left, slightly warm, over a cool sky fill.</summary>
         public static readonly Values Default = new(
@@ -34,7 +34,16 @@ public sealed class LightingSettings : Behaviour, IRenderListItem
     /// <summary>How dark blob shadows are (0 none, 1 black).</summary>
     public float ShadowStrength { get; set; } = Values.Default.ShadowStrength;
 
-    public Values Current => new(_direction, LightColor, Ambient, ShadowStrength);
+    /// <summary>
+    /// Real shadows: every model casts its own shape onto the ground along the light, in place of
+    /// the blob shadows. The game turns this on with its shadow preference.
+    /// </summary>
+    public bool ObjectShadows { get; set; }
+
+    /// <summary>Height of the ground that object shadows fall on.</summary>
+    public float GroundHeight { get; set; }
+
+    public Values Current => new(_direction, LightColor, Ambient, ShadowStrength, ObjectShadows, GroundHeight);
 
     int IRenderListItem.RenderSlot { get; set; } = -1;
 

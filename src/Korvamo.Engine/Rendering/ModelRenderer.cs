@@ -32,6 +32,9 @@ public sealed class ModelRenderer : Behaviour, IRenderListItem
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>Casts a shadow of its shape when the scene's object shadows are on.</summary>
+    public bool CastsShadow { get; set; } = true;
+
     int IRenderListItem.RenderSlot { get; set; } = -1;
 
     /// <summary>The colour a part is drawn in, after tint and flash.</summary>

@@ -4,7 +4,8 @@ using Korvamo.Engine;
 namespace Korvamo.Game;
 
 /// <summary>
-/// Dresses the game scene for the eye: the camera's lens, the light, the ground, the player's
+/// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
+/// the shadow preference is on), the ground, the player's
 /// vehicle model and the title on the main menu, from content/scene_look.json and the model
 /// library. Without content (some tests) the scene simply stays undressed.
 /// </summary>
@@ -34,6 +35,8 @@ public static class GameSceneLook
         light.LightColor = models.Color(look.LightColor);
         light.Ambient = models.Color(look.AmbientColor);
         light.ShadowStrength = look.ShadowStrength;
+        light.ObjectShadows = GameServices.QualityLevel >= CONSTANTS.GOOD_QUALITY;
+        light.GameObject.AddComponent<ShadowQualityFollower>();
 
         var ground = new GameObject("Ground", scene, gm.groundManagerInstance.Transform) { Layer = CONSTANTS.LAYER_GROUND };
         ground.Transform.Position = V(look.GroundPosition);

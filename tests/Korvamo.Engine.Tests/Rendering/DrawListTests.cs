@@ -140,6 +140,33 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void With_object_shadows_every_solid_part_falls_on_the_ground_along_the_light_instead_of_a_blob()
+    {
+        var (rt, camera) = WithCamera();
+        var light = new GameObject("Light", rt.Scene).AddComponent<LightingSettings>();
+        light.Direction = new Vector3(1, -1, 0);
+        light.ObjectShadows = true;
+        var thing = new GameObject("Thing", rt.Scene);
+        thing.AddComponent<ModelRenderer>().Shape = TwoParts();
+        thing.AddComponent<BlobShadow>();
+        var ground = new GameObject("Ground", rt.Scene).AddComponent<ModelRenderer>();
+        ground.Shape = new ModelShape("Ground", new[] { new ModelPart(PrimitiveKind.Plane, Vector3.Zero, new Vector3(10, 1, 10), Vector3.Zero, Color.Green) });
+
+        var list = Build(rt, camera);
+        Assert.Equal(2, list.Shadows.Count);
+        var (lampShadow, shade) = list.Shadows.Decode(1);
+        // The lamp 1.5 up falls at 45 degrees onto the shadow plane just above the ground (y 0.02).
+        AssertNear(new Vector3(1.48f, 0.02f, 1), Vector3.Transform(Vector3.Zero, lampShadow));
+        Assert.Equal(0, shade.R);
+        Assert.True(shade.A > 0);
+
+        light.ObjectShadows = false;
+        Assert.Equal(2, Build(rt, camera).Shadows.Count); // back to the blob's two discs
+        var (blob, _) = Build(rt, camera).Shadows.Decode(0);
+        AssertNear(new Vector3(0, 0.02f, 0), Vector3.Transform(Vector3.Zero, blob));
+    }
+
+    [Fact]
     public void Encoding_keeps_the_transform_and_carries_the_colour()
     {
         var world = Matrix4x4.CreateScale(1, 2, 3) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4, 5, 6);
