@@ -75,18 +75,13 @@ internal static class Program
         }
         using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
+        using var signals = new StopSignals();
         if (options.Headless)
         {
-            var loop = new HeadlessLoop(driver);
-            Console.CancelKeyPress += (_, e) =>
-            {
-                e.Cancel = true;
-                loop.RequestStop();
-            };
-            loop.Run();
+            new HeadlessLoop(driver, signals).Run();
             return 0;
         }
-        return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt).Run();
+        return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals).Run();
     }
 
     private static int Usage(string message)

@@ -4,16 +4,17 @@ namespace Korvamo.Desktop.Hosting;
 internal sealed class HeadlessLoop
 {
     private readonly SessionDriver _driver;
-    private volatile bool _stopRequested;
+    private readonly StopSignals? _signals;
 
-    public HeadlessLoop(SessionDriver driver) => _driver = driver;
-
-    /// <summary>Asks the loop to stop after the current step (Ctrl+C, SIGTERM).</summary>
-    public void RequestStop() => _stopRequested = true;
+    public HeadlessLoop(SessionDriver driver, StopSignals? signals = null)
+    {
+        _driver = driver;
+        _signals = signals;
+    }
 
     public void Run()
     {
-        while (!_driver.Finished && !_stopRequested) _driver.Step();
+        while (!_driver.Finished && !(_signals?.Requested ?? false)) _driver.Step();
         _driver.Finish();
     }
 }

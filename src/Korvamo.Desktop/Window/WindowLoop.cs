@@ -22,9 +22,12 @@ internal sealed class WindowLoop
     private readonly string? _screenshotFile;
     private readonly long _screenshotStep;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt)
+    private readonly StopSignals? _signals;
+
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null)
     {
         _driver = driver;
+        _signals = signals;
         _screenshotFile = screenshotFile;
         _screenshotStep = driver.Limit.StepAt(screenshotAt);
     }
@@ -82,7 +85,7 @@ internal sealed class WindowLoop
                         status = 1;
                     }
                 }
-                if (_driver.Finished) break;
+                if (_driver.Finished || (_signals?.Requested ?? false)) break;
             }
         }
 

@@ -114,4 +114,24 @@ public sealed class ProgramSmokeTests : IDisposable
             Assert.InRange(recorded[i].Time - given[i].Time, -0.0011, 1.0 / 60 + 0.0011);
         }
     }
+
+    [Fact]
+    public async Task An_endless_headless_run_stops_cleanly_on_sigterm_and_writes_the_quit_keys()
+    {
+        var data = Path.Combine(_dir, "data");
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--data-dir", data }) info.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        await Task.Delay(1500);
+        Assert.False(game.HasExited, "the run ended by itself");
+        Assert.Equal(0, kill(game.Id, 15));
+        Assert.True(game.WaitForExit(30_000), "the run did not stop on SIGTERM");
+        Assert.True(game.ExitCode == 0, await stderr);
+        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
