@@ -19,7 +19,8 @@ public class RunLifecycleTests
         Assert.InRange(time.TimeScale, 0.3f, 0.9f);
         game.Seconds(0.6f);
         Assert.Equal(1f, time.TimeScale);
-        Assert.Equal(0, game.Host.Runtime.Tweens.ActiveCount);
+        // The recovery is over: nothing is left of it to kill.
+        Assert.Equal(0, game.Host.Runtime.Tweens.KillById("GameOverSlowMotion"));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Korvamo.Game;
 
 /// <summary>
 /// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
-/// the shadow preference is on), the ground, the player's
-/// vehicle model and the title on the main menu, from content/scene_look.json and the model
+/// the shadow preference is on), the ground and the title on the main menu (the vehicles and the
+/// camera's poses bring their own), from content/scene_look.json and the model
 /// library. Without content (some tests) the scene simply stays undressed.
 /// </summary>
 public static class GameSceneLook
@@ -27,8 +27,6 @@ public static class GameSceneLook
         rig.ClearColor = models.Color(look.SkyColor);
         rig.FogStart = look.FogStart;
         rig.FogEnd = look.FogEnd;
-        camera.Transform.Position = V(look.MenuCameraPosition);
-        camera.Transform.LookAt(V(look.MenuCameraLookAt));
 
         var light = new GameObject("Light", scene).AddComponent<LightingSettings>();
         light.Direction = V(look.LightDirection);
@@ -41,12 +39,6 @@ public static class GameSceneLook
         var ground = new GameObject("Ground", scene, gm.groundManagerInstance.Transform) { Layer = CONSTANTS.LAYER_GROUND };
         ground.Transform.Position = V(look.GroundPosition);
         ground.AddComponent<ModelRenderer>().Shape = models.Get(look.GroundModel);
-
-        var player = gm.playerInstance.GameObject;
-        var vehicleName = ((VehicleID)gm.vehicleManagerInstance.GetMainVehicleID()).ToString();
-        var vehicle = new GameObject("VehicleModel", scene, player.Transform) { Layer = CONSTANTS.LAYER_PLAYER };
-        vehicle.AddComponent<ModelRenderer>().Shape = models.TryGet(vehicleName, out var shape) ? shape : models.Get(nameof(VehicleID.Tank01));
-        vehicle.AddComponent<BlobShadow>().Radius = look.VehicleShadowRadius;
 
         AddTitle(gm, look, models);
     }

@@ -3,39 +3,172 @@ using Korvamo.Engine;
 
 namespace Korvamo.Game;
 
-// Shell: starts the run on the first touch, reads the sensitivity and revives after a continue; vehicle, steering, firing and contacts come with the player.
-/// <summary>The player's presence in the run: input, contacts and the timed player states.</summary>
-public sealed class PlayerController : Behaviour
+/// <summary>
+/// The player's presence in the run: it carries the driven vehicle, turns touches into a relative
+/// drag and into firing, decides what contacts do, and runs the timed states: invincibility
+/// after a continue, the shield and the magnet. Its death ends the run.
+/// </summary>
+public sealed partial class PlayerController : Behaviour
 {
-    public float movementRange { get; private set; }
-    public bool isInvincible { get; private set; }
+    public const float LateralEasing = 0.85f;
+    public const float ForwardEasing = 0.15f;
+    public const float ReleaseThreshold = 0.02f;
+    public const float DriveInFrom = -20f;
+    public const float ExitTo = 40f;
+    public const float ContinueInvincibility = 3f;
+
+    private const string EndInvincibleName = "EndInvincible";
+    private const string EndShieldName = "EndShield";
+    private const string ShieldBlinkName = "ShieldBlink";
+    private const string DeactivateMagnetName = "DeactivateMagnetMode";
+
+    public VehicleManager vehicleManagerInstance = null!;
+    public Vehicle vehicleInstance = null!;
+    public int shieldDamage;
+    public float shieldShootRate;
+    public HealthBarController healthBarInstance = null!;
+    public PlayerEffect? runningParticle;
+    public PlayerEffect? magnetParticle;
+    public PlayerEffect? hpPickUpParticle;
+    public PlayerEffect? xpPickUpParticle;
+    public GameObject shieldObject = null!;
+    public GameObject magnetRadar = null!;
+    public float movementRange;
+    public float horizontalSpeed;
+    public float verticalSpeed;
+    public float minX;
+    public float maxX;
+    public float minZ;
+    public float maxZ = 25f;
+    public Vector2 startJoystick;
+    public float initialPlayerXPos;
+    public float initialPlayerZPos;
     public bool isJoystickStarted { get; private set; }
+    public bool isInvincible { get; private set; }
+    public bool isMagnetMode { get; private set; }
+    public string? hitSFX;
+
+    /// <summary>[0] magnet on, [1] loop while on, [2] magnet off.</summary>
+    public readonly string?[] magnetSFX = new string?[3];
+
     public bool playerArrived { get; private set; }
+    public bool shouldContinueInMagnetMode { get; private set; }
+    public float currentEnemyBulletShootRate;
+
+    /// <summary>Continues taken in this scene.</summary>
     public int revivals { get; private set; }
 
-    /// <summary>The last power-up effects handed over, for the systems that are not built yet.</summary>
-    public float lastHealAmount { get; private set; }
-    public float lastRapidDuration { get; private set; }
-    public float lastShieldDuration { get; private set; }
-    public float lastMagnetDuration { get; private set; }
-    public int xpPickUpsPlayed { get; private set; }
+    private BulletShieldBall _shieldBall = null!;
+    private Action _endInvincible = null!;
+    private Action _endShield = null!;
+    private Action _hideShield = null!;
+    private Action _shieldBlink = null!;
+    private Action _deactivateMagnet = null!;
+    private Action _parkBehind = null!;
 
     protected override void Awake()
     {
+        _endInvincible = EndInvincible;
+        _endShield = EndShield;
+        _hideShield = HideShield;
+        _shieldBlink = ShieldBlink;
+        _deactivateMagnet = DeactivateMagnetMode;
+        _parkBehind = ParkBehind;
+
         isJoystickStarted = false;
+        var content = PlayerContent.Shared;
+        var tuning = content.Player;
+        horizontalSpeed = tuning.HorizontalSpeed;
+        verticalSpeed = tuning.VerticalSpeed;
+        minX = tuning.MinX;
+        maxX = tuning.MaxX;
+        minZ = tuning.MinZ;
+        maxZ = tuning.MaxZ;
+        shieldDamage = tuning.ShieldDamage;
+        shieldShootRate = tuning.ShieldShootRate;
+        hitSFX = tuning.HitSound;
+        for (int i = 0; i < tuning.MagnetSounds.Count; i++) magnetSFX[i] = tuning.MagnetSounds[i];
+
+        // Contacts of the vehicle's volume (a child) arrive here.
+        if (GetComponent<TriggerBody>() == null) GameObject.AddComponent<TriggerBody>();
+        BuildParts(content);
+
         UpdateSensitivity();
+
+        var gm = GameManager.instance ?? throw new InvalidOperationException("the player needs the game manager");
+        vehicleManagerInstance = gm.vehicleManagerInstance;
+        vehicleInstance = vehicleManagerInstance.GetMainVehicle();
+        vehicleInstance.Transform.SetParent(Transform, false);
+        vehicleInstance.Transform.Position = Vector3.Zero;
+        vehicleInstance.UpdatePreferredGunForMainPlayer(true);
+        vehicleInstance.SetHealthBar(healthBarInstance);
+
+        shieldDamage = (int)(GunController.StrengthMultiplier() * shieldDamage);
     }
 
+    private void BuildParts(PlayerContent content)
+    {
+        var tuning = content.Player;
+        var gm = GameManager.instance;
+        var barParent = gm?.worldCanvasInstance?.Transform;
+        healthBarInstance = HealthBarController.Build(Scene, "PlayerHealthBar", barParent, tuning.HealthBarWidth,
+            tuning.HealthBarHeight, tuning.HealthBarScale, tuning.HealthBarTilt,
+            content.Colour(tuning.HealthBarBack), content.Colour(tuning.HealthBarFill));
+        healthBarInstance.followTarget = Transform;
+        healthBarInstance.followOffset = ContentVectors.V(tuning.HealthBarOffset);
+
+        runningParticle = content.Effect(tuning.RunningEffect)?.AttachTo(Transform, new Vector3(0, 0.2f, -1.1f));
+        runningParticle?.Play();
+        magnetParticle = content.Effect(tuning.MagnetEffect)?.AttachTo(Transform, new Vector3(0, 0.5f, 0));
+        hpPickUpParticle = Hidden(content.Effect(tuning.HealEffect)?.AttachTo(Transform, new Vector3(0, 0.8f, 0)));
+        xpPickUpParticle = Hidden(content.Effect(tuning.XpEffect)?.AttachTo(Transform, new Vector3(0, 0.8f, 0)));
+
+        shieldObject = content.ShieldBullet.Instantiate(Scene);
+        shieldObject.Name = "Shield";
+        shieldObject.Transform.SetParent(Transform, false);
+        shieldObject.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        _shieldBall = shieldObject.GetComponent<BulletShieldBall>()!;
+
+        magnetRadar = new GameObject("MagnetRadar", Scene) { Layer = CONSTANTS.LAYER_MAGNET_RADAR };
+        magnetRadar.AddComponent<SphereCollider>().Radius = tuning.MagnetRadius;
+        magnetRadar.AddComponent<MagnetController>().playerInstance = GameObject;
+        magnetRadar.SetActive(false);
+    }
+
+    private static PlayerEffect? Hidden(PlayerEffect? fx)
+    {
+        fx?.GameObject.SetActive(false);
+        return fx;
+    }
+
+    /// <summary>The drive-in from behind, unless the scene was loaded to play at once.</summary>
     protected override void Start()
     {
-        // The drive-in: a replayed scene starts with the vehicle already in place.
-        if (!GameSingleton.IsReplayed) playerArrived = true;
+        if (GameSingleton.IsReplayed) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, DriveInFrom);
+        playerArrived = true;
+        Transform.DOMoveZ(0f, 1f).SetDelay(GameSingleton.IsRestarted ? 0.5f : 2f);
     }
 
     protected override void Update()
     {
-        if (GameManager.CurrentState == GameState.MenuState) StartGesture();
+        switch (GameManager.CurrentState)
+        {
+            case GameState.MenuState:
+                StartGesture();
+                break;
+            case GameState.PlayState:
+                Firing();
+                Movement();
+                break;
+            case GameState.TutorialState:
+                Firing();
+                break;
+        }
     }
+
+    // ---- input ----
 
     /// <summary>In the menu, the first touch that is not on a control starts the run.</summary>
     private void StartGesture()
@@ -47,51 +180,217 @@ public sealed class PlayerController : Behaviour
             if (touch.IsDown && input.IsPointerOverUI(touch.FingerId)) return;
         }
         if (!input.GetMouseButton(0) || !playerArrived) return;
-        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        GameManager.StartGame();
+        BeginRun();
     }
 
+    private void BeginRun()
+    {
+        Transform.DOKill();
+        GameManager.StartGame();
+        Transform.DORotate(Vector3.Zero, 0.1f);
+    }
+
+    /// <summary>A finger down fires; lifting it releases a charge worth releasing.</summary>
+    private void Firing()
+    {
+        if (Runtime.Input.GetMouseButton(0))
+        {
+            StartShooting();
+            return;
+        }
+        StopShooting();
+        float fill = GameManager.GetCurrentCharge();
+        if (fill <= ReleaseThreshold) return;
+        EventManager.TriggerEvent(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
+        vehicleInstance.ReleaseSecondaryCharge(fill);
+        GameManager.ResetCharge();
+    }
+
+    /// <summary>
+    /// The relative drag: the vehicle's target is where it stood at touch-down plus the finger's
+    /// travel, scaled and kept in bounds; sideways it follows closely, forward it lags.
+    /// </summary>
+    private void Movement()
+    {
+        var input = Runtime.Input;
+        if (input.TouchCount == 0 || !input.GetTouch(0).IsDown)
+        {
+            isJoystickStarted = false;
+            return;
+        }
+        var touch = input.GetTouch(0).Position;
+        var p = Transform.Position;
+        if (!isJoystickStarted)
+        {
+            startJoystick = touch;
+            initialPlayerXPos = p.X;
+            initialPlayerZPos = p.Z;
+            isJoystickStarted = true;
+        }
+        float dx = (touch.X - startJoystick.X) / movementRange * horizontalSpeed;
+        float dz = (touch.Y - startJoystick.Y) / movementRange * verticalSpeed;
+        float tx = Math.Clamp(initialPlayerXPos + dx, minX, maxX);
+        float tz = Math.Clamp(initialPlayerZPos + dz, minZ, maxZ);
+        Transform.Position = new Vector3(p.X + LateralEasing * (tx - p.X), p.Y, p.Z + ForwardEasing * (tz - p.Z));
+    }
+
+    /// <summary>The stored sensitivity: the finger travel that counts as one unit is 100 ÷ it.</summary>
     public void UpdateSensitivity()
     {
         var s = GameServices.Settings.GetFloat(CONSTANTS.JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
         movementRange = 100f / s;
     }
 
-    /// <summary>The menu's play control: starts the run without the start gesture's checks.</summary>
-    public void OnPlayCkick() => GameManager.StartGame();
+    public void ResetJoystickStarted() => isJoystickStarted = false;
 
-    public void HealHP(float amount) => lastHealAmount = amount;
+    /// <summary>The menu's play control: the start of a run without the gesture's checks.</summary>
+    public void OnPlayCkick() => BeginRun();
 
-    public void ActivateRapidMode(float duration) => lastRapidDuration = duration;
+    public void StartShooting() => vehicleInstance.StartShooting();
 
-    public void PlayXPPickUp() => xpPickUpsPlayed++;
+    public void StopShooting() => vehicleInstance.StopShooting();
 
-    public void ActivateShieldMode(float duration) => lastShieldDuration = duration;
+    // ---- power-ups ----
 
-    public void ActivateMagnetMode(float duration) => lastMagnetDuration = duration;
-
-    public void PrepareToContinueGame()
+    public void HealHP(float amount)
     {
-        Transform.Position = Vector3.Zero;
-        revivals++;
-        EventManager.TriggerEvent(CONSTANTS.M_CONTINUE_TOTAL);
-        SetInvincibleFor(3f);
+        vehicleInstance.HealHP(amount);
+        Show(hpPickUpParticle);
     }
+
+    public void PlayXPPickUp() => Show(xpPickUpParticle);
+
+    private static void Show(PlayerEffect? fx)
+    {
+        if (fx == null) return;
+        fx.GameObject.SetActive(true);
+        fx.Play();
+    }
+
+    public void ActivateRapidMode(float duration) => vehicleInstance.ActivateRapidMode(duration);
+
+    /// <summary>The shield: invincible at once; it blinks from 2 s before its end and shrinks away in its last half second.</summary>
+    public void ActivateShieldMode(float duration)
+    {
+        CancelInvoke(EndShieldName);
+        CancelInvoke(ShieldBlinkName);
+        vehicleInstance.StopBlinking();
+        isInvincible = true;
+        shieldObject.SetActive(true);
+        shieldObject.Transform.LocalScale = Vector3.Zero;
+        _shieldBall.SetDamageAmount((int)((vehicleInstance.vehicleInfoInstance.attackLevel * 0.1f + 1f) * shieldDamage));
+        _shieldBall.shootRate = shieldShootRate;
+        shieldObject.Transform.DOKill();
+        shieldObject.Transform.DOScale(1f, 0.5f);
+        Invoke(ShieldBlinkName, duration - 2f, _shieldBlink);
+        Invoke(EndShieldName, duration - 0.5f, _endShield);
+    }
+
+    private void ShieldBlink() => vehicleInstance.BlinkVehicle();
+
+    /// <summary>The shield shrinks away; invincibility is left to the blink that is already running.</summary>
+    private void EndShield()
+    {
+        shieldObject.Transform.DOKill();
+        shieldObject.Transform.DOScale(0f, 0.5f).OnComplete(_hideShield);
+    }
+
+    private void HideShield() => shieldObject.SetActive(false);
+
+    public bool isShieldUp => shieldObject.ActiveSelf;
+
+    public void ActivateMagnetMode(float duration)
+    {
+        CancelInvoke(DeactivateMagnetName);
+        var p = Transform.Position;
+        PlayerSounds.Play(magnetSFX[0], p, 0.5f);
+        PlayerSounds.Play(magnetSFX[1], p, 0.5f);
+        isMagnetMode = true;
+        magnetRadar.SetActive(true);
+        magnetParticle?.Play();
+        Invoke(DeactivateMagnetName, duration, _deactivateMagnet);
+    }
+
+    public void DeactivateMagnetMode()
+    {
+        isMagnetMode = false;
+        magnetRadar.SetActive(false);
+        magnetParticle?.Stop();
+        PlayerSounds.Play(magnetSFX[2], Transform.Position, 0.5f);
+    }
+
+    // ---- invincibility ----
 
     public void SetInvincibleFor(float duration)
     {
-        Scheduler.Cancel(this, nameof(SetInvincibleFor));
+        CancelInvoke(EndInvincibleName);
         isInvincible = true;
-        Scheduler.Schedule(duration, TurnOffInvincible, ClockKind.Game, this, nameof(SetInvincibleFor));
+        vehicleInstance.StopBlinking();
+        vehicleInstance.BlinkVehicle();
+        Invoke(EndInvincibleName, duration, _endInvincible);
     }
 
+    private void EndInvincible()
+    {
+        vehicleInstance.StopBlinking();
+        isInvincible = false;
+    }
+
+    /// <summary>The end of the vehicle's blink also ends invincibility.</summary>
     public void TurnOffInvincible() => isInvincible = false;
 
-    public void PlayerEnter()
+    // ---- the run's course ----
+
+    /// <summary>After a continue: back at the origin at full strength, invincible for a while; the magnet stays off.</summary>
+    public void PrepareToContinueGame()
     {
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y, 0);
+        Transform.Position = Vector3.Zero;
+        vehicleInstance.RessurectVehicle();
+        revivals++;
+        EventManager.TriggerEvent(CONSTANTS.M_CONTINUE_TOTAL);
+        shouldContinueInMagnetMode = false;
+        SetInvincibleFor(ContinueInvincibility);
     }
 
-    public void ResetJoystickStarted() => isJoystickStarted = false;
+    public void PlayerEnter() => Transform.DOMoveZ(0f, 1f);
+
+    public void PlayerExitArenaWithDelay(float delay)
+    {
+        StopShooting();
+        Transform.DOMoveZ(ExitTo, 1f).SetDelay(delay).OnComplete(_parkBehind);
+    }
+
+    private void ParkBehind() => Transform.Position = new Vector3(0, 0, DriveInFrom);
+
+    public void ResetPlayerPosition() => Transform.DOMove(Vector3.Zero, 0.5f);
+
+    /// <summary>The bar's fill now; it eases to each new value, so it trails the true ratio briefly.</summary>
+    public float GetHPPercentage() => healthBarInstance.fillAmount;
+
+    /// <summary>Zero hit points: the vehicle blows up and the run is over.</summary>
+    private void CheckDeath()
+    {
+        if (vehicleInstance.currentHP > 0) return;
+        SoundManager.StopPlayerLoopSFX();
+        vehicleInstance.StopShooting();
+        vehicleInstance.StopReleasingSecondaryCharge();
+        var at = Transform.Position;
+        PlayerSounds.Play(hitSFX, at, 1f);
+        var blast = vehicleInstance.explodeParticleTemplate?.Instantiate(Scene);
+        if (blast != null)
+        {
+            blast.Transform.Position = at;
+            blast.SetActive(true);
+        }
+        vehicleInstance.DestroyVehicle();
+        GameManager.SetGameOver();
+        if (isMagnetMode)
+        {
+            CancelInvoke();
+            magnetParticle?.Stop();
+            DeactivateMagnetMode();
+            shouldContinueInMagnetMode = true;
+        }
+        runningParticle?.Stop();
+    }
 }

@@ -41,6 +41,29 @@ public sealed class VehicleInfo
         if (GameServices.Saves.Exists(savedFileName)) GameServices.Saves.Delete(savedFileName);
     }
 
+    /// <summary>Unlocked at <paramref name="inputLevel"/> in all three stats, and saved.</summary>
+    public void UnlockVehicleAtLevel(int inputLevel)
+    {
+        attackLevel = inputLevel;
+        chargeLevel = inputLevel;
+        hpLevel = inputLevel;
+        isUnlocked = true;
+        SaveProgress();
+    }
+
+    /// <summary>Coins for the next attack level: 200 × 1.15^level, rounded down.</summary>
+    public int GetAttackUpgradeCost() => Cost(1.15f, attackLevel, 200f);
+
+    /// <summary>Coins for the next hit-point level: 600 × 1.2^level, rounded down.</summary>
+    public int GetHPUpgradeCost() => Cost(1.2f, hpLevel, 600f);
+
+    /// <summary>Bolts for the next charge level: 5 × 1.11^level, rounded down.</summary>
+    public int GetChargeUpgradeCost() => Cost(1.11f, chargeLevel, 5f);
+
+    // The power is taken in single precision before the product is rounded down.
+    private static int Cost(float growth, int level, float basePrice) =>
+        (int)MathF.Floor((float)Math.Pow(growth, level) * basePrice);
+
     public void SetDefaults()
     {
         fileVersion = 1;

@@ -25,7 +25,7 @@ public sealed class GameSceneLookTests
         var names = new List<string>();
         for (int i = 0; i < world.Models.Count; i++) names.Add(world.Models[i].GameObject.Name);
         Assert.Contains("Ground", names);
-        Assert.Contains("VehicleModel", names);
+        Assert.Contains(nameof(VehicleID.Tank01), names);
         Assert.Equal(1, world.LightingSources.Count);
 
         var title = rt.Scene.Find("Title")?.GetComponent<UIText>();

@@ -1,0 +1,14 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>Keeps the magnet's reach centred on the player while it is on.</summary>
+public sealed class MagnetController : Behaviour
+{
+    public GameObject? playerInstance;
+
+    protected override void Update()
+    {
+        if (playerInstance != null) Transform.Position = playerInstance.Transform.Position;
+    }
+}
