@@ -47,6 +47,8 @@ public sealed partial class PlayerController : Behaviour
     public bool isInvincible { get; private set; }
     public bool isMagnetMode { get; private set; }
     public string? hitSFX;
+    public AudioSource playerAudioSource = null!;
+    public AudioSource powerUpAudioSource = null!;
 
     /// <summary>[0] magnet on, [1] loop while on, [2] magnet off.</summary>
     public readonly string?[] magnetSFX = new string?[3];
@@ -57,6 +59,13 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>Continues taken in this scene.</summary>
     public int revivals { get; private set; }
+
+    /// <summary>What the last power-ups handed over, and how many score pickups were shown.</summary>
+    public float lastHealAmount { get; private set; }
+    public float lastRapidDuration { get; private set; }
+    public float lastShieldDuration { get; private set; }
+    public float lastMagnetDuration { get; private set; }
+    public int xpPickUpsPlayed { get; private set; }
 
     private BulletShieldBall _shieldBall = null!;
     private Action _endInvincible = null!;
@@ -77,6 +86,12 @@ public sealed partial class PlayerController : Behaviour
 
         isJoystickStarted = false;
         var content = PlayerContent.Shared;
+        playerAudioSource = GameObject.AddComponent<AudioSource>();
+        powerUpAudioSource = GameObject.AddComponent<AudioSource>();
+        SoundManager.SetPlayerAudioSource(playerAudioSource);
+        SoundManager.SetPowerUpAudioSource(powerUpAudioSource);
+        var engine = SoundManager.Clip(content.Player.EngineSound);
+        if (engine != null) playerAudioSource.PlayLooping(engine);
         var tuning = content.Player;
         horizontalSpeed = tuning.HorizontalSpeed;
         verticalSpeed = tuning.VerticalSpeed;
@@ -254,11 +269,16 @@ public sealed partial class PlayerController : Behaviour
 
     public void HealHP(float amount)
     {
+        lastHealAmount = amount;
         vehicleInstance.HealHP(amount);
         Show(hpPickUpParticle);
     }
 
-    public void PlayXPPickUp() => Show(xpPickUpParticle);
+    public void PlayXPPickUp()
+    {
+        xpPickUpsPlayed++;
+        Show(xpPickUpParticle);
+    }
 
     private static void Show(PlayerEffect? fx)
     {
@@ -267,11 +287,16 @@ public sealed partial class PlayerController : Behaviour
         fx.Play();
     }
 
-    public void ActivateRapidMode(float duration) => vehicleInstance.ActivateRapidMode(duration);
+    public void ActivateRapidMode(float duration)
+    {
+        lastRapidDuration = duration;
+        vehicleInstance.ActivateRapidMode(duration);
+    }
 
     /// <summary>The shield: invincible at once; it blinks from 2 s before its end and shrinks away in its last half second.</summary>
     public void ActivateShieldMode(float duration)
     {
+        lastShieldDuration = duration;
         CancelInvoke(EndShieldName);
         CancelInvoke(ShieldBlinkName);
         vehicleInstance.StopBlinking();
@@ -301,10 +326,11 @@ public sealed partial class PlayerController : Behaviour
 
     public void ActivateMagnetMode(float duration)
     {
+        lastMagnetDuration = duration;
         CancelInvoke(DeactivateMagnetName);
         var p = Transform.Position;
         PlayerSounds.Play(magnetSFX[0], p, 0.5f);
-        PlayerSounds.Play(magnetSFX[1], p, 0.5f);
+        SoundManager.PlayPowerUpLoopSFX(SoundManager.Clip(magnetSFX[1]), 0.5f);
         isMagnetMode = true;
         magnetRadar.SetActive(true);
         magnetParticle?.Play();
@@ -316,6 +342,7 @@ public sealed partial class PlayerController : Behaviour
         isMagnetMode = false;
         magnetRadar.SetActive(false);
         magnetParticle?.Stop();
+        SoundManager.StopPowerUpLoopSFX();
         PlayerSounds.Play(magnetSFX[2], Transform.Position, 0.5f);
     }
 

@@ -15,5 +15,6 @@ public static class PlayerSounds
     {
         if (string.IsNullOrEmpty(clip)) return;
         Played?.Invoke(clip, position, volume);
+        SoundManager.PlaySFXInArray(SoundManager.Clip(clip), position, volume);
     }
 }

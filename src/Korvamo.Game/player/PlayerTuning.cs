@@ -28,6 +28,9 @@ public sealed class PlayerTuning : IValidatedContent
     public string HealthBarFill { get; init; } = "#5BE36B";
 
     public string? HitSound { get; init; }
+
+    /// <summary>The vehicle's engine, looping while it drives.</summary>
+    public string? EngineSound { get; init; }
     public List<string> MagnetSounds { get; init; } = new();
     public string? RunningEffect { get; init; }
     public string? MagnetEffect { get; init; }
