@@ -40,6 +40,14 @@ public static class GameTrace
         Write("wave", name, level.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>What became of the placed enemies: "TIME\tenemies\tplaced N\tdied N putAway N inPlay N".</summary>
+    public static void Enemies(int placed, int died, int putAway, int inPlay)
+    {
+        if (Sink == null) return;
+        Write("enemies", "placed " + placed.ToString(CultureInfo.InvariantCulture),
+            $"died {died.ToString(CultureInfo.InvariantCulture)} putAway {putAway.ToString(CultureInfo.InvariantCulture)} inPlay {inPlay.ToString(CultureInfo.InvariantCulture)}");
+    }
+
     public static void SceneLoaded(string reason)
     {
         if (Sink == null) return;

@@ -17,6 +17,9 @@ public sealed partial class MasterPoolManager : Behaviour
     /// <summary>Pools indexed by <see cref="BossType"/>; filled by the boss kinds.</summary>
     public readonly PoolManager?[] enemyBossTypePool = new PoolManager?[EnemyTemplates.BossTypeCount];
 
+    /// <summary>What became of the enemies the waves placed.</summary>
+    public readonly EnemyCensus census = new();
+
     protected override void Awake()
     {
         _instance = this;
@@ -74,6 +77,20 @@ public sealed partial class MasterPoolManager : Behaviour
             return n;
         }
     }
+
+    /// <summary>Placed enemies that are active now, counted from the pools.</summary>
+    public int ActiveEnemyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in enemyTypePool) n += p?.ActiveCount ?? 0;
+            foreach (var p in enemyBossTypePool) n += p?.ActiveCount ?? 0;
+            return n;
+        }
+    }
+
+    protected override void OnApplicationQuit() => GameTrace.Enemies(census.placed, census.died, census.putAway, census.InPlay);
 
     protected override void OnDestroy()
     {

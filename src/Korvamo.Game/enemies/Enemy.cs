@@ -214,6 +214,17 @@ public abstract class Enemy : Behaviour
 
     protected override void OnDisable()
     {
+        // A life a wave gave this enemy ends here, by death or put away.
+        if (waveParentInstance != null)
+        {
+            var census = MasterPoolManager.instance?.census;
+            if (census != null)
+            {
+                if (destroyed) census.died++;
+                else census.putAway++;
+            }
+            waveParentInstance = null;
+        }
         HideHealthBar();
         CancelInvoke();
         _blinkTween.Kill();

@@ -29,7 +29,11 @@ public sealed class EnemyBossWaveManager : WaveManager
         }
         var point = enemySpawnerLocation[0];
         var enemy = boss.GetComponent<Enemy>();
-        if (enemy != null) enemy.waveParentInstance = this;
+        if (enemy != null)
+        {
+            enemy.waveParentInstance = this;
+            masterPoolManager.census.placed++;
+        }
         Attach(point, boss);
         boss.Transform.LocalPosition = point.Transform.LocalPosition;
         boss.SetActive(true);

@@ -46,6 +46,7 @@ public class EnemyWaveManager : WaveManager
         var enemy = obj.GetComponent<Enemy>();
         if (enemy == null) return true;
         enemy.waveParentInstance = this;
+        pools.census.placed++;
         enemy.SetInitialPosition(point.Transform.LocalPosition, shouldFlyDown);
         numberOfEnemy++;
         return true;

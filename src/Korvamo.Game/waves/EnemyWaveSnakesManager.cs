@@ -22,7 +22,11 @@ public sealed class EnemyWaveSnakesManager : EnemyWaveManager
             var obj = masterPoolManager.GetNormalEnemyType(enemyType[0]);
             if (obj == null) continue;
             var enemy = obj.GetComponent<Enemy>();
-            if (enemy != null) enemy.waveParentInstance = this;
+            if (enemy != null)
+            {
+                enemy.waveParentInstance = this;
+                masterPoolManager.census.placed++;
+            }
             Attach(point, obj);
             obj.Transform.LocalPosition = point.Transform.LocalPosition;
             obj.SetActive(true);
