@@ -16,6 +16,9 @@ public sealed class DropTablesFile : IValidatedContent
     /// <summary>Which power-up sits in each drop slot.</summary>
     public required PowerUpType[] PowerUpSlots { get; init; }
 
+    /// <summary>How many of each pickup and value text are made before play, so that play makes none.</summary>
+    public DropPoolSizes PoolSizes { get; init; } = new();
+
     public void Validate(ContentValidator check)
     {
         check.Count(CoinDropProbability, CoinKinds, nameof(CoinDropProbability));
@@ -23,5 +26,6 @@ public sealed class DropTablesFile : IValidatedContent
         check.Count(PowerUpSlots, PowerUpSlotCount, nameof(PowerUpSlots));
         foreach (var p in CoinDropProbability) check.InRange(p, 0f, 1f, nameof(CoinDropProbability));
         foreach (var p in PowerUpDropProbability) check.InRange(p, 0f, 1f, nameof(PowerUpDropProbability));
+        check.Child(PoolSizes, nameof(PoolSizes));
     }
 }

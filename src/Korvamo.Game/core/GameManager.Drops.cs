@@ -7,7 +7,8 @@ namespace Korvamo.Game;
 /// What destroyed enemies drop and the pools it comes from: two authored chance tables, made
 /// cumulative once, decide between coin, big coin and bolt, and between the five power-up slots;
 /// the floating value texts come from a pool of their own. Every pickup pool hands out its
-/// first free object in the order made and grows by one when all are out.
+/// first free object in the order made and grows by one when all are out; each is filled up
+/// front with as many objects as busy play needs at once.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -15,7 +16,6 @@ public sealed partial class GameManager
     private const float CoinSpreadZ = 2f;
     private const float PowerUpSpreadZ = 5f;
     private const float ValueTextSpreadX = 0.5f;
-    private const int ValueTextsMadeInAdvance = 5;
 
     /// <summary>[0] coin, [1] big coin, [2] bolt pickup.</summary>
     public IGameObjectTemplate[] coinTemplates = Array.Empty<IGameObjectTemplate>();
@@ -58,19 +58,20 @@ public sealed partial class GameManager
         if (powerUpTemplates.Length == 0) powerUpTemplates = PickupTemplates.PowerUpTemplates(powerUpSlots);
         extraScoreTemplate ??= new ExtraScoreTemplate(Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText);
 
-        coinList = PickupPool(coinTemplates[0]);
-        coinBigList = PickupPool(coinTemplates[1]);
-        boltList = PickupPool(coinTemplates[2]);
-        powerUpList0 = PickupPool(powerUpTemplates[0]);
-        powerUpList1 = PickupPool(powerUpTemplates[1]);
-        powerUpList2 = PickupPool(powerUpTemplates[2]);
-        powerUpList3 = PickupPool(powerUpTemplates[3]);
-        powerUpList4 = PickupPool(powerUpTemplates[4]);
-        extraScoreList = new GameObjectPool(Scene, extraScoreTemplate, ValueTextsMadeInAdvance, willGrow: true,
+        var sizes = drops.PoolSizes;
+        coinList = PickupPool(coinTemplates[0], sizes.Coin);
+        coinBigList = PickupPool(coinTemplates[1], sizes.BigCoin);
+        boltList = PickupPool(coinTemplates[2], sizes.Bolt);
+        powerUpList0 = PickupPool(powerUpTemplates[0], sizes.PowerUp);
+        powerUpList1 = PickupPool(powerUpTemplates[1], sizes.PowerUp);
+        powerUpList2 = PickupPool(powerUpTemplates[2], sizes.PowerUp);
+        powerUpList3 = PickupPool(powerUpTemplates[3], sizes.PowerUp);
+        powerUpList4 = PickupPool(powerUpTemplates[4], sizes.PowerUp);
+        extraScoreList = new GameObjectPool(Scene, extraScoreTemplate, sizes.ValueText, willGrow: true,
             container: worldCanvasInstance.Transform);
     }
 
-    private GameObjectPool PickupPool(IGameObjectTemplate template) => new(Scene, template, 1, willGrow: true);
+    private GameObjectPool PickupPool(IGameObjectTemplate template, int madeInAdvance) => new(Scene, template, madeInAdvance, willGrow: true);
 
     /// <summary>Drops a coin, a big coin or a bolt near <paramref name="coinPos"/> (enemies pass a height of 0.4).</summary>
     public static void SpawnCoin(Vector3 coinPos)

@@ -34,5 +34,7 @@ public static class WaveField
         manager.waveSpawnZ = zones.WaveSpawnZ;
         levels.SetActive(true);
         gm.levelManagerInstance = manager;
+
+        new GameObject("DebugFire", scene).AddComponent<DebugFire>();
     }
 }

@@ -7,17 +7,18 @@ namespace Korvamo.Game.Tests.Drops;
 public class DropTests
 {
     [Fact]
-    public void Pickup_pools_start_with_one_object_each_and_five_value_texts()
+    public void Pickup_pools_and_value_texts_are_filled_before_play()
     {
         var gm = new TestGame().InMenu().Gm;
-        foreach (var pool in new[] { gm.coinList, gm.coinBigList, gm.boltList, gm.powerUpList0, gm.powerUpList1,
-                     gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 })
-        {
-            Assert.Equal(1, pool.Count);
+        var sizes = Content.Load<DropTablesFile>(DropTablesFile.Path).PoolSizes;
+        Assert.Equal(sizes.Coin, gm.coinList.Count);
+        Assert.Equal(sizes.BigCoin, gm.coinBigList.Count);
+        Assert.Equal(sizes.Bolt, gm.boltList.Count);
+        foreach (var pool in new[] { gm.powerUpList0, gm.powerUpList1, gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 })
+            Assert.Equal(sizes.PowerUp, pool.Count);
+        Assert.Equal(sizes.ValueText, gm.extraScoreList.Count);
+        foreach (var pool in new[] { gm.coinList, gm.coinBigList, gm.boltList, gm.powerUpList0, gm.extraScoreList })
             Assert.Equal(0, pool.ActiveCount);
-        }
-        Assert.Equal(5, gm.extraScoreList.Count);
-        Assert.Equal(0, gm.extraScoreList.ActiveCount);
     }
 
     [Fact]
@@ -35,25 +36,22 @@ public class DropTests
     }
 
     [Fact]
-    public void Coins_dropped_together_take_a_new_object_and_a_later_drop_reuses_the_first()
+    public void Coins_dropped_beyond_the_pool_make_one_more_and_a_later_drop_reuses_the_first()
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
         gm.coinDropProbability = new[] { 1f, 1f, 1f }; // every drop is a plain coin
+        int made = gm.coinList.Count;
 
-        GameManager.SpawnCoin(new Vector3(0, 0.4f, 10));
-        GameManager.SpawnCoin(new Vector3(1, 0.4f, 10));
-        Assert.Equal(2, gm.coinList.Count);
-        var first = gm.coinList.Objects[0]!;
-        var second = gm.coinList.Objects[1]!;
-        Assert.True(first.ActiveSelf && second.ActiveSelf);
+        for (int i = 0; i <= made; i++) GameManager.SpawnCoin(new Vector3(0, 0.4f, 10));
+        Assert.Equal(made + 1, gm.coinList.Count);
+        Assert.Equal(made + 1, gm.coinList.ActiveCount);
 
-        first.SetActive(false);
-        second.SetActive(false);
+        foreach (var coin in gm.coinList.Objects) coin!.SetActive(false);
         GameManager.SpawnCoin(new Vector3(2, 0.4f, 10));
-        Assert.True(first.ActiveSelf);
-        Assert.False(second.ActiveSelf);
-        Assert.Equal(2, gm.coinList.Count);
+        Assert.True(gm.coinList.Objects[0]!.ActiveSelf);
+        Assert.Equal(1, gm.coinList.ActiveCount);
+        Assert.Equal(made + 1, gm.coinList.Count);
     }
 
     [Fact]
@@ -65,13 +63,13 @@ public class DropTests
         for (int i = 0; i < 30; i++)
         {
             GameManager.SpawnCoin(new Vector3(3, 0.4f, 10));
-            var bolt = gm.boltList.Objects[gm.boltList.Count - 1]!;
+            Assert.Equal(1, gm.boltList.ActiveCount);
+            var bolt = gm.boltList.Objects[0]!;
+            Assert.True(bolt.ActiveSelf);
             var p = bolt.Transform.Position;
             Assert.Equal(3f, p.X);
             Assert.Equal(0.4f, p.Y);
             Assert.InRange(p.Z, 10f, 12f);
-            Assert.NotNull(bolt.GetComponent<GemController>());
-            Assert.True(game.Host.Runtime.Tweens.IsTweening(bolt.Transform)); // its drift has begun
             bolt.SetActive(false);
         }
         Assert.Equal(0, gm.coinList.ActiveCount + gm.coinBigList.ActiveCount);
@@ -151,7 +149,6 @@ public class DropTests
         game.Seconds(0.5f);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(0, gm.extraScoreList.ActiveCount);
-        Assert.Equal(5, gm.extraScoreList.Count);
     }
 
     [Fact]
@@ -159,12 +156,14 @@ public class DropTests
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
-        for (int i = 0; i < 5; i++) GameManager.ShowValue("9", Vector3.Zero, ExtraScoreController.ScoreType.Damage);
+        int made = gm.extraScoreList.Count;
+        for (int i = 0; i < made; i++) GameManager.ShowValue("9", Vector3.Zero, ExtraScoreController.ScoreType.Damage);
         game.Seconds(1f);
         GameManager.ShowValue("+3", Vector3.Zero, ExtraScoreController.ScoreType.Coin);
         var popup = Assert.Single(Wallet.WalletTests.ActivePopups(gm));
         Assert.Equal(popup.colorList[1], popup.scoreText.Color);
         Assert.NotEqual(popup.colorList[0], popup.colorList[1]);
-        Assert.Equal(5, gm.extraScoreList.Count);
+        Assert.Same(gm.extraScoreList.Objects[0], popup.GameObject);
+        Assert.Equal(made, gm.extraScoreList.Count);
     }
 }

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>The shot of the debug gun: it flies straight up the field and is used up by its first hit.</summary>
+public sealed class DebugBullet : Bullet
+{
+    public float speed = 40f;
+    public float retireZ = 45f;
+
+    public override void SetDamageAmount(int amount)
+    {
+        damage = amount;
+        damageValue = GameManager.CurrencyToString(amount / 100f);
+    }
+
+    protected override void Update()
+    {
+        Transform.Position += new Vector3(0f, 0f, speed * Time.DeltaTime);
+        if (Transform.Position.Z > retireZ) GameObject.SetActive(false);
+    }
+}
