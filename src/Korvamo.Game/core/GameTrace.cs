@@ -5,7 +5,8 @@ namespace Korvamo.Game;
 
 /// <summary>
 /// A line-by-line account of what the game did, for scripted runs and bug reports:
-/// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME" and "TIME\tscene\tfirst|restart|replay",
+/// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
+/// "TIME\twave\tNAME\tLEVEL" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -40,12 +41,13 @@ public static class GameTrace
         Write("wave", name, level.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>What became of the placed enemies: "TIME\tenemies\tplaced N\tdied N putAway N inPlay N".</summary>
+    /// <summary>What became of the placed enemies: "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N".</summary>
     public static void Enemies(int placed, int died, int putAway, int inPlay)
     {
         if (Sink == null) return;
-        Write("enemies", "placed " + placed.ToString(CultureInfo.InvariantCulture),
-            $"died {died.ToString(CultureInfo.InvariantCulture)} putAway {putAway.ToString(CultureInfo.InvariantCulture)} inPlay {inPlay.ToString(CultureInfo.InvariantCulture)}");
+        var c = CultureInfo.InvariantCulture;
+        Write("enemies", "placed=" + placed.ToString(c),
+            "died=" + died.ToString(c) + ",putAway=" + putAway.ToString(c) + ",inPlay=" + inPlay.ToString(c));
     }
 
     public static void SceneLoaded(string reason)

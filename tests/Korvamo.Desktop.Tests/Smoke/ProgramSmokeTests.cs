@@ -31,7 +31,7 @@ public sealed class ProgramSmokeTests : IDisposable
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState"));
         // The touch is applied in the step that ends at one second.
         Assert.Equal("1.000", play.Split('\t')[0]);
-        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene)\t\S+(\t\S+)?$", line);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$", line);
     }
 
     [Fact]
