@@ -35,7 +35,7 @@ public class RunLifecycleTests
         Assert.Equal(0, continueScreen.timesShown);
         game.Seconds(0.4f);
         Assert.Equal(1, continueScreen.timesShown);
-        Assert.Equal("1/2", continueScreen.amountInfo);
+        Assert.Equal("1/2", continueScreen.amountInfo.Text);
         Assert.False(game.Gm.canvasInstance.hudMenuInstance.pauseButtonShown);
     }
 
@@ -60,9 +60,10 @@ public class RunLifecycleTests
 
         trace.Clear();
         GameManager.ContinueGame();
-        Assert.False(game.Gm.canvasInstance.continueMenuInstance.GameObject.ActiveSelf);
         Assert.True(game.Gm.canvasInstance.hudMenuInstance.pauseButtonShown);
         game.Seconds(0.9f);
+        // The offer has slid away by now.
+        Assert.False(game.Gm.canvasInstance.continueMenuInstance.GameObject.ActiveSelf);
         Assert.Equal(GameState.GameOverState, game.State);
         game.Seconds(0.2f);
         Assert.Equal(GameState.PlayState, game.State);
@@ -82,7 +83,7 @@ public class RunLifecycleTests
         {
             GameManager.SetGameOver();
             game.Seconds(2f);
-            Assert.Equal($"{death}/2", continueScreen.amountInfo);
+            Assert.Equal($"{death}/2", continueScreen.amountInfo.Text);
             GameManager.ContinueGame();
             game.Seconds(1.1f);
             Assert.Equal(GameState.PlayState, game.State);
@@ -136,8 +137,8 @@ public class RunLifecycleTests
         Assert.Equal(GameState.PlayState, game.State);
         Assert.Equal(2, GameManager.CurrentLevel);
         Assert.Equal(2, game.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL));
-        Assert.False(game.Gm.canvasInstance.resultManagerInstance.GameObject.ActiveSelf);
         game.Seconds(2.9f);
+        Assert.False(game.Gm.canvasInstance.resultManagerInstance.GameObject.ActiveSelf);
         Assert.Equal(before, waves.wavesSpawned);
         game.Seconds(0.2f);
         Assert.Equal(before + 1, waves.wavesSpawned);

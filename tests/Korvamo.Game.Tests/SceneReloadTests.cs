@@ -48,6 +48,8 @@ public class SceneReloadTests
         Assert.Equal(new[] { "first", "replay" }, game.TraceOf("scene"));
         Assert.Equal("run", game.Gm.mainCamera.mode);
         Assert.Equal("run", game.Gm.canvasInstance.hudMenuInstance.form);
+        // The menu fades away for half a second before it is switched off.
+        game.Seconds(0.55f);
         Assert.False(game.Gm.canvasInstance.mainMenuInstance.GameObject.ActiveSelf);
         Assert.Equal(-100, game.Gm.missionManagerInstance.yExtraPadding);
         Assert.Equal(Vector3.Zero, game.Gm.playerInstance.Transform.Position);
@@ -141,6 +143,7 @@ public class SceneReloadTests
     {
         var game = new TestGame().InMenu();
         GameManager.OnPressRestart();
+        game.Seconds(TransitionScreenController.Duration + 0.05f);
         game.AfterReload();
         Assert.Equal(new[] { "first", "restart" }, game.TraceOf("scene"));
         Assert.True(GameSingleton.IsRestarted);

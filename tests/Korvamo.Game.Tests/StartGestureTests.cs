@@ -29,9 +29,9 @@ public class StartGestureTests
         game.Step();
         Assert.Equal(GameState.PlayState, game.State);
         Assert.Equal("flying", game.Gm.mainCamera.mode);
-        Assert.False(game.Gm.canvasInstance.mainMenuInstance.GameObject.ActiveSelf);
         game.Seconds(1.05f);
         Assert.Equal("run", game.Gm.mainCamera.mode);
+        Assert.False(game.Gm.canvasInstance.mainMenuInstance.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Korvamo.Game.Tests;
 internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
-        bool focusAtLaunch = true, int seed = 1)
+        bool focusAtLaunch = true, int seed = 1, bool splash = false)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -24,6 +24,8 @@ internal sealed class TestGame
             Clock = Clock,
             Trace = Trace.Add,
             FocusAtLaunch = focusAtLaunch,
+            // Tests of other screens start from the menu; the splash has tests of its own.
+            SkipSplash = !splash,
         });
     }
 

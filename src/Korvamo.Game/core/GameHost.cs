@@ -22,8 +22,10 @@ public sealed class GameHost
         GameServices.Http = options.Http ?? new FakeHttpClient();
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
+        GameServices.SkipSplash = options.SkipSplash;
         GameServices.ContentRoot = options.ContentRoot ?? FindContentRoot();
         GameServices.Localization = options.Localization ?? LoadStrings(GameServices.ContentRoot);
+        UIText.Localize = LocalizeTerm;
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;
@@ -104,6 +106,9 @@ public sealed class GameHost
             return "";
         }
     }
+
+    /// <summary>Texts that show a term look it up in the current language of the game's table.</summary>
+    private static string LocalizeTerm(string term) => GameServices.Localization.Get(term);
 
     private static void OnSceneLoaded(Scene scene, string reason) => GameTrace.SceneLoaded(reason);
 }

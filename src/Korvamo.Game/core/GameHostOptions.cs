@@ -29,6 +29,9 @@ public sealed class GameHostOptions
     /// <summary>Gives the program the focus after its first step, as a device does at launch.</summary>
     public bool FocusAtLaunch { get; init; } = true;
 
+    /// <summary>The first launch goes straight to the menu instead of holding the splash (tests of other screens).</summary>
+    public bool SkipSplash { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 }

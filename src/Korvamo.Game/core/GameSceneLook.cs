@@ -40,27 +40,16 @@ public static class GameSceneLook
         ground.Transform.Position = V(look.GroundPosition);
         ground.AddComponent<ModelRenderer>().Shape = models.Get(look.GroundModel);
 
-        AddTitle(gm, look, models);
+        StyleTitle(gm, look, models);
     }
 
-    private static void AddTitle(GameManager gm, SceneLookFile look, ModelLibrary models)
+    /// <summary>The menu's title takes its text, size and colour from the look.</summary>
+    private static void StyleTitle(GameManager gm, SceneLookFile look, ModelLibrary models)
     {
-        var canvasObject = gm.canvasInstance.GameObject;
-        if (canvasObject.GetComponent<UICanvas>() == null) canvasObject.AddComponent<UICanvas>();
-        var menu = gm.canvasInstance.mainMenuInstance.GameObject;
-        var title = new GameObject("Title", menu.Scene, menu.Transform);
-        var rect = title.AddComponent<UIRect>();
-        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = new Vector2(0, -260);
-        rect.SizeDelta = new Vector2(0, look.TitleFontSize * 1.4f);
-        var text = title.AddComponent<UIText>();
+        var text = gm.canvasInstance.mainMenuInstance.titleText;
         text.Text = look.TitleText;
         text.FontSize = look.TitleFontSize;
         text.Color = models.Color(look.TitleColor);
-        text.Outline = true;
-        text.OutlineColor = new Color(0.1f, 0.12f, 0.16f, 0.85f);
-        text.Shadow = true;
     }
 
     private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);

@@ -53,6 +53,9 @@ public static class GameServices
     public static int ScreenWidth { get; set; } = 1080;
     public static int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The splash of the first launch is skipped (see <see cref="GameHostOptions.SkipSplash"/>).</summary>
+    public static bool SkipSplash { get; set; }
+
     /// <summary>Set when the game itself asks to quit (the exit question answered yes).</summary>
     public static bool QuitRequested { get; private set; }
 

@@ -22,15 +22,16 @@ public sealed class ProgramSmokeTests : IDisposable
     public void A_scripted_touch_outside_the_controls_starts_the_run_and_the_trace_shows_it()
     {
         var script = Path.Combine(_dir, "touch.txt");
-        File.WriteAllText(script, "1.0 down 540 1000\n1.2 up\n");
-        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "2", "--trace", "--input", script, "--data-dir", Path.Combine(_dir, "data") });
+        // The first launch shows the splash for 3.75 s; the touch comes once the menu is up.
+        File.WriteAllText(script, "4.5 down 540 1000\n4.7 up\n");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "5", "--trace", "--input", script, "--data-dir", Path.Combine(_dir, "data") });
         Assert.True(run.ExitCode == 0, run.Stderr);
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("0.000\tscene\tfirst", lines);
         Assert.Contains(lines, l => l.EndsWith("\tstate\tMenuState"));
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState"));
-        // The touch is applied in the step that ends at one second.
-        Assert.Equal("1.000", play.Split('\t')[0]);
+        // The touch is applied in the step that ends at 4.5 seconds.
+        Assert.Equal("4.500", play.Split('\t')[0]);
         foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$", line);
     }
 

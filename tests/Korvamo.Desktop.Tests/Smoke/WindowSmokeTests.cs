@@ -41,9 +41,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         var shot = Path.Combine(_dir, "run.png");
         var script = Path.Combine(_dir, "touch.txt");
-        File.WriteAllText(script, "0.5 down 540 1200\n0.7 up\n");
+        // After the first launch's splash (3.75 s) the menu waits for the touch.
+        File.WriteAllText(script, "4.5 down 540 1200\n4.7 up\n");
         var run = DesktopProcess.Run(
-            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "2", "--trace", "--input", script, "--screenshot", shot, "--at", "1.5" },
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "6", "--trace", "--input", script, "--screenshot", shot, "--at", "5.5" },
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
@@ -63,7 +64,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--data-dir", data, "--seconds", "6", "--trace" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "9", "--trace" }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = _display.Display;
         using var game = System.Diagnostics.Process.Start(info)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
@@ -71,7 +72,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         try
         {
             var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
-            Thread.Sleep(1000);
+            // The first launch holds the splash for 3.75 s before the menu takes touches.
+            Thread.Sleep(4500);
             // Press and release in separate frames: raylib misses a click that starts and ends within one.
             Xdotool("mousemove", "--window", window, "270", "600");
             Xdotool("mousedown", "1");
