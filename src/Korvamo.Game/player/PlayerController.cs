@@ -104,6 +104,7 @@ public sealed partial class PlayerController : Behaviour
         hitSFX = tuning.HitSound;
         for (int i = 0; i < tuning.MagnetSounds.Count; i++) magnetSFX[i] = tuning.MagnetSounds[i];
 
+        PlayerCollisionLayers.Apply(Runtime.Triggers);
         // Contacts of the vehicle's volume (a child) arrive here.
         if (GetComponent<TriggerBody>() == null) GameObject.AddComponent<TriggerBody>();
         BuildParts(content);
