@@ -201,7 +201,7 @@ public sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     private Collider AddRadar(GameObject obj, BulletHoming homing)
     {
         // A sensor, not a bullet: enemies ignore its layer, so it never hits.
-        var radar = new GameObject("HomingRadar", obj.Scene, obj.Transform) { Layer = CONSTANTS.LAYER_IGNORE_RAYCAST };
+        var radar = new GameObject("HomingRadar", obj.Scene, obj.Transform) { Layer = PlayerCollisionLayers.LAYER_HOMING_RADAR };
         var sphere = radar.AddComponent<SphereCollider>();
         sphere.Radius = RadarRadius;
         radar.AddComponent<HomingRadar>().bullet = homing;

@@ -11,6 +11,8 @@ internal static class FireGame
         var settings = new InMemorySettingsStore();
         settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, level);
         var game = new TestGame(settings).Playing();
+        // The guns under test fire along the field; the vehicle stays out of their way.
+        game.Gm.playerInstance.vehicleInstance.DisableCollider();
         Assert.Equal(level, LevelScaling.CurrentLevel);
         return game;
     }

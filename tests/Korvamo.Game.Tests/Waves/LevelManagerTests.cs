@@ -178,6 +178,9 @@ public class LevelManagerTests
     public void A_whole_level_one_brings_its_boss_after_ten_groups_within_a_few_minutes()
     {
         var game = new TestGame().Playing();
+        // Enemies that reach the vehicle ram it; it must outlast the whole level.
+        var vehicle = game.Gm.playerInstance.vehicleInstance;
+        vehicle.maxHP = vehicle.currentHP = 1_000_000_000;
         var levels = game.Gm.levelManagerInstance;
         float seconds = 0f;
         while (!levels.stopAutoSpawning && seconds < 600f)
