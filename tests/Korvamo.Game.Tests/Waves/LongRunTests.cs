@@ -82,6 +82,10 @@ public class LongRunTests
     public void Once_warm_a_long_run_makes_no_new_enemies_pickups_texts_or_waves()
     {
         var game = StartedByTouch(seed: 3);
+        // The level's boss stays away, so the run stays on level 1 and its waves: a beaten boss
+        // would bring the next level's new waves and its coin shower.
+        var bossPools = game.Gm.masterPoolManagerInstance.enemyBossTypePool;
+        for (int i = 0; i < bossPools.Length; i++) bossPools[i] = null;
         // Warm: every wave of the level and its boss wave have come once.
         game.Seconds(150f);
         var gm = game.Gm;

@@ -140,6 +140,7 @@ public class WaveSpawnTests
     public void A_boss_wave_without_its_boss_brings_nothing_and_breaks_nothing()
     {
         var field = new FieldFixture();
+        field.Gm.masterPoolManagerInstance.enemyBossTypePool[(int)BossType.Boss07] = null; // a boss kind with no pool
         var data = new WaveTemplateData { Kind = WaveTemplateData.BossKind, BossType = BossType.Boss07, Points = new[] { new[] { 0f, 2f } } };
         var wave = (EnemyBossWaveManager)MakeWave(field, data);
         Assert.Equal(1_000_000f, wave.SpawnEnemy(field.Gm.masterPoolManagerInstance, false));
