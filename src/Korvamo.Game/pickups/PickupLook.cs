@@ -16,6 +16,9 @@ public sealed class PickupLook : IValidatedContent
 
     public float Scale { get; init; } = 1f;
 
+    /// <summary>Radius of the blob shadow before the model's scale; 0 takes most of the reach.</summary>
+    public float ShadowRadius { get; init; }
+
     public string[] CollectSounds { get; init; } = Array.Empty<string>();
 
     public void Validate(ContentValidator check)
@@ -24,6 +27,7 @@ public sealed class PickupLook : IValidatedContent
         check.Above(Radius, 0f, nameof(Radius));
         check.Above(Scale, 0f, nameof(Scale));
         check.AtLeast(Hover, 0f, nameof(Hover));
+        check.AtLeast(ShadowRadius, 0f, nameof(ShadowRadius));
         foreach (var s in CollectSounds) check.NotEmpty(s, nameof(CollectSounds));
     }
 }

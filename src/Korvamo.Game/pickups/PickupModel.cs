@@ -18,7 +18,7 @@ public static class PickupModel
             var library = ModelLibrary.Shared;
             var name = modelOverride ?? look.Model;
             model.AddComponent<ModelRenderer>().Shape = library.TryGet(name, out var shape) ? shape : library.Get(look.Model);
-            model.AddComponent<BlobShadow>().Radius = look.Radius * 0.8f;
+            model.AddComponent<BlobShadow>().Radius = look.ShadowRadius > 0 ? look.ShadowRadius : look.Radius * 0.8f;
         }
         if (look.IdleSpin != 0f) model.AddComponent<PickupIdleSpin>().turnsPerSecond = look.IdleSpin;
         return model;
