@@ -6,7 +6,8 @@ namespace Korvamo.Game;
 /// <summary>
 /// The three-two-one that ends a pause. Each digit appears at full size and shrinks to nothing
 /// in 0.7 s, on real time because game time stands still meanwhile; after the third the game
-/// plays on. Asking again while it runs starts it over.
+/// plays on. Asking again while it runs starts it over; going to the background stops it and
+/// shows the pause menu again.
 /// </summary>
 public sealed class CountdownController : Behaviour
 {
@@ -52,6 +53,26 @@ public sealed class CountdownController : Behaviour
         t.DOScale(new Vector3(0f, 0f, 1f), DigitSeconds).SetEase(Ease.InCubic).SetUpdate(ClockKind.Real);
         _tick.Play(1f);
         Scheduler.Schedule(DigitSeconds, _next, ClockKind.Real, this, StepName);
+    }
+
+    /// <summary>
+    /// Sent to the background mid-count, the game must not come back to life unattended: the
+    /// count stops and the pause menu is up again, as when the pause began.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || _digit == 0 || GameManager.CurrentState != GameState.PauseState) return;
+        Scheduler.Cancel(this, StepName);
+        countdownText.Transform.DOKill();
+        _digit = 0;
+        var gm = GameManager.instance;
+        if (gm != null)
+        {
+            SoundManager.PauseLoopSFX();
+            gm.canvasInstance.ShowPauseMenu();
+            gm.missionManagerInstance.ShowMissionBanner();
+        }
+        GameObject.SetActive(false);
     }
 
     private void NextDigit()

@@ -74,7 +74,8 @@ public static class UiKit
         float fontSize, Color? color = null, bool outline = true, UITextAlignment alignment = UITextAlignment.Center)
     {
         var text = Label(parent, name, "", anchor, position, size, fontSize, color, outline, alignment);
-        text.Term = term;
+        // An icon button has no words: its label stays empty rather than asking the table for "".
+        if (term.Length > 0) text.Term = term;
         return text;
     }
 
