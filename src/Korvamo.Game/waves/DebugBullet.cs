@@ -11,6 +11,8 @@ public sealed class DebugBullet : Bullet
 
     public override void SetDamageAmount(int amount)
     {
+        // The text is only made again when the damage changes, so firing makes no strings.
+        if (amount == damage && damageValue.Length > 0) return;
         damage = amount;
         damageValue = GameManager.CurrencyToString(amount / 100f);
     }

@@ -12,9 +12,8 @@ public sealed class DebugFire : Behaviour
 {
     public const string EnvironmentSwitch = "KORVAMO_DEBUG_FIRE";
 
-    // A plain gun: five shots a second of one point each.
+    // A plain gun: five shots a second.
     private const float ShotInterval = 0.2f;
-    private const int ShotDamage = 100;
     private static readonly Vector3 Muzzle = new(0f, 1.2f, 1f);
 
     private GameObjectPool _bullets = null!;
@@ -25,6 +24,9 @@ public sealed class DebugFire : Behaviour
 
     /// <summary>Fire without a finger on the screen (scripted checks).</summary>
     public bool holdTrigger;
+
+    /// <summary>Damage of each shot, in hundredths of what the player reads.</summary>
+    public int shotDamage = 100;
 
     public static bool SwitchedOnByEnvironment => Environment.GetEnvironmentVariable(EnvironmentSwitch) == "1";
 
@@ -45,7 +47,7 @@ public sealed class DebugFire : Behaviour
         var player = GameManager.instance?.playerInstance;
         var from = player != null ? player.Transform.Position : Vector3.Zero;
         var shot = _bullets.Get(from + Muzzle, Quaternion.Identity);
-        shot?.GetComponent<DebugBullet>()!.SetDamageAmount(ShotDamage);
+        shot?.GetComponent<DebugBullet>()!.SetDamageAmount(shotDamage);
     }
 
     /// <summary>Shots made so far; it stops growing once the pool covers the shots in flight.</summary>

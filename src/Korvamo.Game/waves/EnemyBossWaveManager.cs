@@ -14,6 +14,8 @@ public sealed class EnemyBossWaveManager : WaveManager
     /// <summary>Set when the last spawn found no boss of <see cref="bossType"/>.</summary>
     public bool bossMissing;
 
+    private bool _warned;
+
     protected override float DefaultDelayNextWave => 1_000_000f;
 
     public override float SpawnEnemy(MasterPoolManager masterPoolManager, bool shouldFlyDown)
@@ -24,7 +26,11 @@ public sealed class EnemyBossWaveManager : WaveManager
         if (boss == null)
         {
             bossMissing = true;
-            Log.Warning($"boss wave '{GameObject.Name}': no boss {bossType} to bring");
+            if (!_warned)
+            {
+                _warned = true;
+                Log.Warning($"boss wave '{GameObject.Name}': no boss {bossType} to bring");
+            }
             return delayNextWave;
         }
         var point = enemySpawnerLocation[0];

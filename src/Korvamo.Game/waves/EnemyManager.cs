@@ -25,20 +25,28 @@ public sealed class EnemyManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected override void OnTriggerEnter(Collider other) => enemyList.Add(other.BodyOwner);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Dropping the dead entries at the front changes no answer of GetEnemy, and keeps the
+        // list from growing through a run in which no gun asks for a target.
+        DropGoneFromFront();
+        enemyList.Add(other.BodyOwner);
+    }
 
     /// <summary>The oldest registered enemy that still exists and is active, or null.</summary>
     public static GameObject? GetEnemy()
     {
         var manager = instance;
         if (manager == null) return null;
-        var list = manager.enemyList;
-        while (list.Count > 0)
-        {
-            var first = list[0];
-            if (!first.IsDestroyed && first.ActiveInHierarchy) return first;
-            list.RemoveAt(0);
-        }
-        return null;
+        manager.DropGoneFromFront();
+        return manager.enemyList.Count > 0 ? manager.enemyList[0] : null;
+    }
+
+    private void DropGoneFromFront()
+    {
+        var list = enemyList;
+        int gone = 0;
+        while (gone < list.Count && (list[gone].IsDestroyed || !list[gone].ActiveInHierarchy)) gone++;
+        if (gone > 0) list.RemoveRange(0, gone);
     }
 }

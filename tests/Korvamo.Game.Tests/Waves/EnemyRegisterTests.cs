@@ -50,4 +50,17 @@ public class EnemyRegisterTests
         Assert.False(enemy.shootable);
         Assert.Same(enemy.GameObject, EnemyManager.GetEnemy());
     }
+
+    [Fact]
+    public void Without_guns_asking_the_register_does_not_grow_through_a_run()
+    {
+        var field = new FieldFixture();
+        for (int i = 0; i < 200; i++)
+        {
+            var enemy = field.Enemy(z: 10f, x: i % 5);
+            field.Step();
+            enemy.DestroyEnemy();
+        }
+        Assert.True(EnemyManager.instance!.enemyList.Count <= 1);
+    }
 }

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Korvamo.Engine;
+using Korvamo.Game;
+
+namespace Korvamo.Bench;
+
+/// <summary>
+/// A run at level 13 with every level's content loaded: waves keep arriving on their timer, a
+/// full formation is on the field, the debug gun sweeps it, enemies die, drop coins and show
+/// damage texts. Once warm a step must stay within the busy-step goal and allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class WaveBenchmarks
+{
+    private GameHost _host = null!;
+
+    [GlobalSetup]
+    // Ten minutes of play: every wave of level 13 has been seen, so the wave objects, tweens and
+    // contact lists have all reached their size.
+    public void Setup() => _host = BusyWaveRun(warmupSeconds: 600f);
+
+    [Benchmark]
+    public void StepWithAFullWaveOnTheField() => _host.Step();
+
+    /// <summary>The run the benchmark steps, warmed for <paramref name="warmupSeconds"/>.</summary>
+    public static GameHost BusyWaveRun(float warmupSeconds)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, 13);
+        var host = new GameHost(new GameHostOptions
+        {
+            Seed = 1,
+            Settings = settings,
+            Saves = new InMemorySaveStore(),
+            Clock = new FakeWallClock(),
+        });
+        host.Step();
+        GameManager.StartGame();
+        var gun = host.Runtime.Scene.FindObjectOfType<DebugFire>()!;
+        gun.firing = true;
+        gun.holdTrigger = true;
+        gun.shotDamage = 1500; // level 13 enemies take several such shots
+        host.GameManager.playerInstance.GameObject.AddComponent<SweepingVehicle>();
+        host.RunSeconds(warmupSeconds);
+        return host;
+    }
+
+    /// <summary>--quick --case waves [--warmup STEPS] [--steps STEPS]: time steps of the busy wave run and count their bytes.</summary>
+    public static int Quick(int warmupSteps, int steps)
+    {
+        var host = BusyWaveRun(warmupSteps * GameTime.FixedStep);
+        var pools = host.GameManager.masterPoolManagerInstance;
+        var samples = new double[steps];
+        GC.Collect();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        int died0 = pools.census.died;
+        var total = Stopwatch.StartNew();
+        int mostOnField = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Runtime.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            mostOnField = Math.Max(mostOnField, pools.census.InPlay);
+        }
+        total.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Array.Sort(samples);
+        Console.WriteLine($"waves at level {host.GameManager.levelManagerInstance.currentLevel}: up to {mostOnField} enemies on the field, " +
+                          $"{pools.census.died - died0} died in {steps} steps, {host.Runtime.Triggers.ColliderCount} volumes");
+        Console.WriteLine($"mean   {total.Elapsed.TotalMicroseconds / steps,8:F1} us/step");
+        Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
+        Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
+        Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        return 0;
+    }
+
+    /// <summary>Sweeps the vehicle across the field so the debug gun meets every column of a formation.</summary>
+    private sealed class SweepingVehicle : Behaviour
+    {
+        protected override void Update()
+        {
+            float x = 4f * MathF.Sin(Time.Time * MathF.Tau / 3f);
+            Transform.Position = new Vector3(x, Transform.Position.Y, Transform.Position.Z);
+        }
+    }
+}
