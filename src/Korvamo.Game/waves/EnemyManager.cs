@@ -25,13 +25,11 @@ public sealed class EnemyManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        // Dropping the dead entries at the front changes no answer of GetEnemy, and keeps the
-        // list from growing through a run in which no gun asks for a target.
-        DropGoneFromFront();
-        enemyList.Add(other.BodyOwner);
-    }
+    protected override void OnTriggerEnter(Collider other) => enemyList.Add(other.BodyOwner);
+
+    // Dropping the dead entries at the front changes no answer of GetEnemy, and keeps the list
+    // from growing through a run in which no gun asks for a target.
+    protected override void LateUpdate() => DropGoneFromFront();
 
     /// <summary>The oldest registered enemy that still exists and is active, or null.</summary>
     public static GameObject? GetEnemy()

@@ -60,7 +60,8 @@ public class EnemyRegisterTests
             var enemy = field.Enemy(z: 10f, x: i % 5);
             field.Step();
             enemy.DestroyEnemy();
+            field.Step();
         }
-        Assert.True(EnemyManager.instance!.enemyList.Count <= 1);
+        Assert.Empty(EnemyManager.instance!.enemyList);
     }
 }
