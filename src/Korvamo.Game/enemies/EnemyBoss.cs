@@ -38,6 +38,9 @@ public class EnemyBoss : Enemy
     /// <summary>Height above the boss's feet the patterns leave from, in world units.</summary>
     public float muzzleHeight = 0.6f;
 
+    /// <summary>Raised for each action of the timeline with the pattern or wave index (0 for the others); for the trace and tests.</summary>
+    public event Action<EnemyBoss, BossAction, int>? Acted;
+
     /// <summary>Set while the boss shakes and grows after refusing to die.</summary>
     public bool isGrowing { get; private set; }
 
@@ -116,7 +119,11 @@ public class EnemyBoss : Enemy
         var shot = uniBulletShotControllerList[index];
         shot.Target ??= GameManager.instance?.playerInstance?.Transform;
         shot.StartShotRoutine();
+        Acted?.Invoke(this, BossAction.Pattern, index);
     }
+
+    /// <summary>Tells listeners what the timeline just did.</summary>
+    protected void Report(BossAction action, int index = 0) => Acted?.Invoke(this, action, index);
 
     public bool HasPattern(int index) => index >= 0 && index < uniBulletShotControllerList.Count;
 
@@ -146,6 +153,7 @@ public class EnemyBoss : Enemy
     protected WaveManager? SpawnEnemyWavesAt(int index, Vector3 position)
     {
         if (index < 0 || index >= enemyWaveTemplate.Count) return null;
+        Acted?.Invoke(this, BossAction.Wave, index);
         return BossSummons.Spawn(enemyWaveTemplate[index], position);
     }
 

@@ -21,7 +21,11 @@ public class EnemyBossLazerGrid : EnemyBoss
         base.OnAwakeFunction();
         _pattern0 = () => StartPattern(0);
         _pattern1 = () => StartPattern(1);
-        _grid = () => laserGrid?.StartAppearing();
+        _grid = () =>
+        {
+            laserGrid?.StartAppearing();
+            Report(BossAction.LaserGrid);
+        };
         _wave0 = () => SpawnEnemyWaves(0);
         _wave1 = () => SpawnEnemyWaves(1);
     }

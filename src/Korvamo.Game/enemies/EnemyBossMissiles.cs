@@ -37,5 +37,6 @@ public class EnemyBossMissiles : EnemyBoss
     private void FireMissiles()
     {
         for (int i = 0; i < enemyGunMissile.Count; i++) enemyGunMissile[i].StartShootWithDelay(i * 0.25f);
+        Report(BossAction.Missiles);
     }
 }

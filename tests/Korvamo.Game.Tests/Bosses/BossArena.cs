@@ -18,6 +18,8 @@ internal sealed class BossArena
         // The level's own waves would join the fight; the tests bring what they need.
         Gm.levelManagerInstance.stopAutoSpawning = true;
         Gm.levelManagerInstance.currentDelayBeforeSpawningNextWaves = float.MinValue;
+        // The vehicle waits far behind the field, out of every rush, ram and summoned wave.
+        PlacePlayer(new Vector3(0f, 0f, -100f));
         foreach (var name in new[] { CONSTANTS.M_SHOOT_TOTAL, CONSTANTS.M_SHOOT_BOSS, CONSTANTS.M_SHOOT_MINI_BOSS, CONSTANTS.EVENT_BOSS_SLIME_DESTROYED, CONSTANTS.M_WAVE_CLEARED })
         {
             var key = name;
@@ -33,6 +35,15 @@ internal sealed class BossArena
     public Dictionary<string, int> Events { get; } = new();
 
     public int Count(string name) => Events[name];
+
+    /// <summary>Puts the vehicle at a point and keeps it there (its drive-in is stopped).</summary>
+    public Transform PlacePlayer(Vector3 at)
+    {
+        var t = Gm.playerInstance.Transform;
+        Runtime.Tweens.Kill(t);
+        t.Position = at;
+        return t;
+    }
 
     /// <summary>Brings the boss in through its boss wave at z = 32, as the level manager does.</summary>
     public EnemyBoss Bring(BossType type)
