@@ -105,6 +105,24 @@ public class CapsuleTests
     }
 
     [Fact]
+    public void Touched_before_it_settles_the_capsule_itself_gives_the_shown_sidekick_and_announces_no_capsule()
+    {
+        var (game, capsule) = DroppedCapsule();
+        var offered = Offered(capsule);
+        game.Trace.Clear();
+
+        capsule.ActivatePowerUp();
+        capsule.PowerUpCollected();
+
+        Assert.False(capsule.GameObject.ActiveSelf);
+        // Only the sidekick manager speaks: the sidekick it switched on.
+        Assert.Equal(new[] { "CollectPowerUp\tReveDaz" }, game.TraceOf("event"));
+        var sidekick = game.Gm.sidekickManagerInstance.sidekickList[(int)offered];
+        Assert.True(sidekick.GameObject.ActiveSelf);
+        Assert.False(capsule.IsInvoking(nameof(PowerUpReveDaz.MakeItPermanent)));
+    }
+
+    [Fact]
     public void A_capsule_shown_again_from_its_pool_is_shootable_with_its_shell_back()
     {
         var (game, capsule) = DroppedCapsule();
