@@ -7,6 +7,10 @@ namespace Korvamo.Game;
 public sealed class EffectDefinition : IValidatedContent
 {
     public int Count { get; init; } = 12;
+
+    /// <summary>Particles per second while the effect emits continuously (a trail); 0 for bursts only.</summary>
+    public float RatePerSecond { get; init; }
+
     public float SpeedMin { get; init; } = 2f;
     public float SpeedMax { get; init; } = 5f;
     public float LifetimeMin { get; init; } = 0.3f;
@@ -28,6 +32,7 @@ public sealed class EffectDefinition : IValidatedContent
     public void Validate(ContentValidator check)
     {
         check.AtLeast(Count, 1, nameof(Count));
+        check.AtLeast(RatePerSecond, 0, nameof(RatePerSecond));
         check.AtLeast(SpeedMin, 0, nameof(SpeedMin));
         check.AtLeast(SpeedMax, SpeedMin, nameof(SpeedMax));
         check.Above(LifetimeMin, 0, nameof(LifetimeMin));
@@ -47,6 +52,7 @@ public sealed class EffectDefinition : IValidatedContent
         {
             Name = name,
             Count = Count,
+            RatePerSecond = RatePerSecond,
             SpeedMin = SpeedMin,
             SpeedMax = SpeedMax,
             LifetimeMin = LifetimeMin,

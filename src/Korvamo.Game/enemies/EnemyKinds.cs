@@ -12,6 +12,17 @@ public static class EnemyKinds
     {
         [nameof(EnemyNormal)] = static () => new EnemyNormal(),
         [nameof(EnemyEmpty)] = static () => new EnemyEmpty(),
+        [nameof(EnemyAngry)] = static () => new EnemyAngry(),
+        [nameof(EnemyDrop)] = static () => new EnemyDrop(),
+        [nameof(EnemyGalaga)] = static () => new EnemyGalaga(),
+        [nameof(EnemyJumpy)] = static () => new EnemyJumpy(),
+        [nameof(EnemyBomb)] = static () => new EnemyBomb(),
+        [nameof(EnemyCheeky)] = static () => new EnemyCheeky(),
+        [nameof(EnemyLaserGate)] = static () => new EnemyLaserGate(),
+        [nameof(EnemyPortal)] = static () => new EnemyPortal(),
+        [nameof(EnemyShoot)] = static () => new EnemyShoot(),
+        [nameof(EnemySway)] = static () => new EnemySway(),
+        [nameof(EnemySweep)] = static () => new EnemySweep(),
     };
 
     public static bool IsKnown(string? kind) => kind != null && Factories.ContainsKey(kind);

@@ -34,7 +34,8 @@ public sealed class EnemyTemplate : IGameObjectTemplate
         root.SetActive(false);
         root.Transform.LocalRotation = FacingPlayer;
         var behaviour = EnemyKinds.Create(_data.Kind);
-        if (behaviour is Enemy enemy)
+        // A laser gate is made of its posts and beam (it builds them itself), not of one body.
+        if (behaviour is Enemy enemy && behaviour is not EnemyLaserGate)
         {
             root.AddComponent<TriggerBody>();
             var volume = root.AddComponent<SphereCollider>();
@@ -46,6 +47,10 @@ public sealed class EnemyTemplate : IGameObjectTemplate
                 body.AddComponent<ModelRenderer>().Shape = _model;
             }
             Configure(enemy, FieldEffects.For(scene));
+        }
+        else if (behaviour is Enemy gate)
+        {
+            Configure(gate, FieldEffects.For(scene));
         }
         root.AddComponent(behaviour);
         root.SetActive(true);
