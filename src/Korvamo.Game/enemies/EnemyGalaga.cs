@@ -47,11 +47,9 @@ public sealed class EnemyGalaga : EnemyNormal, ISnakeEnemy
         Scheduler.Schedule(delay, _startFlight, ClockKind.Game, this, FlightCall);
     }
 
-    protected override void OnEnemyDestroyed()
-    {
-        Transform.DOKill();
-        GameObject.SetActive(false);
-    }
+    // Shot down mid-flight: it stops where it is. The rest of the death sequence puts it away
+    // once its wave has been told, so it is not put away here.
+    protected override void OnEnemyDestroyed() => Transform.DOKill();
 
     protected override void OnDisable()
     {
