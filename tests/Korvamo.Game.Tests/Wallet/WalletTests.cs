@@ -205,6 +205,42 @@ public class WalletTests
         Assert.Equal(0, GameManager.ThisGameCoin);
     }
 
+    [Fact]
+    public void However_earning_and_spending_interleave_the_stored_balances_never_go_below_zero()
+    {
+        var game = new TestGame().InMenu();
+        var random = new Random(42);
+        int coins = 0, bolts = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            int amount = random.Next(1, 40);
+            switch (random.Next(4))
+            {
+                case 0:
+                    GameManager.ExtraCoin(amount);
+                    coins += amount * GameManager.CoinMultiplier;
+                    break;
+                case 1:
+                    GameManager.ExtraBolt(amount);
+                    bolts += amount;
+                    break;
+                case 2:
+                    bool paid = GameManager.ReduceCoinByShouldOfferShop(amount, false);
+                    Assert.Equal(coins >= amount, paid);
+                    if (paid) coins -= amount;
+                    break;
+                default:
+                    bool paidBolts = GameManager.ReduceBoltByShouldOfferShop(amount, false);
+                    Assert.Equal(bolts >= amount, paidBolts);
+                    if (paidBolts) bolts -= amount;
+                    break;
+            }
+            Assert.Equal(coins, game.Settings.GetInt("CoinCollected"));
+            Assert.Equal(bolts, game.Settings.GetInt("GemCollected"));
+            Assert.True(coins >= 0 && bolts >= 0);
+        }
+    }
+
     internal static List<ExtraScoreController> ActivePopups(GameManager gm)
     {
         var list = new List<ExtraScoreController>();
