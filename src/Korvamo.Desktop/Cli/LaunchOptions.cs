@@ -27,4 +27,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print the game's trace lines on standard output.</summary>
     public bool Trace { get; init; }
+
+    /// <summary>Start at this level (stored as the level reached).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Open the first run with this boss's wave.</summary>
+    public Korvamo.Game.BossType? Boss { get; init; }
 }

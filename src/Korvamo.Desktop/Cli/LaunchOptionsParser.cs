@@ -20,6 +20,8 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _screenshot;
     private readonly Option<string> _at;
     private readonly Option<bool> _trace;
+    private readonly Option<string> _startLevel;
+    private readonly Option<string> _boss;
 
     public LaunchOptionsParser()
     {
@@ -36,10 +38,12 @@ public sealed class LaunchOptionsParser
         _screenshot = new Option<string>("--screenshot") { HelpName = "FILE", Description = "Save the frame shown at --at seconds as a PNG file (window only)." };
         _at = new Option<string>("--at") { HelpName = "S", Description = "Game-loop second of the --screenshot frame (default 0: the first frame)." };
         _trace = new Option<bool>("--trace") { Description = "Print the game's events, states and scene loads on standard output." };
+        _startLevel = new Option<string>("--start-level") { HelpName = "N", Description = "Start at level N (stored as the level reached, as play would)." };
+        _boss = new Option<string>("--boss") { HelpName = "BossNN", Description = "Open the first run with this boss (Boss01 to Boss23) instead of the level's waves." };
 
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss,
         };
     }
 
@@ -129,7 +133,25 @@ public sealed class LaunchOptionsParser
             ScreenshotFile = screenshot,
             ScreenshotAt = at ?? 0,
             Trace = r.GetValue(_trace),
+            StartLevel = OptionalLevel(r.GetValue(_startLevel)),
+            Boss = OptionalBoss(r.GetValue(_boss)),
         };
+    }
+
+    private static int? OptionalLevel(string? text)
+    {
+        if (text == null) return null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1) return level;
+        throw new LaunchOptionsException($"--start-level: '{text}' is not a level (a whole number from 1)");
+    }
+
+    private static Korvamo.Game.BossType? OptionalBoss(string? text)
+    {
+        if (text == null) return null;
+        if (text.StartsWith("Boss", StringComparison.Ordinal) && Enum.TryParse<Korvamo.Game.BossType>(text, ignoreCase: false, out var boss) &&
+            Enum.IsDefined(boss) && boss.ToString() == text)
+            return boss;
+        throw new LaunchOptionsException($"--boss: '{text}' is not a boss (Boss01 to Boss23)");
     }
 
     private static int? OptionalSeed(string? text)

@@ -27,6 +27,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Links = options.Headless ? new FakeLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new FakeHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
+            StartLevel = options.StartLevel,
+            StartBoss = options.Boss,
         });
     }
 

@@ -29,10 +29,12 @@ public sealed class GameHost
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;
+        if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Max(1, level));
 
         Runtime = new Runtime(options.Seed);
         Runtime.SceneLoaded += OnSceneLoaded;
         Runtime.LoadFirstScene(GameSceneBuilder.Build, SceneFirst);
+        if (options.StartBoss is BossType boss) BossRushStarter.Add(Runtime.Scene, boss);
     }
 
     public const string SceneFirst = "first";

@@ -32,6 +32,12 @@ public sealed class GameHostOptions
     /// <summary>The first launch goes straight to the menu instead of holding the splash (tests of other screens).</summary>
     public bool SkipSplash { get; init; }
 
+    /// <summary>Start at this level (it is stored as the level reached, as play would).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>The first run of the session opens with this boss's wave instead of the level's waves.</summary>
+    public BossType? StartBoss { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 }

@@ -83,13 +83,19 @@ public sealed class LevelManager : Behaviour
         stopAutoSpawning = false;
         if (template.IsBossWave)
         {
-            stopAutoSpawning = true;
-            _pendingBossWave = template;
-            CancelInvoke(BossArrivalCall);
-            Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
+            StartBossWave(template);
             return;
         }
         Spawn(template);
+    }
+
+    /// <summary>The boss-wave sequence: waves stop, the boss music and warning after 0.25 s, the boss 2 s later.</summary>
+    public void StartBossWave(WaveTemplate template)
+    {
+        stopAutoSpawning = true;
+        _pendingBossWave = template;
+        CancelInvoke(BossArrivalCall);
+        Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
     }
 
     /// <summary>The next level: stored at once, shown, and its wave set started from its first group.</summary>

@@ -40,6 +40,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--screenshot", "shot.png", "--at", "3", "--seconds", "3" }, o => o.ScreenshotAt == 3 },
         { new[] { "--record", "run.txt" }, o => o.RecordFile == "run.txt" },
         { new[] { "--data-dir", "not/yet/there" }, o => o.DataDir == "not/yet/there" },
+        { new[] { "--start-level", "7" }, o => o.StartLevel == 7 && o.Boss == null },
+        { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.BossType.Boss23 && o.StartLevel == 12 },
+        { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.BossType.Boss01 && o.StartLevel == null },
     };
 
     [Theory]
@@ -75,6 +78,12 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("not found", "--input", "no-such-script.txt")]
     [InlineData("--data-dir", "--data-dir", "")]
     [InlineData("'yes'", "--headless", "yes")]
+    [InlineData("--start-level", "--start-level", "0")]
+    [InlineData("--start-level", "--start-level", "two")]
+    [InlineData("--start-level", "--start-level", "-3")]
+    [InlineData("--boss", "--boss", "Boss24")]
+    [InlineData("--boss", "--boss", "boss01")]
+    [InlineData("--boss", "--boss", "0")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);
@@ -125,7 +134,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
         var r = Parse("--help");
         Assert.Null(r.Options);
         Assert.Null(r.Error);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--input", "--record", "--screenshot", "--at", "--trace" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--input", "--record", "--screenshot", "--at", "--trace", "--start-level", "--boss" })
             Assert.Contains(option, r.Output);
     }
 }
