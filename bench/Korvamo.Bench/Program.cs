@@ -6,6 +6,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // --player-quick [--warmup STEPS] [--steps STEPS]: the player firing into a full wave.
+        if (Array.IndexOf(args, "--player-quick") >= 0)
+            return PlayerFireScene.Quick(IntOption(args, "--warmup", 3000), IntOption(args, "--steps", 3000));
         // --quick [--case NAME] [--warmup STEPS] [--steps STEPS]: a fast check without BenchmarkDotNet.
         if (Array.IndexOf(args, "--quick") >= 0)
         {

@@ -96,7 +96,12 @@ public sealed class Vehicle : Behaviour
         RefreshBar();
     }
 
-    public void DestroyVehicle() => GameObject.SetActive(false);
+    /// <summary>Gone from the field, and its bar with it until it is revived.</summary>
+    public void DestroyVehicle()
+    {
+        GameObject.SetActive(false);
+        healthBarInstance?.GameObject.SetActive(false);
+    }
 
     /// <summary>Back at full strength after a continue, popping up from nothing.</summary>
     public void RessurectVehicle()
