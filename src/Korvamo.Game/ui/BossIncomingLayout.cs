@@ -13,7 +13,7 @@ public static class BossIncomingLayout
     public const float BandHeight = 96f;
     public const float BandWidth = 4200f;
     public const float StripeSpacing = 84f;
-    public const float TopBandY = -40f;
+    public const float TopBandY = 0f;
     public const float TallTopBandY = -80f;
 
     public static void Build(BossIncomingOverlayController overlay)
@@ -26,7 +26,7 @@ public static class BossIncomingLayout
 
         overlay.overlayImage = UiKit.Cover(t, "WarningTint", UiPalette.Danger.WithAlpha(0.38f), catchesTouches: false);
         overlay.topStripes = Band(t, "TopStripes", UiKit.Top, TopBandY, UiKit.Top);
-        overlay.bottomStripes = Band(t, "BottomStripes", UiKit.Bottom, 40f, UiKit.Bottom);
+        overlay.bottomStripes = Band(t, "BottomStripes", UiKit.Bottom, 0f, UiKit.Bottom);
 
         var warning = UiKit.Term(t, "WarningText", "WARNING", UiKit.Center, new Vector2(0, 170), new Vector2(1000, 190), UiType.Title, UiPalette.Text);
         warning.OutlineColor = UiPalette.DangerDark;

@@ -32,9 +32,9 @@ public static class ContinueMenuLayout
         screen.countdownRing = ring;
         screen.countdownText = UiKit.Label(s, "CountdownText", "8", UiKit.Top, new Vector2(0, -240), new Vector2(200, 170), UiType.Title);
 
-        UiKit.Term(s, "FreeContinueLabel", "Free continue", UiKit.Top, new Vector2(-60, -395), new Vector2(520, 60), UiType.Body,
+        UiKit.Term(s, "FreeContinueLabel", "Free continue", UiKit.Top, new Vector2(-220, -395), new Vector2(520, 60), UiType.Body,
             UiPalette.TextMuted, outline: false, alignment: UITextAlignment.Right);
-        screen.amountInfo = UiKit.Label(s, "AmountInfo", "1/2", UiKit.Top, new Vector2(260, -395), new Vector2(200, 60), UiType.Body,
+        screen.amountInfo = UiKit.Label(s, "AmountInfo", "1/2", UiKit.Top, new Vector2(160, -395), new Vector2(200, 60), UiType.Body,
             UiPalette.Gold, outline: false, alignment: UITextAlignment.Left);
 
         screen.continueButton = UiKit.Button(s, "ContinueButton", "Continue", UiKit.Top, new Vector2(0, -500), new Vector2(600, 120), ButtonStyle.Go);

@@ -173,6 +173,12 @@ public sealed class HUDMenuController : Behaviour
         levelText.Rect.AnchoredY = -58 + shift;
         chargeBarHolder.AnchoredY = -134 + shift;
         pauseButton.Rect.AnchoredY = -88 + shift;
+        // Out of a run the panel stays out of view, however far down this layout reaches.
+        if (form != "run" && hudPanel.AnchoredPosition.Y > 0f)
+        {
+            hudPanel.DOKill();
+            hudPanel.AnchoredPosition = HiddenPanelPosition;
+        }
     }
 
     // ---- forms (called by the canvas manager) ----

@@ -28,6 +28,8 @@ public sealed class MainMenuController : Behaviour
     public GameObject ExitPanel = null!;
     public UIButton play_button = null!;
     public CoinHUDController coinCounter = null!;
+    public GameObject vehicleBadge = null!;
+    public GameObject powerUpBadge = null!;
     public BoltHUDController boltCounter = null!;
 
     private Action _crossPanel = null!;
@@ -45,6 +47,17 @@ public sealed class MainMenuController : Behaviour
         _disableMenu = DisableMenu;
         _exitPanelReady = OnExitPanelReady;
         visualInstructionGroup.Alpha = 0f;
+    }
+
+    /// <summary>The managers exist by the first frame: their badges are the menu buttons' dots.</summary>
+    protected override void Start()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        gm.vehicleManagerInstance.notificationBadge[0] = vehicleBadge;
+        gm.powerUpManagerInstance.notificationBadge[0] = powerUpBadge;
+        gm.vehicleManagerInstance.UpdateNotificationBadge();
+        gm.powerUpManagerInstance.UpdateNotificationBadge();
     }
 
     protected override void OnEnable()

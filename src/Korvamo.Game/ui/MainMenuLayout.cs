@@ -61,6 +61,8 @@ public static class MainMenuLayout
         powerUps.OnClick.AddListener(menu.OnPressPowerUpButton);
         tabs.buttonList.Add(vehicles);
         tabs.buttonList.Add(powerUps);
+        menu.vehicleBadge = UiKit.Badge(vehicles);
+        menu.powerUpBadge = UiKit.Badge(powerUps);
 
         BuildExitPanel(menu, t);
     }

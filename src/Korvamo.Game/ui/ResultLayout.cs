@@ -31,8 +31,9 @@ public static class ResultLayout
             result.OnPressResumeButton);
         Add(tabs, UiKit.Button(r, "MenuButton", "Menu", UiKit.Top, new Vector2(0, -270), new Vector2(760, 120), ButtonStyle.Secondary),
             result.OnPressRestartButton);
-        Add(tabs, UiKit.Button(r, "VehicleButton", "Vehicles", UiKit.Top, new Vector2(-255, -430), new Vector2(240, 110), ButtonStyle.Bolt, UiType.Small),
-            result.OnPressVehicleButton);
+        var vehicles = UiKit.Button(r, "VehicleButton", "Vehicles", UiKit.Top, new Vector2(-255, -430), new Vector2(240, 110), ButtonStyle.Bolt, UiType.Small);
+        Add(tabs, vehicles, result.OnPressVehicleButton);
+        result.vehicleBadge = UiKit.Badge(vehicles);
         Add(tabs, UiKit.Button(r, "ShopButton", "Shop", UiKit.Top, new Vector2(0, -430), new Vector2(240, 110), ButtonStyle.Bolt, UiType.Small),
             result.OnPressShopButton);
         Add(tabs, UiKit.Button(r, "SettingsButton", "Settings", UiKit.Top, new Vector2(255, -430), new Vector2(240, 110), ButtonStyle.Bolt, UiType.Small),

@@ -22,6 +22,7 @@ public sealed class ResultManager : Behaviour
     public NextStepManager nextStepManagerInstance = null!;
     public TabsButtonController tabButtons = null!;
     public bool stageCleared;
+    public GameObject vehicleBadge = null!;
 
     /// <summary>Whether the suggestions and buttons were asked to show since the headline.</summary>
     public bool nextStepsShown { get; private set; }
@@ -43,6 +44,14 @@ public sealed class ResultManager : Behaviour
     protected override void OnEnable()
     {
         _leaving = false;
+        var gm = GameManager.instance;
+        if (gm != null)
+        {
+            // What the run earned may now pay for an upgrade: the page buttons' badges say so.
+            gm.vehicleManagerInstance.notificationBadge[1] = vehicleBadge;
+            gm.powerUpManagerInstance.UpdateNotificationBadge();
+            gm.vehicleManagerInstance.UpdateNotificationBadge();
+        }
         Scheduler.Cancel(this, DisableName);
         StartListenToAndroidBackButton();
         EventManager.StartListening(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON, _listenAgain);

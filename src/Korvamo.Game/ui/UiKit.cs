@@ -144,6 +144,17 @@ public static class UiKit
         return rim;
     }
 
+    /// <summary>A red dot with "!" on the top right corner of a button: something there can be afforded. Hidden until shown.</summary>
+    public static GameObject Badge(UIButton button)
+    {
+        var size = button.Rect.SizeDelta;
+        var face = button.Transform.Find("Face")!;
+        var dot = Image(face, "NotificationBadge", Center, new Vector2(size.X / 2 - 14, size.Y / 2 - 14), new Vector2(58, 58), UiPalette.Danger, "circle");
+        Label(dot.Transform, "Mark", "!", Center, new Vector2(0, 2), new Vector2(50, 50), UiType.Body, UiPalette.Text);
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
+    }
+
     /// <summary>Adds a canvas group (for fading a whole screen or panel) when the object has none.</summary>
     public static UICanvasGroup Group(GameObject obj) => obj.GetComponent<UICanvasGroup>() ?? obj.AddComponent<UICanvasGroup>();
 }

@@ -271,6 +271,20 @@ public class HudTests
         Assert.True(busy <= quiet, $"{busy - quiet} bytes more with the display busy");
     }
 
+    [Fact]
+    public void Out_of_a_run_the_tall_layout_keeps_the_panel_out_of_view()
+    {
+        var game = new TestGame().InMenu();
+        var hud = Hud(game);
+        game.Seconds(0.6f);
+        Resize(game, 800, 1800);
+        Assert.True(hud.isTallLayout);
+        Assert.Equal(HUDLayout.PanelHeight + HUDLayout.TallShift, hud.hudPanel.AnchoredY);
+        game.StartByTouch();
+        game.Seconds(0.6f);
+        Assert.Equal(0f, hud.hudPanel.AnchoredY);
+    }
+
     private static void Resize(TestGame game, int width, int height)
     {
         game.Rt().Screen.SetSize(width, height);

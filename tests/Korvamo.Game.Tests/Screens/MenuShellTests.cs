@@ -227,4 +227,24 @@ public class MenuShellTests
         Assert.Equal(GameState.MenuState, game.State);
         Assert.Equal(new[] { "first", "restart" }, game.TraceOf("scene"));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(10_000_000, true)]
+    public void The_page_buttons_carry_a_badge_when_the_wallet_affords_an_upgrade(int coins, bool shown)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.COIN_COLLECTED, coins);
+        var game = new TestGame(settings).InMenu();
+        game.Step();
+        var menu = game.Canvas().mainMenuInstance;
+        Assert.Equal(shown, menu.vehicleBadge.ActiveSelf);
+        Assert.Equal(shown, menu.powerUpBadge.ActiveSelf);
+
+        game.StartByTouch();
+        game.DieAndWaitForOffer();
+        game.Press("RejectButton");
+        var result = game.WaitForResultButtons();
+        Assert.Equal(shown, result.vehicleBadge.ActiveSelf);
+    }
 }
