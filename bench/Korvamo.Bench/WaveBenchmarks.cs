@@ -36,13 +36,20 @@ public class WaveBenchmarks
             Saves = new InMemorySaveStore(),
             Clock = new FakeWallClock(),
         });
-        host.Step();
+        // Past the splash to the menu, then the run starts as a touch would start it.
+        for (int i = 0; i < 600 && host.State != GameState.MenuState; i++) host.Step();
         GameManager.StartGame();
+        // Waves only: the vehicle outlasts the run and the level's boss never comes (bosses have their own case).
+        var gm = host.GameManager;
+        gm.levelManagerInstance.currentLevelWaveManager.numberOfWavesBeforeBoss = int.MaxValue;
+        var volumes = new List<Collider>();
+        gm.playerInstance.GameObject.GetComponentsInChildren(volumes, includeInactive: true);
+        foreach (var v in volumes) v.Enabled = false;
         var gun = host.Runtime.Scene.FindObjectOfType<DebugFire>()!;
         gun.firing = true;
         gun.holdTrigger = true;
         gun.shotDamage = 1500; // level 13 enemies take several such shots
-        host.GameManager.playerInstance.GameObject.AddComponent<SweepingVehicle>();
+        gm.playerInstance.GameObject.AddComponent<SweepingVehicle>();
         host.RunSeconds(warmupSeconds);
         return host;
     }
