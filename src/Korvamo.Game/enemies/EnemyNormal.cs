@@ -35,6 +35,9 @@ public class EnemyNormal : Enemy
     protected override void OnAwakeFunction()
     {
         myRenderer = GameObject.GetComponentInChildren<ModelRenderer>(includeInactive: true);
+        // The body's idle animation: a bounce in place.
+        if (myRenderer != null && myRenderer.GameObject != GameObject && myRenderer.GetComponent<BodyIdleMotion>() == null)
+            myRenderer.GameObject.AddComponent<BodyIdleMotion>();
         SetupHealthBar();
     }
 }
