@@ -39,6 +39,13 @@ public sealed class MasterMenuManager : Behaviour
         placeholder.SetActive(false);
     }
 
+    /// <summary>The page canvas keeps the full width in view on a tall screen, the full height otherwise.</summary>
+    protected override void OnEnable()
+    {
+        var canvas = GetComponent<UICanvas>();
+        if (canvas != null) canvas.MatchWidthOrHeight = GameSingleton.IsiPhoneX ? 0f : 1f;
+    }
+
     public void ShowPage(Page page)
     {
         for (int i = 0; i < pages.Length; i++) pages[i]?.SetActive(i == (int)page);

@@ -101,9 +101,8 @@ public static class UiKit
         ButtonStyle style, float fontSize = UiType.Button, string sprite = "rounded")
     {
         var hit = Image(parent, name, anchor, position, size, Color.Clear, null, catchesTouches: true);
-        var plate = Image(hit.Transform, "Plate", Center, new Vector2(0, -10), size, style.Plate, sprite);
+        Image(hit.Transform, "Plate", Center, new Vector2(0, -10), size, style.Plate, sprite);
         var face = Image(hit.Transform, "Face", Center, Vector2.Zero, size, style.Face, sprite);
-        _ = plate;
         var label = Term(face.Transform, "Label", term, Center, Vector2.Zero, Vector2.Zero, fontSize, style.Label,
             outline: style.Label != UiPalette.TextOnGold);
         label.Rect.Stretch();
