@@ -36,6 +36,8 @@ public sealed class PowerUpManager : Behaviour
             powerUpInfoList.Add(info);
         }
         MakeTemplates(file);
+        // Pages that ask before the first frame already get the right price.
+        UpdateCheapestUpgradeCost();
     }
 
     private void MakeTemplates(PowerUpsFile file)
