@@ -2,6 +2,7 @@ using Korvamo.Engine;
 
 namespace Korvamo.Engine.Tests.Tweens;
 
+[Collection(GlobalLogCollection.Name)]
 public sealed class TweenControlTests
 {
     [Fact]

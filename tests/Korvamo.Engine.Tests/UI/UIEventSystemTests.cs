@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Korvamo.Engine.Tests.UI;
 
+[Collection(GlobalLogCollection.Name)]
 public sealed class UIEventSystemTests
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
