@@ -14,6 +14,7 @@ internal static class Program
         {
             var name = TextOption(args, "--case", BenchCases.Standard);
             if (name == "waves") return WaveBenchmarks.Quick(IntOption(args, "--warmup", 36000), IntOption(args, "--steps", 3600));
+            if (name == "boss") return BossBenchmarks.Quick(IntOption(args, "--warmup", 3600), IntOption(args, "--steps", 3600));
             if (Array.IndexOf(BenchCases.Names, name) < 0)
             {
                 Console.Error.WriteLine($"unknown case '{name}'; known: {string.Join(", ", BenchCases.Names)}");

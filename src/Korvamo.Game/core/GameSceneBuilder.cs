@@ -66,6 +66,7 @@ public static class GameSceneBuilder
     {
         gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
         WaveField.Build(scene, gm);
+        EnemyFireField.Build(scene);
     }
 
     private static void BuildPlayer(Scene scene, GameManager gm)

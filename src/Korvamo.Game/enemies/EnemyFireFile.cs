@@ -10,6 +10,10 @@ public sealed class EnemyFireFile : IValidatedContent
     /// <summary>Pattern bullets leaving this ground rectangle, [minX, minZ, maxX, maxZ], are taken back.</summary>
     public required float[] PatternBounds { get; init; }
 
+    /// <summary>The wall behind the vehicle where enemy bullets end: centre and size, [x, y, z] each.</summary>
+    public required float[] BulletDisablerCenter { get; init; }
+    public required float[] BulletDisablerSize { get; init; }
+
     public required List<EnemyBulletDefinition> Bullets { get; init; }
     public required List<EnemyExplosionDefinition> Explosions { get; init; }
     public required List<EnemyGunDefinition> Guns { get; init; }
@@ -24,6 +28,8 @@ public sealed class EnemyFireFile : IValidatedContent
     {
         check.Require(PatternBounds != null && PatternBounds.Length == 4 && PatternBounds[0] < PatternBounds[2] && PatternBounds[1] < PatternBounds[3],
             nameof(PatternBounds), "must be [minX, minZ, maxX, maxZ] with min below max");
+        check.Count(BulletDisablerCenter, 3, nameof(BulletDisablerCenter));
+        check.Count(BulletDisablerSize, 3, nameof(BulletDisablerSize));
         check.Each(Bullets, nameof(Bullets));
         check.Each(Explosions, nameof(Explosions));
         check.Each(Guns, nameof(Guns));

@@ -25,7 +25,14 @@ public sealed class EnemyManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected override void OnTriggerEnter(Collider other) => enemyList.Add(other.BodyOwner);
+    // A pooled enemy enters again in each of its lives. A second entry for an object already listed
+    // never changes an answer (the earlier one is live whenever the later one is), so it is not
+    // added: behind a long-lived boss at the front the list would otherwise grow for the whole fight.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.BodyOwner;
+        if (!enemyList.Contains(obj)) enemyList.Add(obj);
+    }
 
     // Dropping the dead entries at the front changes no answer of GetEnemy, and keeps the list
     // from growing through a run in which no gun asks for a target.

@@ -22,7 +22,7 @@ public class EnemyFireContentTests
     public void A_gun_naming_an_unknown_bullet_is_reported_with_its_place_in_the_file()
     {
         const string json = """
-        { "patternBounds": [-1, -1, 1, 1], "bullets": [], "explosions": [], "missileLaunchers": [], "laserGrids": [], "laserBeams": [], "effects": [],
+        { "patternBounds": [-1, -1, 1, 1], "bulletDisablerCenter": [0, 0, 0], "bulletDisablerSize": [1, 1, 1], "bullets": [], "explosions": [], "missileLaunchers": [], "laserGrids": [], "laserBeams": [], "effects": [],
           "guns": [ { "name": "g", "bullet": "nothing", "bulletDamage": 1 } ] }
         """;
         var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<EnemyFireFile>(json, "content/enemy-guns/enemy-fire.json"));
