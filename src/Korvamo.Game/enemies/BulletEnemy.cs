@@ -28,6 +28,9 @@ public class BulletEnemy : Behaviour
 
     protected override void OnEnable() => damage = LevelScaling.ScaleForCurrentLevel(baseDamage);
 
+    // A spent bullet stops where it is; its flight starts afresh when it is fired again.
+    protected override void OnDisable() => Runtime.Tweens.Kill(Transform);
+
     /// <summary>Sets the damage to <paramref name="amount"/> scaled by the current level.</summary>
     public virtual void SetDamageAmount(int amount) => damage = LevelScaling.ScaleForCurrentLevel(amount);
 

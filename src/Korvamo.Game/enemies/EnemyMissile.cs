@@ -25,6 +25,9 @@ public sealed class EnemyMissile : BulletEnemy
     // A missile that struck the vehicle on its way down is spent, but its blast still lands.
     public override void AfterHitPlayer() => Deactivate();
 
+    // Its flight goes on out of sight to set off the blast at the mark.
+    protected override void OnDisable() { }
+
     private void Arrived()
     {
         InFlight = false;

@@ -46,7 +46,7 @@ public class EnemyGunTests
     public void An_unaimed_shot_flies_down_the_field_by_its_distance_and_goes_back_when_done()
     {
         var game = FireGame.AtLevel(4);
-        var gun = MakeGun(game, 10f, new Vector3(2, 0, 20));
+        var gun = MakeGun(game, 10f, new Vector3(2, 0, 50)); // far enough up that its flight ends before the wall behind the vehicle
         gun.StartShooting();
         game.Step();
         var bullet = gun.bulletPool[0];
@@ -56,11 +56,13 @@ public class EnemyGunTests
         game.Seconds(2f);
         var mid = bullet.Transform.Position;
         Assert.Equal(2f, mid.X, 3);
-        Assert.InRange(mid.Z, 20f - 60f, 20f - 30f); // eased: past half-way at half time
+        Assert.InRange(mid.Z, 50f - 60f, 50f - 30f); // eased: past half-way at half time
 
-        game.Seconds(2.05f);
+        game.Seconds(1.9f);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        game.Seconds(0.15f);
         Assert.False(bullet.GameObject.ActiveSelf);
-        Assert.Equal(-40f, bullet.Transform.Position.Z, 2);
+        Assert.Equal(-10f, bullet.Transform.Position.Z, 2);
     }
 
     [Fact]
@@ -89,6 +91,7 @@ public class EnemyGunTests
     {
         var game = FireGame.AtLevel(1);
         var gun = MakeGun(game, 1f, new Vector3(0, 0, 20));
+        gun.bulletTravelDistance = -20f; // the flights end on the field, short of the wall behind the vehicle
         gun.StartShooting();
         game.Seconds(3.5f); // shots at 0, 1, 2, 3; each flies 4 s
         Assert.Equal(4, gun.bulletPool.Count);
@@ -99,6 +102,19 @@ public class EnemyGunTests
         Assert.Equal(4, Flying(gun));
         game.Seconds(6f);
         Assert.Equal(4, gun.bulletPool.Count);
+    }
+
+    [Fact]
+    public void A_long_shot_ends_at_the_wall_behind_the_vehicle()
+    {
+        var game = FireGame.AtLevel(1);
+        var gun = MakeGun(game, 10f, new Vector3(0, 0, 20));
+        gun.StartShooting();
+        game.Step();
+        var bullet = gun.bulletPool[0];
+        game.Seconds(3.9f);
+        Assert.False(bullet.GameObject.ActiveSelf); // its 60 units would take it to z = -40
+        Assert.InRange(bullet.Transform.Position.Z, -17f, -13f);
     }
 
     [Fact]

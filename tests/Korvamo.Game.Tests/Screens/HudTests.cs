@@ -266,8 +266,10 @@ public class HudTests
         }
         Round(true);
         Round(true);
-        long quiet = Round(false);
-        long busy = Round(true);
+        // The quietest of a few rounds counts: a buffer of the scene that grows once now and then
+        // must not pass for garbage made by the display.
+        long quiet = Math.Min(Round(false), Round(false));
+        long busy = Math.Min(Round(true), Round(true));
         Assert.True(busy <= quiet, $"{busy - quiet} bytes more with the display busy");
     }
 
