@@ -30,7 +30,7 @@ public static class BossIncomingLayout
 
         var warning = UiKit.Term(t, "WarningText", "WARNING", UiKit.Center, new Vector2(0, 170), new Vector2(1000, 190), UiType.Title, UiPalette.Text);
         warning.OutlineColor = UiPalette.DangerDark;
-        var incoming = UiKit.Term(t, "BossIncomingText", "BOSS INCOMING", UiKit.Center, new Vector2(0, 10), new Vector2(1000, 120), UiType.Headline, UiPalette.Gold);
+        var incoming = UiKit.Term(t, "BossIncomingText", "BOSS INCOMING", UiKit.Center, new Vector2(0, 10), new Vector2(1000, 120), 92f, UiPalette.Gold);
         overlay.blinkingTexts = [warning, incoming];
         overlay.levelText = UiKit.Label(t, "BossLevelText", "", UiKit.Center, new Vector2(0, -120), new Vector2(800, 90), UiType.Heading, UiPalette.Text);
         overlay.warningSFX = ScreenSound.On(overlay.GameObject, "BossWarning");

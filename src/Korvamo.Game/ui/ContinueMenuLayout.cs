@@ -23,7 +23,7 @@ public static class ContinueMenuLayout
 
         var sheet = UiKit.Card(t, "ContinueSheet", UiKit.Top, new Vector2(0, -SheetSize.Y / 2), SheetSize);
         var s = sheet.Transform;
-        UiKit.Term(s, "ContinueTitle", "Continue?", UiKit.Top, new Vector2(0, -80), new Vector2(900, 110), UiType.Headline);
+        UiKit.Term(s, "ContinueTitle", "Continue?", UiKit.Top, new Vector2(0, -80), new Vector2(940, 110), 96f);
 
         UiKit.Image(s, "CountdownRingBack", UiKit.Top, new Vector2(0, -240), new Vector2(230, 230), UiPalette.PanelInset, "ring");
         var ring = UiKit.Image(s, "CountdownRing", UiKit.Top, new Vector2(0, -240), new Vector2(230, 230), UiPalette.Gold, "ring");

@@ -34,15 +34,15 @@ public static class MainMenuLayout
         menu.mainTitleObj[0] = title.GameObject;
         menu.mainTitleObj[1] = chinese.GameObject;
         menu.titleText = title;
-        var ribbon = UiKit.Image(titleHolder.Transform, "Ribbon", UiKit.Center, new Vector2(0, -125), new Vector2(560, 64), UiPalette.Gold, "rounded-pill");
-        UiKit.Term(ribbon.Transform, "Tagline", "Arcade tank battles", UiKit.Center, Vector2.Zero, new Vector2(540, 56), UiType.Small,
+        var ribbon = UiKit.Image(titleHolder.Transform, "Ribbon", UiKit.Center, new Vector2(0, -125), new Vector2(700, 64), UiPalette.Gold, "rounded-pill");
+        UiKit.Term(ribbon.Transform, "Tagline", "Arcade tank battles", UiKit.Center, Vector2.Zero, new Vector2(680, 56), UiType.Small,
             UiPalette.TextOnGold, outline: false);
 
-        var hint = UiKit.Image(t, "VisualInstruction", UiKit.Bottom, new Vector2(0, 1040), new Vector2(760, 110), UiPalette.Ink.WithAlpha(0.55f), "rounded-pill");
+        var hint = UiKit.Image(t, "VisualInstruction", UiKit.Bottom, new Vector2(0, 1040), new Vector2(900, 110), UiPalette.Ink.WithAlpha(0.55f), "rounded-pill");
         menu.visualInstruction = hint;
         menu.visualInstructionGroup = UiKit.Group(hint.GameObject);
         menu.fingerIcon = UiKit.Image(hint.Transform, "Finger", UiKit.Left, new Vector2(70, 0), new Vector2(64, 64), UiPalette.Gold, "ring");
-        UiKit.Term(hint.Transform, "HintText", "Touch to start", UiKit.Center, new Vector2(40, 0), new Vector2(600, 90), UiType.Heading);
+        UiKit.Term(hint.Transform, "HintText", "Touch to start", UiKit.Center, new Vector2(40, 0), new Vector2(760, 90), UiType.Button);
 
         var play = UiKit.Button(t, "PlayButton", "Play", UiKit.Bottom, new Vector2(0, 450), new Vector2(440, 150), ButtonStyle.Primary, UiType.Heading, "rounded-pill");
         menu.play_button = play;

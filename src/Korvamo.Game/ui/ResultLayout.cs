@@ -16,7 +16,8 @@ public static class ResultLayout
         root.Stretch();
         var t = result.Transform;
         result.overlayImage = UiKit.Cover(t, "ResultOverlay", UiPalette.Shade.WithAlpha(0f), catchesTouches: true);
-        result.resultInfoText = UiKit.Label(t, "ResultInfoText", "", UiKit.Center, new Vector2(0, 380), new Vector2(1000, 200), UiType.Title, UiPalette.Gold);
+        result.resultInfoText = UiKit.Label(t, "ResultInfoText", "", UiKit.Center, new Vector2(0, 380), new Vector2(980, 380), UiType.Title, UiPalette.Gold);
+        result.resultInfoText.WordWrap = true;
         result.resultInfoText.Shadow = true;
 
         var steps = new GameObject("NextSteps", result.Scene, t);

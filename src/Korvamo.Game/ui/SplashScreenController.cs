@@ -36,8 +36,8 @@ public sealed class SplashScreenController : Behaviour
         logo.OutlineColor = UiPalette.Ink;
         logo.Shadow = true;
         logo.ShadowColor = UiPalette.GoldDark;
-        var ribbon = UiKit.Image(t, "SplashRibbon", UiKit.Top, new Vector2(0, -580), new Vector2(560, 64), UiPalette.Gold, "rounded-pill");
-        UiKit.Term(ribbon.Transform, "SplashTagline", "Arcade tank battles", UiKit.Center, Vector2.Zero, new Vector2(540, 56), UiType.Small,
+        var ribbon = UiKit.Image(t, "SplashRibbon", UiKit.Top, new Vector2(0, -580), new Vector2(700, 64), UiPalette.Gold, "rounded-pill");
+        UiKit.Term(ribbon.Transform, "SplashTagline", "Arcade tank battles", UiKit.Center, Vector2.Zero, new Vector2(680, 56), UiType.Small,
             UiPalette.TextOnGold, outline: false);
 
         // A tank in outline: hull, turret and barrel in the palette's colours.
