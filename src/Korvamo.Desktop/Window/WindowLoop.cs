@@ -35,7 +35,7 @@ internal sealed class WindowLoop
     /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())

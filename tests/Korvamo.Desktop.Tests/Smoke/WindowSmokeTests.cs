@@ -49,6 +49,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains("\tstate\tPlayState", run.Stdout);
+        // The window's graphics library logs too; none of that may land among the trace lines.
+        foreach (var line in run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Assert.Matches(TraceLine, line);
         var image = PngImage.Load(shot);
         Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
@@ -86,6 +89,71 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         }
         Assert.True(game.ExitCode == 0, await stderr);
         Assert.Contains("\tstate\tPlayState", await stdout);
+    }
+
+    [Fact]
+    public async Task Losing_the_focus_sends_the_run_to_the_background_and_closing_the_window_quits()
+    {
+        var data = Path.Combine(_dir, "data");
+        var settings = Path.Combine(data, "settings.json");
+        var script = Path.Combine(_dir, "touch.txt");
+        File.WriteAllText(script, "4.5 down 540 1200\n4.7 up\n");
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "120", "--trace", "--input", script }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        using var x = new X11Client(_display.Display);
+        try
+        {
+            var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0]);
+            WaitForLine(lines, "\tstate\tPlayState", game);
+            Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP),
+                "the quit moment was stored before the program left the foreground");
+
+            Xdotool("windowfocus", x.ShowOwnWindow().ToString());
+            WaitForLine(lines, "\tstate\tPauseState", game);
+            Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
+            Assert.DoesNotContain(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
+
+            x.RequestClose(window);
+            Assert.True(game.WaitForExit(30_000), "the program did not quit when its window was closed");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
+        Assert.Contains(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
+        lock (lines)
+        {
+            // Closed long before the 120 s limit: the closing line comes from the window, not the clock.
+            Assert.True(double.Parse(lines[^1].Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture) < 60, lines[^1]);
+            foreach (var line in lines) Assert.Matches(TraceLine, line);
+        }
+    }
+
+    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$";
+
+    private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            lock (lines)
+                if (lines.Exists(l => l.Contains(part))) return;
+            Thread.Sleep(50);
+        }
+        lock (lines) Assert.Fail($"no line with '{part.Replace("\t", " ")}' in: {string.Join(" | ", lines)}");
     }
 
     private string Xdotool(params string[] args)
