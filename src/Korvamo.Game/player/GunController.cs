@@ -169,7 +169,10 @@ public class GunController : Behaviour
     protected void PlayShootSound() => PlayerSounds.Play(mainGunShootSFX, Transform.Position, 0.5f);
 
     /// <summary>A pooled bullet at the gun's position plus <paramref name="offset"/>, shown, still and armed.</summary>
-    protected Bullet FirePooled(Vector3 offset) => Arm(GetPooledBullets(), Transform.Position + offset, currentBulletDamage);
+    protected Bullet FirePooled(Vector3 offset) => FirePooled(offset, currentBulletDamage);
+
+    /// <summary>As above with a damage of its own, which a fresh bullet's damage text is made from.</summary>
+    protected Bullet FirePooled(Vector3 offset, int damage) => Arm(GetPooledBullets(), Transform.Position + offset, damage);
 
     internal Bullet FireFanBullet(Vector3 offset) => FirePooled(offset);
 

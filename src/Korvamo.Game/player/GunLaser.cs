@@ -15,9 +15,9 @@ public sealed class GunLaser : GunController
         RefreshTarget();
         if (autoTarget && !HasLiveTarget()) return;
         PlayShootSound();
-        var b = FirePooled(new Vector3(0f, 1f, 1f));
+        // Armed with the charged damage at once, so a fresh beam's text shows what it really deals.
+        var b = FirePooled(new Vector3(0f, 1f, 1f), (int)((extraDamage + 1f) * currentBulletDamage));
         b.Transform.LocalScale = new Vector3(originalScale.X * (extraSize + 1f), originalScale.Y, originalScale.Z);
-        b.SetDamageAmount((int)((extraDamage + 1f) * currentBulletDamage));
         b.shootRate = currentShootRate;
         MoveForward(b, bulletTravelDistance, bulletTravelDuration);
     }

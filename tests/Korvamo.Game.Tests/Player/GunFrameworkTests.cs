@@ -12,6 +12,10 @@ public class GunFrameworkTests
     [InlineData(1000, 3, 1f, 1300)]
     [InlineData(150, 1, 1f, 165)]
     [InlineData(333, 7, 2f, 1132)]   // 2 × 1.7 × 333 = 1132.2, truncated
+    // In single precision 3 × 0.1 + 1 is 1.29999995, so these land just under a whole number
+    // (116.99999 and 350.99998) and truncate one lower than exact or double arithmetic would.
+    [InlineData(90, 3, 1f, 116)]
+    [InlineData(180, 3, 1.5f, 350)]
     public void Damage_adds_a_tenth_of_the_base_per_level_and_the_strength_multiplier_scales_it(int baseDamage, int level, float m, int expected)
     {
         Assert.Equal(expected, GunController.DamageFor(baseDamage, level, m));

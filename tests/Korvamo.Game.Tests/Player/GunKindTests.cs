@@ -70,6 +70,8 @@ public class GunKindTests
         Assert.Equal(widthScale, beam.Transform.LocalScale.X, 4);
         Assert.Equal((2f, 20f), (beam.Transform.LocalScale.Y, beam.Transform.LocalScale.Z));
         Assert.Equal((int)(damageFactor * 1001), beam.damage);
+        // A fresh beam's text is made from the charged damage, not the plain one.
+        Assert.Equal(GameManager.CurrencyToString(beam.damage / 100f), beam.damageValue);
         Assert.Equal(gun.currentShootRate, beam.shootRate);
         Assert.IsType<BulletLaser>(beam);
     }

@@ -108,6 +108,20 @@ public class VehicleManagerTests
         Assert.Equal((int)VehicleID.Tank04, game.Settings.GetInt(CONSTANTS.MAIN_VEHICLE_PREFS, 0));
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(42)]
+    [InlineData(-1)]
+    public void A_stored_selection_that_names_no_vehicle_drives_the_first_one(int stored)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, stored);
+        var game = new TestGame(settings).InMenu();
+        var vehicle = game.Gm.playerInstance.vehicleInstance;
+        Assert.Equal(VehicleID.Tank01, vehicle.vehicleID);
+        Assert.NotNull(vehicle.gunInstance);
+    }
+
     [Fact]
     public void The_vehicle_selected_in_the_stored_settings_is_the_one_driven()
     {
