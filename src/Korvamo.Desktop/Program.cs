@@ -20,6 +20,7 @@ internal static class Program
         }
         if (parsed.Error != null || parsed.Options == null) return Usage(parsed.Error ?? "bad command line");
         var options = parsed.Options;
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
         // Everything that can be wrong with the command line is found before the disk is touched.
         InputScript? script = null;
@@ -82,6 +83,22 @@ internal static class Program
             return 0;
         }
         return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals).Run();
+    }
+
+    /// <summary>Renders the sound recipes into WAV files for listening; touches neither the data folder nor a device.</summary>
+    private static int ExportSounds(string folder)
+    {
+        var sounds = Path.Combine(AssetPaths.ContentRoot, "sounds");
+        try
+        {
+            Console.Out.Write(Korvamo.Engine.Synth.SoundExporter.Export(sounds, folder));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Korvamo.Engine.Synth.RecipeException)
+        {
+            Console.Error.WriteLine($"korvamo: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     private static int Usage(string message)

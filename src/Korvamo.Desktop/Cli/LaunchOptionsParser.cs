@@ -22,6 +22,7 @@ public sealed class LaunchOptionsParser
     private readonly Option<bool> _trace;
     private readonly Option<string> _startLevel;
     private readonly Option<string> _boss;
+    private readonly Option<string> _exportSounds;
 
     public LaunchOptionsParser()
     {
@@ -41,9 +42,15 @@ public sealed class LaunchOptionsParser
         _startLevel = new Option<string>("--start-level") { HelpName = "N", Description = "Start at level N (stored as the level reached, as play would)." };
         _boss = new Option<string>("--boss") { HelpName = "BossNN", Description = "Open the first run with this boss (Boss01 to Boss23) instead of the level's waves." };
 
+        _exportSounds = new Option<string>("--export-sounds")
+        {
+            HelpName = "DIR",
+            Description = "Write every sound the game makes as a WAV file into DIR (created if missing), with a table of their measures, then stop.",
+        };
+
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds,
         };
     }
 
@@ -122,6 +129,16 @@ public sealed class LaunchOptionsParser
             if (problem != null) throw new LaunchOptionsException($"--data-dir: {problem}");
         }
 
+        var exportSounds = r.GetValue(_exportSounds);
+        if (exportSounds != null)
+        {
+            if (exportSounds.Length == 0 || !IsLegalPath(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is not a usable folder name");
+            if (File.Exists(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is a file, not a folder");
+            var parent = Path.GetDirectoryName(Path.GetFullPath(exportSounds));
+            if (!Directory.Exists(exportSounds) && parent != null && !Directory.Exists(parent))
+                throw new LaunchOptionsException($"--export-sounds: folder '{parent}' does not exist");
+        }
+
         return new LaunchOptions
         {
             DataDir = dataDir,
@@ -135,6 +152,7 @@ public sealed class LaunchOptionsParser
             Trace = r.GetValue(_trace),
             StartLevel = OptionalLevel(r.GetValue(_startLevel)),
             Boss = OptionalBoss(r.GetValue(_boss)),
+            ExportSoundsDir = exportSounds,
         };
     }
 

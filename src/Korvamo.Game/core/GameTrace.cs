@@ -6,7 +6,7 @@ namespace Korvamo.Game;
 /// <summary>
 /// A line-by-line account of what the game did, for scripted runs and bug reports:
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
-/// "TIME\twave\tNAME\tLEVEL" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -39,6 +39,17 @@ public static class GameTrace
     {
         if (Sink == null) return;
         Write("wave", name, level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A coin or bolt pickup was taken: "TIME\tpickup\tKIND\tPAID\tBALANCE", what the wallet
+    /// added and what it holds afterwards, so a run's pickups can be added up against the store.
+    /// </summary>
+    public static void Pickup(string kind, int paid, int balance)
+    {
+        if (Sink == null) return;
+        var c = CultureInfo.InvariantCulture;
+        Write("pickup", kind, paid.ToString(c) + "\t" + balance.ToString(c));
     }
 
     /// <summary>What became of the placed enemies: "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N".</summary>

@@ -105,8 +105,19 @@ public class CoinController : Behaviour, ISpawnedPickup
             EventManager.TriggerEvent(CONSTANTS.M_COLLECT_COIN_MAGNET_POWER_UP);
             magnetInstance = null;
         }
-        DeliverValueToGM();
+        if (GameTrace.IsConnected) DeliverTraced();
+        else DeliverValueToGM();
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Pays, and writes to the trace what the wallet took in (only while a trace is connected).</summary>
+    private void DeliverTraced()
+    {
+        bool bolt = this is GemController;
+        int before = bolt ? GameManager.Bolt : GameManager.Coin;
+        DeliverValueToGM();
+        int after = bolt ? GameManager.Bolt : GameManager.Coin;
+        GameTrace.Pickup(bolt ? "Bolt" : "Coin", after - before, after);
     }
 
     /// <summary>Grows in from nothing after <paramref name="delay"/> seconds (a coin of a burst).</summary>

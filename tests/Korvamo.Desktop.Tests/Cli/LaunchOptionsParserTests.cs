@@ -43,6 +43,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--start-level", "7" }, o => o.StartLevel == 7 && o.Boss == null },
         { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.BossType.Boss23 && o.StartLevel == 12 },
         { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.BossType.Boss01 && o.StartLevel == null },
+        { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
     };
 
     [Theory]
@@ -84,6 +85,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--boss", "--boss", "Boss24")]
     [InlineData("--boss", "--boss", "boss01")]
     [InlineData("--boss", "--boss", "0")]
+    [InlineData("--export-sounds", "--export-sounds", "")]
+    [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);
@@ -111,6 +114,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
     }
 
     [Fact]
+    public void Export_sounds_may_not_name_a_file()
+    {
+        var r = Parse("--export-sounds", ExistingFile("taken"));
+        Assert.Contains("is a file", r.Error);
+    }
+
+    [Fact]
     public void Screenshot_and_record_may_not_name_a_folder()
     {
         var folder = InDir("shots.png");
@@ -134,7 +144,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
         var r = Parse("--help");
         Assert.Null(r.Options);
         Assert.Null(r.Error);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--input", "--record", "--screenshot", "--at", "--trace", "--start-level", "--boss" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--input", "--record", "--screenshot", "--at", "--trace", "--start-level", "--boss", "--export-sounds" })
             Assert.Contains(option, r.Output);
     }
 }

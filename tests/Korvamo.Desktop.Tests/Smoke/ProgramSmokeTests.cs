@@ -32,7 +32,27 @@ public sealed class ProgramSmokeTests : IDisposable
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState"));
         // The touch is applied in the step that ends at 4.5 seconds.
         Assert.Equal("4.500", play.Split('\t')[0]);
-        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$", line);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup)\t\S+(\t\S+){0,2}$", line);
+    }
+
+    [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wav_and_stops_without_touching_the_data_folder()
+    {
+        var wavs = Path.Combine(_dir, "wavs");
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--export-sounds", wavs },
+            new Dictionary<string, string?> { ["KORVAMO_DATA_DIR"] = data, ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        foreach (var clip in new[] { "MainMusic", "BossMusic", "ShotMiniGun", "Coin1", "Bolt", "PowerUpCollect", "MagnetLoop", "Tap1", "Cancel", "BossWarning" })
+        {
+            var file = Path.Combine(wavs, clip + ".wav");
+            Assert.True(File.Exists(file), $"{clip}.wav was not written");
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.True(bytes.Length > 1000, $"{clip}.wav holds almost nothing");
+        }
+        Assert.Contains("MainMusic", run.Stdout); // the table of measures
+        Assert.False(Directory.Exists(data), "exporting the sounds created the data folder");
     }
 
     [Fact]

@@ -77,6 +77,19 @@ public class ScriptedCollectionTests
         Assert.Equal(boltsCounted, GameManager.Bolt);
         Assert.Equal(GameManager.Bolt, game.Settings.GetInt(CONSTANTS.BOLT_COLLECTED, 0));
         Assert.Equal(0, Runtime.CaughtExceptionCount);
+
+        // The trace tells the same story: its pickup lines add up to the stored totals.
+        int tracedCoins = 0, tracedBolts = 0;
+        foreach (var line in game.TraceOf("pickup"))
+        {
+            var f = line.Split('\t');
+            int paid = int.Parse(f[1], CultureInfo.InvariantCulture);
+            if (f[0] == "Coin") tracedCoins += paid;
+            else if (f[0] == "Bolt") tracedBolts += paid;
+            else Assert.Fail("unknown pickup kind in the trace: " + line);
+        }
+        Assert.Equal(game.Settings.GetInt(CONSTANTS.COIN_COLLECTED), tracedCoins);
+        Assert.Equal(game.Settings.GetInt(CONSTANTS.BOLT_COLLECTED, 0), tracedBolts);
     }
 
     /// <summary>Adds what each pickup paid in the step it was taken: coins times the multiplier, bolts as they are.</summary>
