@@ -17,12 +17,16 @@ public sealed class FieldZonesFile : IValidatedContent
     /// <summary>World z at which the level manager places each wave.</summary>
     public float WaveSpawnZ { get; init; } = 32f;
 
+    /// <summary>Wave objects made before play for each wave of the level's groups.</summary>
+    public int WavesMadeInAdvance { get; init; } = 2;
+
     public void Validate(ContentValidator check)
     {
         check.Count(DetectorCenter, 3, nameof(DetectorCenter));
         check.Count(DetectorSize, 3, nameof(DetectorSize));
         check.Count(DisablerCenter, 3, nameof(DisablerCenter));
         check.Count(DisablerSize, 3, nameof(DisablerSize));
+        check.AtLeast(WavesMadeInAdvance, 0, nameof(WavesMadeInAdvance));
         foreach (var s in DetectorSize) check.Above(s, 0f, nameof(DetectorSize));
         foreach (var s in DisablerSize) check.Above(s, 0f, nameof(DisablerSize));
         check.Require(DisablerCenter[2] + DisablerSize[2] / 2 < DetectorCenter[2] + DetectorSize[2] / 2,

@@ -38,6 +38,12 @@ public sealed class LevelManager : Behaviour
     /// <summary>World z at which each wave is placed.</summary>
     public float waveSpawnZ = 32f;
 
+    /// <summary>
+    /// Wave objects made ahead for each wave of the level's groups: a wave's enemies outlive the
+    /// delay to the next one, so a wave that comes round again soon may find its first object busy.
+    /// </summary>
+    public int wavesMadeInAdvance = 2;
+
     /// <summary>Waves spawned in this scene, boss waves included.</summary>
     public int wavesSpawned { get; private set; }
 
@@ -66,6 +72,7 @@ public sealed class LevelManager : Behaviour
         ShowLevel();
         currentLevelWaveManager = WaveSetOf(currentLevelIndex);
         currentLevelWaveManager.ResetWaves();
+        PrepareWaves(currentLevelWaveManager);
     }
 
     protected override void Update()
@@ -107,6 +114,7 @@ public sealed class LevelManager : Behaviour
         ShowLevel();
         currentLevelWaveManager = WaveSetOf(currentLevelIndex);
         currentLevelWaveManager.ResetWaves();
+        PrepareWaves(currentLevelWaveManager);
     }
 
     public void SaveLevel() => GameServices.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
@@ -117,6 +125,17 @@ public sealed class LevelManager : Behaviour
     /// <summary>The wave set of a level index; levels past the authored ones reuse the last set.</summary>
     public LevelWaveManager WaveSetOf(int levelIndex) =>
         levelWaveManagerList[Math.Clamp(levelIndex, 0, levelWaveManagerList.Length - 1)];
+
+    /// <summary>Makes the wave objects of a level before its first wave, so that spawning only hands them out.</summary>
+    private void PrepareWaves(LevelWaveManager set)
+    {
+        if (waveLibrary == null) return;
+        foreach (var group in set.wavesList)
+            foreach (var template in group.manualWaves)
+                waveLibrary.Prepare(template, wavesMadeInAdvance);
+        // A boss wave comes once a level.
+        foreach (var group in set.bossWaveList) waveLibrary.Prepare(group.manualWaves[0], 1);
+    }
 
     private void PlayBossMusicAndWarn()
     {

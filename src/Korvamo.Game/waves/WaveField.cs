@@ -32,6 +32,7 @@ public static class WaveField
         manager.masterPoolManager = gm.masterPoolManagerInstance;
         manager.waveLibrary = library;
         manager.waveSpawnZ = zones.WaveSpawnZ;
+        manager.wavesMadeInAdvance = zones.WavesMadeInAdvance;
         levels.SetActive(true);
         gm.levelManagerInstance = manager;
 

@@ -5,7 +5,8 @@ namespace Korvamo.Game;
 /// <summary>
 /// Hands out wave objects. Each wave is a fresh formation with empty points and its template's
 /// counters; an object whose enemies are all gone (dead, escaped or put away) is made fresh and
-/// handed out again for its template, so a long run does not keep making waves.
+/// handed out again for its template, so a long run does not keep making waves. A level's waves
+/// are made before they are needed (<see cref="Prepare"/>), so play only hands them out.
 /// </summary>
 public sealed class WaveLibrary : Behaviour
 {
@@ -27,19 +28,45 @@ public sealed class WaveLibrary : Behaviour
     /// <summary>A wave of <paramref name="template"/> ready to spawn, under this object at the origin.</summary>
     public WaveManager Take(WaveTemplate template)
     {
-        if (!_waves.TryGetValue(template, out var list))
-        {
-            list = new List<WaveManager>(4);
-            _waves[template] = list;
-        }
+        var list = ListOf(template);
         for (int i = 0; i < list.Count; i++)
         {
             var wave = list[i];
+            if (wave.waitingInLibrary)
+            {
+                wave.waitingInLibrary = false;
+                return wave;
+            }
             if (!wave.IsFinished) continue;
             wave.ResetForReuse();
             wave.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             return wave;
         }
+        return Make(template, list);
+    }
+
+    /// <summary>Makes wave objects of <paramref name="template"/> until <paramref name="count"/> of them are free to hand out.</summary>
+    public void Prepare(WaveTemplate template, int count)
+    {
+        var list = ListOf(template);
+        int free = 0;
+        foreach (var wave in list)
+            if (wave.waitingInLibrary || wave.IsFinished) free++;
+        for (; free < count; free++) Make(template, list).waitingInLibrary = true;
+    }
+
+    private List<WaveManager> ListOf(WaveTemplate template)
+    {
+        if (!_waves.TryGetValue(template, out var list))
+        {
+            list = new List<WaveManager>(4);
+            _waves[template] = list;
+        }
+        return list;
+    }
+
+    private WaveManager Make(WaveTemplate template, List<WaveManager> list)
+    {
         var made = template.Instantiate(Scene);
         made.Transform.SetParent(Transform, false);
         createdCount++;

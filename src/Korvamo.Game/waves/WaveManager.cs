@@ -25,6 +25,9 @@ public abstract class WaveManager : Behaviour
     /// <summary>Set by <see cref="SpawnEnemy"/>; a wave that never spawned is not finished, only unused.</summary>
     public bool hasSpawned;
 
+    /// <summary>Made ahead by the wave library and not handed out yet.</summary>
+    public bool waitingInLibrary;
+
     private readonly List<EnemySpawnerLocation> _found = new();
 
     /// <summary>Places the wave's enemies taken from <paramref name="masterPoolManager"/>; returns the delay before the next wave.</summary>

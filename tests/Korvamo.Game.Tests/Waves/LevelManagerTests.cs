@@ -192,4 +192,45 @@ public class LevelManagerTests
         Assert.InRange(seconds, 100f, 300f);
         Assert.Equal(11, levels.currentLevelWaveManager.currentNumberOfWaves);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    public void A_level_s_waves_are_made_before_play_so_spawning_makes_none(int level)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, level);
+        var game = new TestGame(settings).Playing();
+        // No gun and a vehicle nothing can hurt: every enemy lives as long as it can, so waves stay busy longest.
+        var vehicle = game.Gm.playerInstance.vehicleInstance;
+        vehicle.maxHP = vehicle.currentHP = 1_000_000_000;
+        var levels = game.Gm.levelManagerInstance;
+        levels.currentLevelWaveManager.numberOfWavesBeforeBoss = int.MaxValue;
+        var library = WaveLibrary.instance!;
+        int made = library.createdCount;
+        Assert.True(made >= 2 * levels.currentLevelWaveManager.wavesList.Length, $"only {made} waves made ahead");
+
+        game.Seconds(240f);
+        Assert.True(levels.wavesSpawned > 50, $"{levels.wavesSpawned} waves");
+        Assert.Equal(made, library.createdCount);
+    }
+
+    [Fact]
+    public void The_next_level_s_waves_are_made_when_the_level_changes()
+    {
+        var game = new TestGame().Playing();
+        var vehicle = game.Gm.playerInstance.vehicleInstance;
+        vehicle.maxHP = vehicle.currentHP = 1_000_000_000;
+        var levels = game.Gm.levelManagerInstance;
+        var library = WaveLibrary.instance!;
+        int made = library.createdCount;
+        levels.NextLevel();
+        levels.currentLevelWaveManager.numberOfWavesBeforeBoss = int.MaxValue;
+        Assert.True(library.createdCount > made, "level 2 has waves level 1 did not use");
+        int atLevelTwo = library.createdCount;
+
+        game.Seconds(120f);
+        Assert.True(levels.wavesSpawned > 25, $"{levels.wavesSpawned} waves");
+        Assert.Equal(atLevelTwo, library.createdCount);
+    }
 }

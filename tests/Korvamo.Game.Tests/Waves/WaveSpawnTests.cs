@@ -154,6 +154,7 @@ public class WaveSpawnTests
         var field = new FieldFixture();
         var template = new WaveTemplate("Reused", SixInALine(new[] { NormalType.Enemy01 }, Array.Empty<int>(), bonus: 5));
         var library = WaveLibrary.instance!;
+        int before = library.createdCount;
         var first = library.Take(template);
         first.SpawnEnemy(field.Gm.masterPoolManagerInstance, false);
         var second = library.Take(template);
@@ -171,6 +172,34 @@ public class WaveSpawnTests
         Assert.Equal(6, third.numberOfEnemy);
         foreach (var p in third.enemySpawnerLocation) p.activeEnemy!.GetComponent<Enemy>()!.DestroyEnemy();
         Assert.Equal(2, field.WaveCleared);
-        Assert.Equal(2, library.createdCount);
+        Assert.Equal(before + 2, library.createdCount);
+    }
+
+    [Fact]
+    public void Waves_made_ahead_are_handed_out_before_any_new_one_is_made()
+    {
+        var field = new FieldFixture();
+        var template = new WaveTemplate("Ahead", SixInALine(new[] { NormalType.Enemy01 }, Array.Empty<int>()));
+        var library = WaveLibrary.instance!;
+        int before = library.createdCount;
+        library.Prepare(template, 2);
+        library.Prepare(template, 2); // already two free: nothing more
+        Assert.Equal(before + 2, library.createdCount);
+
+        var first = library.Take(template);
+        first.SpawnEnemy(field.Gm.masterPoolManagerInstance, false);
+        var second = library.Take(template);
+        Assert.NotSame(first, second);
+        second.SpawnEnemy(field.Gm.masterPoolManagerInstance, false);
+        Assert.Equal(before + 2, library.createdCount);
+        Assert.Equal(6, second.numberOfEnemy);
+
+        // Both busy: a third is made. Once the first is done, preparing counts it as free again.
+        library.Take(template).SpawnEnemy(field.Gm.masterPoolManagerInstance, false);
+        Assert.Equal(before + 3, library.createdCount);
+        foreach (var p in first.enemySpawnerLocation) p.activeEnemy!.GetComponent<Enemy>()!.DestroyEnemy();
+        library.Prepare(template, 2);
+        Assert.Equal(before + 4, library.createdCount);
+        Assert.Same(first, library.Take(template));
     }
 }
