@@ -46,6 +46,8 @@ public sealed class EnemyCheeky : EnemyNormal
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
+        // Seen from above, only a shadow left on the ground shows how high it is.
+        if (myRenderer != null) myRenderer.GameObject.AddComponent<BlobShadow>().Radius = template?.ColliderRadius ?? 0.7f;
         _flyOff = FlyOff;
         _escape = Escape;
         if (template == null) return;

@@ -21,6 +21,8 @@ public sealed class EnemyDrop : EnemyNormal
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
+        // Seen from above, only a shadow left on the ground shows how high it is.
+        if (myRenderer != null) myRenderer.GameObject.AddComponent<BlobShadow>().Radius = template?.ColliderRadius ?? 0.7f;
         _escape = Escape;
     }
 

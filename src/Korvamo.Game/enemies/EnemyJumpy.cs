@@ -19,6 +19,8 @@ public sealed class EnemyJumpy : EnemyNormal
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
+        // Seen from above, only a shadow left on the ground shows how high it is.
+        if (myRenderer != null) myRenderer.GameObject.AddComponent<BlobShadow>().Radius = template?.ColliderRadius ?? 0.7f;
         _jump = Jump;
     }
 
