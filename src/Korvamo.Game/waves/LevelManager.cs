@@ -16,6 +16,10 @@ public sealed class LevelManager : Behaviour
     private const float BossMusicDelay = 0.25f;
     private const float BossArrivalDelay = 2f;
 
+    // Ninety steps of 1/60 s add up to a hair under 1.5 s in single precision; without this slack
+    // every wave would come one step after its delay.
+    private const float TimerSlack = 1e-4f;
+
     /// <summary>After a boss wave that found no boss to bring, ordinary waves resume this much later.</summary>
     private const float MissingBossFallbackDelay = 2f;
 
@@ -79,7 +83,7 @@ public sealed class LevelManager : Behaviour
     {
         if (GameManager.CurrentState != GameState.PlayState) return;
         if (!stopAutoSpawning) currentDelayBeforeSpawningNextWaves += Time.DeltaTime;
-        if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves) SpawnNextWave();
+        if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves - TimerSlack) SpawnNextWave();
     }
 
     /// <summary>Spawns the next wave of the level now (a boss wave starts its sequence instead).</summary>

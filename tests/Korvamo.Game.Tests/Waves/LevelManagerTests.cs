@@ -233,4 +233,21 @@ public class LevelManagerTests
         Assert.True(levels.wavesSpawned > 25, $"{levels.wavesSpawned} waves");
         Assert.Equal(atLevelTwo, library.createdCount);
     }
+
+    [Fact]
+    public void Waves_come_on_the_very_step_their_delay_is_reached()
+    {
+        var game = new TestGame().InMenu();
+        GameManager.StartGame();
+        var levels = game.Gm.levelManagerInstance;
+        int steps = 0;
+        while (levels.wavesSpawned == 0 && steps < 200) { game.Step(); steps++; }
+        Assert.Equal(90, steps); // 1.5 s of play
+
+        float delay = levels.delayBeforeSpawningNextWaves;
+        int expected = (int)MathF.Round(delay * 60f);
+        steps = 0;
+        while (levels.wavesSpawned == 1 && steps < 1000) { game.Step(); steps++; }
+        Assert.Equal(expected, steps);
+    }
 }
