@@ -5,4 +5,5 @@ internal enum ColliderKind
 {
     Sphere,
     Box,
+    Capsule,
 }

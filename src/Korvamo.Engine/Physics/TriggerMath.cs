@@ -11,8 +11,14 @@ internal static class TriggerMath
     // Keeps the box-box test robust when two edges are nearly parallel (their cross product ~ 0).
     private const float ParallelEpsilon = 1e-6f;
 
+    // Golden-section steps of the segment-box distance: the bracket shrinks to 0.618^40 of the spine.
+    private const int SegmentBoxIterations = 40;
+    private const float InvPhi = 0.618034f;
+
     public static bool Overlaps(Collider a, Collider b)
     {
+        if (a.Kind == ColliderKind.Capsule) return CapsuleOverlaps((CapsuleCollider)a, b);
+        if (b.Kind == ColliderKind.Capsule) return CapsuleOverlaps((CapsuleCollider)b, a);
         if (a.Kind == ColliderKind.Sphere)
         {
             var sa = (SphereCollider)a;
@@ -28,6 +34,12 @@ internal static class TriggerMath
 
     public static bool SphereOverlaps(Collider c, Vector3 center, float radius)
     {
+        if (c.Kind == ColliderKind.Capsule)
+        {
+            var k = (CapsuleCollider)c;
+            float r = k.CachedRadius + radius;
+            return Vector3.DistanceSquared(ClosestOnSegment(k.CachedBottom, k.CachedTop, center), center) <= r * r;
+        }
         if (c.Kind == ColliderKind.Sphere)
         {
             var s = (SphereCollider)c;
@@ -47,10 +59,145 @@ internal static class TriggerMath
     public static Vector3 ClosestPoint(Collider c, Vector3 p)
     {
         if (c.Kind == ColliderKind.Box) return ClosestOnBox((BoxCollider)c, p);
+        if (c.Kind == ColliderKind.Capsule)
+        {
+            var k = (CapsuleCollider)c;
+            return ClosestOnBall(ClosestOnSegment(k.CachedBottom, k.CachedTop, p), k.CachedRadius, p);
+        }
         var s = (SphereCollider)c;
-        var d = p - s.CachedCenter;
+        return ClosestOnBall(s.CachedCenter, s.CachedRadius, p);
+    }
+
+    private static Vector3 ClosestOnBall(Vector3 center, float radius, Vector3 p)
+    {
+        var d = p - center;
         float len = d.Length();
-        return len <= s.CachedRadius ? p : s.CachedCenter + d * (s.CachedRadius / len);
+        return len <= radius ? p : center + d * (radius / len);
+    }
+
+    private static bool CapsuleOverlaps(CapsuleCollider k, Collider other)
+    {
+        switch (other.Kind)
+        {
+            case ColliderKind.Sphere:
+            {
+                var s = (SphereCollider)other;
+                float r = k.CachedRadius + s.CachedRadius;
+                return Vector3.DistanceSquared(ClosestOnSegment(k.CachedBottom, k.CachedTop, s.CachedCenter), s.CachedCenter) <= r * r;
+            }
+            case ColliderKind.Capsule:
+            {
+                var o = (CapsuleCollider)other;
+                float r = k.CachedRadius + o.CachedRadius;
+                return SegmentSegmentDistanceSquared(k.CachedBottom, k.CachedTop, o.CachedBottom, o.CachedTop) <= r * r;
+            }
+            default:
+                return SegmentBoxDistanceSquared((BoxCollider)other, k.CachedBottom, k.CachedTop) <= k.CachedRadius * k.CachedRadius;
+        }
+    }
+
+    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 <= 0f) return a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    /// <summary>Squared distance between segments p1-q1 and p2-q2 (closest points by clamped parameters).</summary>
+    private static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= ParallelEpsilon && e <= ParallelEpsilon) return Vector3.Dot(r, r);
+        if (a <= ParallelEpsilon)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            float c = Vector3.Dot(d1, r);
+            if (e <= ParallelEpsilon)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                float b = Vector3.Dot(d1, d2);
+                float denom = a * e - b * b;
+                // Parallel spines: any s works; take the start and let t follow.
+                s = denom > ParallelEpsilon ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        return Vector3.DistanceSquared(p1 + d1 * s, p2 + d2 * t);
+    }
+
+    /// <summary>
+    /// Squared distance from segment a-b to a box. The distance to a convex volume is convex
+    /// along the segment, so a golden-section search finds its minimum without a case per face.
+    /// </summary>
+    private static float SegmentBoxDistanceSquared(BoxCollider box, Vector3 a, Vector3 b)
+    {
+        var la = ToBoxFrame(box, a);
+        var lb = ToBoxFrame(box, b);
+        var h = box.HalfExtents;
+        float lo = 0f, hi = 1f;
+        float x1 = hi - InvPhi * (hi - lo), x2 = lo + InvPhi * (hi - lo);
+        float f1 = BoxDistanceSquared(Vector3.Lerp(la, lb, x1), h), f2 = BoxDistanceSquared(Vector3.Lerp(la, lb, x2), h);
+        for (int i = 0; i < SegmentBoxIterations; i++)
+        {
+            if (f1 <= 0f || f2 <= 0f) return 0f;
+            if (f1 < f2)
+            {
+                hi = x2;
+                x2 = x1;
+                f2 = f1;
+                x1 = hi - InvPhi * (hi - lo);
+                f1 = BoxDistanceSquared(Vector3.Lerp(la, lb, x1), h);
+            }
+            else
+            {
+                lo = x1;
+                x1 = x2;
+                f1 = f2;
+                x2 = lo + InvPhi * (hi - lo);
+                f2 = BoxDistanceSquared(Vector3.Lerp(la, lb, x2), h);
+            }
+        }
+        float best = MathF.Min(f1, f2);
+        best = MathF.Min(best, BoxDistanceSquared(la, h));
+        return MathF.Min(best, BoxDistanceSquared(lb, h));
+    }
+
+    private static Vector3 ToBoxFrame(BoxCollider box, Vector3 p)
+    {
+        var d = p - box.CachedCenter;
+        return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
+    }
+
+    private static float BoxDistanceSquared(Vector3 local, Vector3 half)
+    {
+        float ex = MathF.Max(0f, MathF.Abs(local.X) - half.X);
+        float ey = MathF.Max(0f, MathF.Abs(local.Y) - half.Y);
+        float ez = MathF.Max(0f, MathF.Abs(local.Z) - half.Z);
+        return ex * ex + ey * ey + ez * ez;
     }
 
     private static Vector3 ClosestOnBox(BoxCollider b, Vector3 p)

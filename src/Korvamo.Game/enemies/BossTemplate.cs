@@ -55,9 +55,7 @@ public sealed class BossTemplate : IGameObjectTemplate
         root.Transform.LocalRotation = FacingPlayer;
         root.Transform.LocalScale = new Vector3(d.Scale);
         root.AddComponent<TriggerBody>();
-        var zone = root.AddComponent<SphereCollider>();
-        zone.Radius = d.ColliderRadius / d.Scale;
-        zone.Center = new Vector3(0f, d.ColliderHeight / d.Scale, 0f);
+        EnemyHitColumn.AddTo(root, d.ColliderRadius / d.Scale, d.ColliderHeight / d.Scale);
 
         var body = new GameObject("Body", scene, root.Transform);
         body.AddComponent<ModelRenderer>().Shape = _model;

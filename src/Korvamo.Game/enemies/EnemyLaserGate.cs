@@ -87,9 +87,7 @@ public sealed class EnemyLaserGate : Enemy
         obj.SetActive(false);
         obj.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         obj.AddComponent<TriggerBody>();
-        var volume = obj.AddComponent<SphereCollider>();
-        volume.Radius = data.ColliderRadius;
-        volume.Center = new Vector3(0f, data.ColliderHeight, 0f);
+        EnemyHitColumn.AddTo(obj, data.ColliderRadius, data.ColliderHeight);
         if (shape != null) new GameObject("Body", Scene, obj.Transform).AddComponent<ModelRenderer>().Shape = shape;
         var post = new EnemyLaserGateChildren
         {

@@ -38,9 +38,7 @@ public sealed class EnemyTemplate : IGameObjectTemplate
         if (behaviour is Enemy enemy && behaviour is not EnemyLaserGate)
         {
             root.AddComponent<TriggerBody>();
-            var volume = root.AddComponent<SphereCollider>();
-            volume.Radius = _data.ColliderRadius;
-            volume.Center = new Vector3(0f, _data.ColliderHeight, 0f);
+            EnemyHitColumn.AddTo(root, _data.ColliderRadius, _data.ColliderHeight);
             if (_model != null)
             {
                 var body = new GameObject("Body", scene, root.Transform);

@@ -25,10 +25,10 @@ public sealed class EnemyTemplateData : IValidatedContent
     public float[] HealthBarOffset { get; init; } = { 0f, 2f, 0f };
     public bool ShouldBlinkWhenShot { get; init; } = true;
 
-    /// <summary>Radius of the body's trigger volume.</summary>
+    /// <summary>Radius of the body on the ground: the radius of its hit column.</summary>
     public float ColliderRadius { get; init; } = 0.8f;
 
-    /// <summary>Centre height of the body's trigger volume.</summary>
+    /// <summary>Centre height of the body; its hit column reaches at least a radius above it.</summary>
     public float ColliderHeight { get; init; } = 0.6f;
 
     /// <summary>An effect of content/enemies/effects.json; none plays nothing.</summary>

@@ -49,8 +49,20 @@ public class ScriptedRunTests
     {
         var game = new TestGame(seed: 7);
         var script = InputScript.Parse("1.0 down 540 1000\n", "hold.txt");
-        Play(game, script, 600f, () => game.State == GameState.GameOverState);
+        var input = game.Host.Runtime.Input;
+        // The shots fill the charge bar, and its lesson waits for the finger to lift: it lifts and comes straight back.
+        Play(game, script, 600f, () =>
+        {
+            if (game.State == GameState.TutorialState)
+            {
+                input.EnqueuePointerUp(0);
+                game.Step();
+                input.EnqueuePointerDown(0, new System.Numerics.Vector2(540, 920));
+            }
+            return game.State == GameState.GameOverState;
+        });
         Assert.Equal(GameState.GameOverState, game.State);
+        Assert.Contains(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC, game.TraceOf("event"));
         var player = game.Gm.playerInstance;
         Assert.False(player.vehicleInstance.GameObject.ActiveSelf);
         Assert.Equal(0, player.vehicleInstance.currentHP);

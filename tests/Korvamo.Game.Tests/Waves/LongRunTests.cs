@@ -20,6 +20,8 @@ public class LongRunTests
         var gun = game.Host.Runtime.Scene.FindObjectOfType<DebugFire>()!;
         gun.firing = true;
         gun.holdTrigger = true;
+        // Weak enough that some enemies get past it and are put away at the back of the field.
+        gun.shotDamage = 50;
         game.Gm.playerInstance.GameObject.AddComponent<SweepingPlayer>();
         return game;
     }

@@ -1,0 +1,56 @@
+using Korvamo.Engine;
+
+namespace Korvamo.Game;
+
+/// <summary>
+/// The volume an enemy or boss is hit in. The field is seen from above, so a hit is a matter of
+/// where things stand on the ground: the player's shots leave at different heights (the gun's
+/// height plus each gun kind's own offset), and every one of them must meet a body it passes over.
+/// The volume is therefore a standing column of the body's radius from the ground up past the
+/// highest shot, and past the top of the body itself. It keeps that world height when the body
+/// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one.
+/// </summary>
+public sealed class EnemyHitColumn : Behaviour
+{
+    /// <summary>Height above the ground up to which every enemy keeps its full radius: above every player shot.</summary>
+    public const float ShotCeiling = 2.6f;
+
+    private CapsuleCollider _volume = null!;
+    private float _radius;
+    private float _bodyTop;
+    private float _fittedScaleY = float.NaN;
+
+    /// <summary>The column itself.</summary>
+    public CapsuleCollider Volume => _volume;
+
+    /// <summary>
+    /// Adds the column to <paramref name="obj"/>: <paramref name="radius"/> and the body's centre
+    /// <paramref name="bodyHeight"/> are in the object's local units.
+    /// </summary>
+    public static EnemyHitColumn AddTo(GameObject obj, float radius, float bodyHeight)
+    {
+        var column = obj.AddComponent<EnemyHitColumn>();
+        column._radius = radius;
+        column._bodyTop = bodyHeight + radius;
+        column._volume = obj.AddComponent<CapsuleCollider>();
+        column._volume.Radius = radius;
+        column.Fit();
+        return column;
+    }
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        if (_volume == null) return;
+        float scaleY = MathF.Abs(Transform.LossyScale.Y);
+        if (scaleY == _fittedScaleY || scaleY <= 0f) return;
+        _fittedScaleY = scaleY;
+        // Full radius from the ground (local 0) to the top; the caps reach a radius beyond both.
+        float top = MathF.Max(_bodyTop, ShotCeiling / scaleY);
+        _volume.Height = top + 2f * _radius;
+        _volume.Center = new System.Numerics.Vector3(0f, top * 0.5f, 0f);
+    }
+}
