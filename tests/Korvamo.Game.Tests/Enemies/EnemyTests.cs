@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Korvamo.Engine;
 using Korvamo.Game;
 
@@ -17,6 +18,25 @@ public class EnemyTests
     public void Hit_points_grow_with_every_second_level(int baseValue, int level, int scaled)
     {
         Assert.Equal(scaled, Enemy.ScaleByLevel(baseValue, level));
+    }
+
+    [Fact]
+    public void The_kinds_override_thirteen_operations_in_their_fixed_order_the_first_six_without_a_body()
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var slots = typeof(Enemy).GetMethods(all)
+            .Where(m => m.IsVirtual && !m.IsFinal && m.GetBaseDefinition().DeclaringType == typeof(Enemy))
+            .OrderBy(m => m.MetadataToken)
+            .ToList();
+        Assert.Equal(new[]
+        {
+            "SetInitialPosition", "ExtraFunctionOnEnable", "SpecialEffectOnFirstHit", "OnEnemyDestroyed", "OnStartFunction",
+            "OnAwakeFunction", "OnEnterEnemyManagerCollider", "OnExitEnemyManagerCollider", "DestroyEnemy", "ShouldDestroyEnemy",
+            "SetUpInitialHP", "SetupHealthBar", "OnTriggerEnemyTriggerDisabler",
+        }, slots.Select(m => m.Name));
+        Assert.All(slots.Take(6), m => Assert.True(m.IsAbstract, m.Name));
+        Assert.All(slots.Skip(6), m => Assert.False(m.IsAbstract, m.Name));
+        Assert.True(slots[0].IsPublic && slots[8].IsPublic, "placing and destroying are called from outside");
     }
 
     [Theory]
