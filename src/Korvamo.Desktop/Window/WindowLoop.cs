@@ -43,6 +43,7 @@ internal sealed class WindowLoop
             Console.Error.WriteLine("korvamo: the window could not be opened");
             return 1;
         }
+        X11ErrorGuard.Install();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,7 +59,7 @@ internal sealed class WindowLoop
 
         using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(AssetPaths.ContentRoot))))
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
                 bool focus = Raylib.IsWindowFocused();
                 if (focus != hadFocus)
@@ -85,7 +86,7 @@ internal sealed class WindowLoop
                         status = 1;
                     }
                 }
-                if (_driver.Finished || (_signals?.Requested ?? false)) break;
+                if (_driver.Finished || (_signals?.Requested ?? false) || X11ErrorGuard.WindowLost) break;
             }
         }
 

@@ -142,6 +142,43 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_window_destroyed_under_the_game_ends_it_cleanly_with_the_quit_keys_stored()
+    {
+        var data = Path.Combine(_dir, "data");
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "120", "--trace" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
+            WaitForLine(lines, "\tscene\tfirst", game);
+            Thread.Sleep(500);
+            // Destroys the X window itself, not a polite close request.
+            Xdotool("windowclose", window);
+            Assert.True(game.WaitForExit(30_000), "the program went on without its window");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
+        var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, settings);
+        Assert.Contains(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
+    }
+
     private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$";
 
     private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
