@@ -145,12 +145,16 @@ public sealed class ProgramSmokeTests : IDisposable
         using var game = System.Diagnostics.Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
-        await Task.Delay(1500);
+        // The first frame stores the version played; from then on the stop signals are handled.
+        // (A fixed wait lost that race on a busy machine.)
+        var settings = Path.Combine(data, "settings.json");
+        for (int waited = 0; waited < 60_000 && !File.Exists(settings) && !game.HasExited; waited += 50) await Task.Delay(50);
+        await Task.Delay(300);
         Assert.False(game.HasExited, "the run ended by itself");
         Assert.Equal(0, kill(game.Id, 15));
         Assert.True(game.WaitForExit(30_000), "the run did not stop on SIGTERM");
         Assert.True(game.ExitCode == 0, await stderr);
-        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
