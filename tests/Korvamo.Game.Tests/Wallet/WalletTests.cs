@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvamo.Engine;
 using Korvamo.Game;
+using Korvamo.Game.Tests.Screens;
 
 namespace Korvamo.Game.Tests.Wallet;
 
@@ -178,6 +179,35 @@ public class WalletTests
 
         GameManager.ResetChargeBar();
         Assert.Equal(0, game.Gm.currentCharge);
+    }
+
+    [Fact]
+    public void Emptying_the_bar_drains_it_in_a_fifth_of_a_second_while_a_release_empties_it_at_once()
+    {
+        var game = new TestGame().InMenu();
+        // A finger stays on the field, so the player holds the charge instead of releasing it.
+        game.Host.Runtime.Input.EnqueuePointerDown(0, ScreenDriver.Field);
+        game.Step();
+        var bar = game.Gm.canvasInstance.hudMenuInstance.chargeBarImage;
+
+        GameManager.ExtraCharge(25);
+        game.Seconds(0.1f);
+        Assert.InRange(bar.FillAmount, 0.1f, 0.4f);
+        game.Seconds(0.15f);
+        Assert.Equal(0.5f, bar.FillAmount, 3);
+
+        GameManager.ResetChargeBar();
+        game.Step();
+        Assert.Equal(0, game.Gm.currentCharge);
+        Assert.InRange(bar.FillAmount, 0.3f, 0.5f); // draining
+        game.Seconds(0.25f);
+        Assert.Equal(0f, bar.FillAmount, 3);
+
+        GameManager.ExtraCharge(40);
+        game.Seconds(0.3f);
+        GameManager.ResetCharge();
+        game.Step();
+        Assert.Equal(0f, bar.FillAmount, 3);
     }
 
     [Fact]
