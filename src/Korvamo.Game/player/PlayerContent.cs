@@ -20,6 +20,7 @@ public sealed class PlayerContent
     public PlayerTuning Player { get; }
     public CameraTuning Camera { get; }
     public BulletTemplate ShieldBullet { get; }
+    public ModelShape? MagnetReach { get; }
 
     private PlayerContent(ContentLoader loader, ModelLibrary models)
     {
@@ -98,6 +99,7 @@ public sealed class PlayerContent
         Colour(models, Player.HealthBarFill, pf, "$.healthBarFill");
         OptionalEffect(Player.RunningEffect, pf, "$.runningEffect");
         OptionalEffect(Player.MagnetEffect, pf, "$.magnetEffect");
+        MagnetReach = OptionalModel(models, Player.MagnetReachModel, pf, "$.magnetReachModel");
         OptionalEffect(Player.HealEffect, pf, "$.healEffect");
         OptionalEffect(Player.XpEffect, pf, "$.xpEffect");
     }

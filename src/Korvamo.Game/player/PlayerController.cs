@@ -148,6 +148,15 @@ public sealed partial class PlayerController : Behaviour
         magnetRadar = new GameObject("MagnetRadar", Scene) { Layer = CONSTANTS.LAYER_MAGNET_RADAR };
         magnetRadar.AddComponent<SphereCollider>().Radius = tuning.MagnetRadius;
         magnetRadar.AddComponent<MagnetController>().playerInstance = GameObject;
+        if (content.MagnetReach != null)
+        {
+            // The reach glows on the ground, so the player sees how far the pull goes.
+            var reach = new GameObject("MagnetReach", Scene, magnetRadar.Transform);
+            reach.Transform.LocalScale = new Vector3(tuning.MagnetRadius, 1f, tuning.MagnetRadius);
+            var look = reach.AddComponent<ModelRenderer>();
+            look.Shape = content.MagnetReach;
+            look.CastsShadow = false;
+        }
         magnetRadar.SetActive(false);
     }
 

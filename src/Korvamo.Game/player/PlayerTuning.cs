@@ -34,6 +34,9 @@ public sealed class PlayerTuning : IValidatedContent
     public List<string> MagnetSounds { get; init; } = new();
     public string? RunningEffect { get; init; }
     public string? MagnetEffect { get; init; }
+
+    /// <summary>Model laid on the ground under the magnet's reach, one unit across per unit of radius (so it shows how far the pull goes).</summary>
+    public string? MagnetReachModel { get; init; }
     public string? HealEffect { get; init; }
     public string? XpEffect { get; init; }
 

@@ -251,6 +251,12 @@ public class PlayerControllerTests
         player.Transform.Position = new Vector3(2f, 0, 3f);
         rig.Step();
         Assert.Equal(player.Transform.Position, player.magnetRadar.Transform.Position);
+        // Its glow on the ground is as wide as the reach itself.
+        var glow = player.magnetRadar.GetComponentInChildren<ModelRenderer>()!;
+        Assert.True(glow.GameObject.ActiveInHierarchy);
+        float radius = player.magnetRadar.GetComponent<SphereCollider>()!.Radius;
+        Assert.Equal(radius, glow.Transform.LocalScale.X);
+        Assert.Equal(radius, glow.Transform.LocalScale.Z);
         rig.Seconds(5f);
         Assert.False(player.isMagnetMode);
         Assert.False(player.magnetRadar.ActiveSelf);
