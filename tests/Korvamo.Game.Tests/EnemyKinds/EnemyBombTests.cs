@@ -62,6 +62,25 @@ public class EnemyBombTests
         Assert.False(blast.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_reused_bomb_blows_up_again()
+    {
+        var field = new KindField();
+        for (int life = 1; life <= 2; life++)
+        {
+            var bomb = field.Spawn<EnemyBomb>(NormalType.EnemyBomb, new Vector3(0, 0, 10));
+            bomb.currentEnemySpeed = 0f;
+            var next = Tough(field, new Vector3(2, 0, 10));
+            field.Step();
+            field.Shoot(bomb, damage: 100000);
+            field.Seconds(0.3f);
+            Assert.Equal(life, field.EnemyBomb);
+            Assert.Equal(next.enemyHP - 100, next.currentHealth);
+            next.GameObject.SetActive(false);
+            field.Step();
+        }
+    }
+
     private static List<BulletEnemyExplode> BlastsIn(KindField field)
     {
         var list = new List<BulletEnemyExplode>();

@@ -123,4 +123,26 @@ public class EnemyCheekyTests
         Assert.Equal(1, field.ShootTotal);
         Assert.InRange(field.ActiveCoins, cheeky.minCoinWhenDestroyed + 1, cheeky.maxCoinWhenDestroyed + 1);
     }
+
+    [Fact]
+    public void Reused_it_starts_again_from_the_first_threshold_and_drops_in_afresh()
+    {
+        var field = new KindField();
+        var cheeky = Thief(field, new Vector3(0, 0, 45));
+        field.Seconds(2.5f);
+        field.Shoot(cheeky, damage: cheeky.enemyHP / 5);
+        Assert.True(cheeky.currentHitTreshold < 0.9f);
+        field.Seconds(4f); // on its way off
+
+        cheeky.GameObject.SetActive(false);
+        field.Step();
+        var again = Thief(field, new Vector3(-2, 0, 40));
+        Assert.Same(cheeky, again);
+        Assert.Equal(0.9f, again.currentHitTreshold);
+        Assert.False(again.IsFlyingOff);
+        Assert.Equal(Mathf.Euler(0f, 180f, 0f), again.Transform.LocalRotation);
+        field.Seconds(2.5f);
+        Assert.Equal(new Vector3(-2, 0, 40), again.Transform.Position);
+        Assert.True(again.GameObject.ActiveSelf);
+    }
 }

@@ -50,4 +50,17 @@ public class EnemySweepTests
         Assert.Equal(0, field.ShootTotal);
         Assert.Equal(0, field.ActiveCoins);
     }
+
+    [Fact]
+    public void Reused_it_flies_afresh_from_its_new_point()
+    {
+        var field = new KindField();
+        var sweep = field.Spawn<EnemySweep>(NormalType.EnemySweep, new Vector3(60, 0, 30));
+        field.Seconds(2f);
+        sweep = field.Reuse(sweep, NormalType.EnemySweep, new Vector3(-60, 0, 20));
+        field.Seconds(1f);
+        var offset = sweep.FlightOffset(1f);
+        Assert.Equal(-60f + offset.X, sweep.Transform.Position.X, 1);
+        Assert.Equal(20f + offset.Y, sweep.Transform.Position.Z, 1);
+    }
 }
