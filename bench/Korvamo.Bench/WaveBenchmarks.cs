@@ -60,6 +60,7 @@ public class WaveBenchmarks
         var host = BusyWaveRun(warmupSteps * GameTime.FixedStep);
         var pools = host.GameManager.masterPoolManagerInstance;
         var samples = new double[steps];
+        var made0 = Made(host);
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int died0 = pools.census.died;
@@ -81,7 +82,19 @@ public class WaveBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        var made = Made(host);
+        Console.WriteLine($"made while measured: {made.Enemies - made0.Enemies} enemies, {made.Pickups - made0.Pickups} pickups, " +
+                          $"{made.Texts - made0.Texts} value texts, {made.Waves - made0.Waves} waves");
         return 0;
+    }
+
+    /// <summary>Objects the pools and the wave library have made so far.</summary>
+    private static (int Enemies, int Pickups, int Texts, int Waves) Made(GameHost host)
+    {
+        var gm = host.GameManager;
+        int pickups = gm.coinList.CreatedCount + gm.coinBigList.CreatedCount + gm.boltList.CreatedCount + gm.powerUpList0.CreatedCount +
+                      gm.powerUpList1.CreatedCount + gm.powerUpList2.CreatedCount + gm.powerUpList3.CreatedCount + gm.powerUpList4.CreatedCount;
+        return (gm.masterPoolManagerInstance.CreatedCount, pickups, gm.extraScoreList.CreatedCount, WaveLibrary.instance!.createdCount);
     }
 
     /// <summary>Sweeps the vehicle across the field so the debug gun meets every column of a formation.</summary>
