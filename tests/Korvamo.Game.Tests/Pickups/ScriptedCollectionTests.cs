@@ -47,10 +47,10 @@ public class ScriptedCollectionTests
     [Fact]
     public void A_sweeping_drag_collects_coins_and_power_ups_and_the_stored_coins_are_what_the_wallet_paid()
     {
-        var game = new TestGame(seed: 3);
+        // The vehicle's own gun does the shooting: the run stands on the real guns' aim and tuning.
+        var game = new TestGame(seed: 2);
         var rt = game.Host.Runtime;
         var feeder = new ScriptedInputPlayer(SweepingDrag(250, 2.5f, 3f, 90f));
-        bool gunOn = false;
         var wasActive = new Dictionary<CoinController, bool>();
         int coinsCounted = 0, boltsCounted = 0;
 
@@ -58,12 +58,6 @@ public class ScriptedCollectionTests
         {
             feeder.Feed(rt);
             game.Step();
-            if (!gunOn && game.State == GameState.PlayState)
-            {
-                // A plain stand-in gun, so the run does not hang on the vehicle's own guns' tuning.
-                rt.Scene.FindObjectOfType<DebugFire>()!.firing = true;
-                gunOn = true;
-            }
             if (game.State == GameState.GameOverState) break;
             TallyTaken(game.Gm, wasActive, ref coinsCounted, ref boltsCounted);
             if (coinsCounted > 0 && game.TraceOf("event").Exists(e => e.StartsWith("CollectPowerUp\t", StringComparison.Ordinal)) && step > 40 * 60) break;
