@@ -72,7 +72,10 @@ internal sealed class BossRun
     private readonly List<EnemyBoss> _bosses = new();
     private readonly List<BulletEnemyLaserGridChildren> _lines = new();
     private readonly List<EnemyMissileTargetController> _marks = new();
+    private readonly List<EnemyAngryChargeController> _charges = new();
+    private readonly List<BulletEnemy> _bullets = new();
     private Vector3 _goal;
+    private readonly Dictionary<EnemyBoss, float> _lastZ = new();
 
     // Every few steps the pilot picks the safest spot and slides the finger toward it.
     private void Steer()
@@ -80,7 +83,7 @@ internal sealed class BossRun
         _frame++;
         var player = Gm.playerInstance;
         if (!player.isJoystickStarted || _frame % 6 != 0) return;
-        if (_frame % 30 == 0) _goal = SafestSpot();
+        if (_frame % 12 == 0) _goal = SafestSpot();
         float range = player.movementRange;
         var touch = new Vector2(
             player.startJoystick.X + (_goal.X - player.initialPlayerXPos) / player.horizontalSpeed * range,
@@ -94,27 +97,39 @@ internal sealed class BossRun
         _bosses.Clear();
         _lines.Clear();
         _marks.Clear();
+        _charges.Clear();
+        _bullets.Clear();
         scene.FindObjectsOfType(_bosses);
         scene.FindObjectsOfType(_lines);
         scene.FindObjectsOfType(_marks);
+        scene.FindObjectsOfType(_charges);
+        scene.FindObjectsOfType(_bullets);
         var best = _goal;
         float bestScore = float.MinValue;
         foreach (var x in SpotsX)
             foreach (var z in SpotsZ)
             {
                 var spot = new Vector3(x, 0f, z);
-                float score = 40f - 0.2f * Vector3.Distance(spot, _goal); // some steadiness
+                float score = 40f - 0.2f * Vector3.Distance(spot, _goal) - 0.4f * z; // some steadiness, and room to react
+                var here = Gm.playerInstance.Transform.Position;
                 foreach (var boss in _bosses)
                 {
                     var b = boss.Transform.Position;
                     float reach = 3.2f + boss.Transform.LossyScale.X * 1.6f;
+                    bool rushing = _lastZ.TryGetValue(boss, out var lastZ) && b.Z < lastZ - 0.5f;
                     float d = Vector2.Distance(new Vector2(b.X, b.Z), new Vector2(x, z));
                     if (d < reach) score -= 200f;
-                    if (b.Z < 13f)
+                    // Getting there must not cross its body either: the vehicle slides sideways
+                    // almost at once and forward slowly, so its way is nearly an L.
+                    var mid = (here + spot) * 0.5f;
+                    if (Vector2.Distance(new Vector2(b.X, b.Z), new Vector2(mid.X, mid.Z)) < reach) score -= 150f;
+                    if (Vector2.Distance(new Vector2(b.X, b.Z), new Vector2(x, here.Z)) < reach) score -= 150f;
+                    if (Vector2.Distance(new Vector2(b.X, b.Z), new Vector2(mid.X, here.Z)) < reach) score -= 150f;
+                    if (b.Z < 13f || rushing)
                     {
-                        // Close: keep away, and out of its way down the field.
+                        // Close or coming: keep away, and out of its way down the field.
                         score += MathF.Min(d, 12f);
-                        if (MathF.Abs(b.X - x) < reach && b.Z > z) score -= 12f;
+                        if (MathF.Abs(b.X - x) < reach && b.Z > z) score -= 40f;
                     }
                     else
                     {
@@ -129,12 +144,30 @@ internal sealed class BossRun
                 }
                 foreach (var mark in _marks)
                     if (mark.ShownScale > 0f && Vector3.Distance(mark.Transform.Position, spot) < 3f) score -= 150f;
+                foreach (var charge in _charges)
+                {
+                    if (!charge.IsShowing) continue;
+                    // The lane runs along the warning's forward from its start.
+                    var from = charge.Transform.Position;
+                    var along = charge.Transform.Forward;
+                    var to = spot - from;
+                    float ahead = Vector3.Dot(to, along);
+                    float aside = (to - ahead * along).Length();
+                    if (ahead > -2f && aside < 3.2f) score -= 250f;
+                }
+                foreach (var bullet in _bullets)
+                {
+                    var b = bullet.Transform.Position;
+                    float dz = b.Z - z;
+                    if (dz > -1f && dz < 6f && MathF.Abs(b.X - x) < 1.6f) score -= 6f;
+                }
                 if (score > bestScore)
                 {
                     bestScore = score;
                     best = spot;
                 }
             }
+        foreach (var boss in _bosses) _lastZ[boss] = boss.Transform.Position.Z;
         return best;
     }
 

@@ -39,6 +39,23 @@ public class BossRunTests
         AssertBossesAtRest(run);
     }
 
+    /// <summary>The later bosses at their levels, for a vehicle many prestiges strong.</summary>
+    public static TheoryData<BossType, int> LaterBosses => new()
+    {
+        { BossType.Boss13, 7 }, { BossType.Boss14, 7 }, { BossType.Boss16, 8 }, { BossType.Boss17, 9 }, { BossType.Boss18, 9 },
+        { BossType.Boss19, 10 }, { BossType.Boss20, 10 }, { BossType.Boss21, 11 }, { BossType.Boss22, 11 }, { BossType.Boss23, 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterBosses))]
+    public void Every_later_boss_can_be_beaten_by_a_vehicle_that_has_grown_strong(BossType type, int level)
+    {
+        var run = new BossRun(type, level, prestige: 16);
+        float took = run.PlayUntil(CONSTANTS.M_SHOOT_BOSS, 240f);
+        Assert.True(float.IsFinite(took), $"{type} was not beaten at level {level}; states: {string.Join(",", run.Lines("state"))}");
+        Assert.DoesNotContain(nameof(GameState.GameOverState), run.Lines("state"));
+    }
+
     [Theory]
     [InlineData(BossType.Boss01)]
     [InlineData(BossType.Boss02)]
