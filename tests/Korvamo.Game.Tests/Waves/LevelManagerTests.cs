@@ -250,4 +250,36 @@ public class LevelManagerTests
         while (levels.wavesSpawned == 1 && steps < 1000) { game.Step(); steps++; }
         Assert.Equal(expected, steps);
     }
+
+    [Fact]
+    public void The_first_vehicle_without_upgrades_fights_its_way_to_the_first_boss_in_about_two_minutes()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1); // the charge lesson would stop the clock
+        var game = new TestGame(settings, seed: 5).InMenu();
+        game.Host.Runtime.Input.EnqueuePointerDown(0, Screens.ScreenDriver.Field); // starts the run and keeps firing
+        game.Step();
+        Assert.Equal((int)VehicleID.Tank01, game.Gm.vehicleManagerInstance.GetMainVehicleID());
+        var player = game.Gm.playerInstance;
+        var levels = game.Gm.levelManagerInstance;
+        int fullHP = player.vehicleInstance.currentHP;
+
+        // The player slides toward the oldest enemy in reach, no faster than a thumb would.
+        float x = 0f, seconds = 0f;
+        while (!levels.stopAutoSpawning && seconds < 400f)
+        {
+            float target = EnemyManager.GetEnemy()?.Transform.Position.X ?? 0f;
+            x += Math.Clamp(target - x, -0.15f, 0.15f);
+            player.Transform.Position = new System.Numerics.Vector3(x, player.Transform.Position.Y, player.Transform.Position.Z);
+            game.Step();
+            seconds += GameTime.FixedStep;
+            Assert.Equal(GameState.PlayState, game.State);
+        }
+        Assert.True(levels.stopAutoSpawning, "the boss wave came");
+        Assert.InRange(seconds, 100f, 200f);
+        Assert.Equal(1, levels.currentLevel);
+        Assert.True(player.vehicleInstance.currentHP > fullHP / 2, $"{player.vehicleInstance.currentHP} of {fullHP} hit points left");
+        var census = game.Gm.masterPoolManagerInstance.census;
+        Assert.True(census.died > census.placed * 3 / 4, census.ToString());
+    }
 }
