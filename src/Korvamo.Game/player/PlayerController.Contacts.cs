@@ -32,7 +32,7 @@ public sealed partial class PlayerController
         if (bullet == null) return;
         currentEnemyBulletShootRate += Time.DeltaTime;
         if (currentEnemyBulletShootRate < bullet.shootRate) return;
-        GameManager.HurtEffects();
+        Hurt();
         currentEnemyBulletShootRate = 0f;
         vehicleInstance.ApplyDamage(bullet.damage);
         CheckDeath();
@@ -42,7 +42,7 @@ public sealed partial class PlayerController
     private void RammedBy(Collider other)
     {
         if (isInvincible) return;
-        GameManager.HurtEffects();
+        Hurt();
         var enemy = Of<Enemy>(other);
         if (enemy != null)
         {
@@ -53,10 +53,17 @@ public sealed partial class PlayerController
         CheckDeath();
     }
 
+    /// <summary>The hurt flash and shake, and the hurt sound at the vehicle.</summary>
+    private void Hurt()
+    {
+        GameManager.HurtEffects();
+        PlayerSounds.Play(hurtSFX, Transform.Position, 1f);
+    }
+
     private void ShotBy(Collider other)
     {
         if (isInvincible) return;
-        GameManager.HurtEffects();
+        Hurt();
         var bullet = Of<BulletEnemy>(other);
         if (bullet != null)
         {

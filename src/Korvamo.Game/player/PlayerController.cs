@@ -47,6 +47,7 @@ public sealed partial class PlayerController : Behaviour
     public bool isInvincible { get; private set; }
     public bool isMagnetMode { get; private set; }
     public string? hitSFX;
+    public string? hurtSFX;
     public AudioSource playerAudioSource = null!;
     public AudioSource powerUpAudioSource = null!;
 
@@ -102,6 +103,7 @@ public sealed partial class PlayerController : Behaviour
         shieldDamage = tuning.ShieldDamage;
         shieldShootRate = tuning.ShieldShootRate;
         hitSFX = tuning.HitSound;
+        hurtSFX = tuning.HurtSound;
         for (int i = 0; i < tuning.MagnetSounds.Count; i++) magnetSFX[i] = tuning.MagnetSounds[i];
 
         PlayerCollisionLayers.Apply(Runtime.Triggers);

@@ -29,6 +29,9 @@ public sealed class PlayerTuning : IValidatedContent
 
     public string? HitSound { get; init; }
 
+    /// <summary>Played each time the vehicle is hurt and lives on, so a hit is heard as well as seen.</summary>
+    public string? HurtSound { get; init; }
+
     /// <summary>The vehicle's engine, looping while it drives.</summary>
     public string? EngineSound { get; init; }
     public List<string> MagnetSounds { get; init; } = new();

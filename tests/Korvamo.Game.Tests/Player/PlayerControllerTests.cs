@@ -163,18 +163,28 @@ public class PlayerControllerTests
         var rig = new PlayerRig();
         var v = rig.Vehicle;
         v.maxHP = v.currentHP = 100_000;
-        var shot = rig.EnemyBullet(300, 0.5f, staying: false);
-        rig.Step(2);
-        Assert.Equal(100_000 - 300, v.currentHP);
-        Assert.False(shot.GameObject.ActiveSelf);
+        int hurtSounds = 0;
+        PlayerSounds.Played = (clip, _, _) => { if (clip == "Hurt") hurtSounds++; };
+        try
+        {
+            var shot = rig.EnemyBullet(300, 0.5f, staying: false);
+            rig.Step(2);
+            Assert.Equal(100_000 - 300, v.currentHP);
+            Assert.False(shot.GameObject.ActiveSelf);
 
-        var beam = rig.EnemyBullet(200, 0.5f, staying: true);
-        rig.Step(2);
-        int afterFirst = v.currentHP;
-        Assert.Equal(100_000 - 300 - 200, afterFirst);
-        rig.Seconds(2.05f);
-        Assert.Equal(afterFirst - 4 * 200, v.currentHP);
-        Assert.True(beam.GameObject.ActiveSelf);
+            var beam = rig.EnemyBullet(200, 0.5f, staying: true);
+            rig.Step(2);
+            int afterFirst = v.currentHP;
+            Assert.Equal(100_000 - 300 - 200, afterFirst);
+            rig.Seconds(2.05f);
+            Assert.Equal(afterFirst - 4 * 200, v.currentHP);
+            Assert.True(beam.GameObject.ActiveSelf);
+            Assert.Equal(6, hurtSounds); // every hit is heard
+        }
+        finally
+        {
+            PlayerSounds.Played = null;
+        }
     }
 
     [Fact]
