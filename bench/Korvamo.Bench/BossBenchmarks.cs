@@ -46,7 +46,11 @@ public class BossBenchmarks
         return host;
     }
 
-    /// <summary>--quick --case boss [--warmup STEPS] [--steps STEPS]: time steps of the busy boss fight and count their bytes.</summary>
+    /// <summary>
+    /// --quick --case boss [--warmup STEPS] [--steps STEPS]: time steps of the busy boss fight and
+    /// count their bytes. With KORVAMO_BENCH_ALLOC set, every step that allocated is listed with
+    /// what the scene held then, to find what grows.
+    /// </summary>
     public static int Quick(int warmupSteps, int steps)
     {
         var host = BusyBossFight(warmupSteps * GameTime.FixedStep);

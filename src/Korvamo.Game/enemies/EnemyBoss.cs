@@ -282,10 +282,7 @@ public class EnemyBoss : Enemy
         KillTimeline();
         Runtime.Tweens.Kill(this);
         Runtime.Tweens.Kill(Transform);
-        if (isGrowing)
-        {
-            isGrowing = false;
-        }
+        isGrowing = false;
         shouldLookAtPlayerTarget = false;
     }
 
