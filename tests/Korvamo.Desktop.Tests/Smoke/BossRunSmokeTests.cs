@@ -1,0 +1,35 @@
+namespace Korvamo.Desktop.Tests.Smoke;
+
+/// <summary>The program opened on a boss: a strong vehicle from the data folder beats it and the trace shows the next level beginning.</summary>
+public sealed class BossRunSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-boss-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_run_opened_on_a_boss_shows_its_defeat_once_and_the_next_levels_waves()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        // The homing Tank07 with the strength of sixteen prestiges.
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            """{"int": {"MainVehiclePrefs": 6, "PlayerPrestigeCount": 16, "HasCompletedTutorial": 1}, "float": {}, "text": {}}""");
+        var script = Path.Combine(_dir, "hold.txt");
+        File.WriteAllText(script, "3.0 down 540 1300\n");
+
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "40", "--trace", "--seed", "3", "--boss", "Boss02", "--start-level", "4",
+            "--input", script, "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')).ToList();
+        int boss = lines.FindIndex(l => l[1] == "wave" && l[2] == "Boss02" && l[3] == "4");
+        Assert.True(boss >= 0, run.Stdout);
+        int defeated = lines.FindIndex(l => l[1] == "event" && l[2] == "ShootBoss");
+        Assert.True(defeated > boss, run.Stdout);
+        Assert.Single(lines, l => l[1] == "event" && l[2] == "ShootBoss");
+        Assert.Equal(new[] { "state", "PlayState" }, lines[defeated + 1][1..3]);
+        Assert.Contains(lines.Skip(defeated), l => l[1] == "wave" && l[3] == "5");
+        Assert.DoesNotContain(lines, l => l[1] == "wave" && l[3] == "4" && l[2] != "Boss02");
+    }
+}
