@@ -58,7 +58,7 @@ public abstract class Enemy : Behaviour
     private Action _blinkBack = null!;
 
     /// <summary>X + trunc(X × 0.75 × (level ÷ 2)): every second level adds three quarters of the base.</summary>
-    public static int ScaleByLevel(int value, int level) => value + (int)(value * 0.75f * (level / 2));
+    public static int ScaleByLevel(int value, int level) => LevelScaling.Scale(value, level);
 
     /// <summary>The level being played; 1 while the scene is still being built.</summary>
     public static int CurrentLevelOrFirst

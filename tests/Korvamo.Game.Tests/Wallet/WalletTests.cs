@@ -120,20 +120,34 @@ public class WalletTests
         Assert.Equal(GameState.MenuState, game.State);
     }
 
-    [Fact]
-    public void A_price_out_of_reach_opens_the_shop_with_the_matching_hint()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_price_out_of_reach_opens_the_shop_with_the_matching_hint(bool coins)
     {
+        string key = coins ? "CoinCollected" : "GemCollected";
+        Func<int, bool, bool> pay = coins ? GameManager.ReduceCoinByShouldOfferShop : GameManager.ReduceBoltByShouldOfferShop;
         var settings = new InMemorySettingsStore();
-        settings.SetInt("GemCollected", 4);
+        settings.SetInt(key, 4);
         var game = new TestGame(settings).InMenu();
+        var shop = game.Gm.shopPageInstance;
 
-        Assert.False(GameManager.ReduceBoltByShouldOfferShop(5, shouldOfferShop: true));
-        Assert.Equal(4, GameManager.Bolt);
+        Assert.False(pay(5, false));
+        Assert.Equal(GameState.MenuState, game.State); // no offer asked for, none made
+        Assert.Equal(0, shop.noticesShown);
+
+        Assert.False(pay(5, true));
+        Assert.Equal(4, coins ? GameManager.Coin : GameManager.Bolt);
+        Assert.Equal(4, game.Settings.GetInt(key));
         Assert.Equal(GameState.UpgradeScreenState, game.State);
+        Assert.Equal(1, shop.noticesShown);
+        Assert.Equal(coins, shop.lastNeedMoreCoins);
+        Assert.Equal(!coins, shop.lastNeedMoreBolts);
 
-        Assert.True(GameManager.ReduceBoltByShouldOfferShop(4, shouldOfferShop: true));
-        Assert.Equal(0, GameManager.Bolt);
-        Assert.Equal(0, game.Settings.GetInt("GemCollected"));
+        Assert.True(pay(4, true));
+        Assert.Equal(0, coins ? GameManager.Coin : GameManager.Bolt);
+        Assert.Equal(0, game.Settings.GetInt(key));
+        Assert.Equal(1, shop.noticesShown);
     }
 
     [Fact]
