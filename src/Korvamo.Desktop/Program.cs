@@ -51,6 +51,10 @@ internal static class Program
             }
         }
 
+        // Listen for Ctrl+C and SIGTERM before the slow set-up, so a stop asked for while content
+        // loads still ends in a clean quit that writes the quit keys, not in a killed process.
+        using var signals = new StopSignals();
+
         Log.Sink = new ConsoleLogSink();
         DataFolder data;
         try
@@ -76,7 +80,6 @@ internal static class Program
         }
         using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
-        using var signals = new StopSignals();
         if (options.Headless)
         {
             new HeadlessLoop(driver, signals).Run();
