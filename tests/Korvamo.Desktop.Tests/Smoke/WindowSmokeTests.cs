@@ -67,16 +67,20 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--data-dir", data, "--seconds", "9", "--trace" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "15", "--trace" }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
         using var game = System.Diagnostics.Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
         var stderr = game.StandardError.ReadToEndAsync();
         try
         {
             var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
-            // The first launch holds the splash for 3.75 s before the menu takes touches.
-            Thread.Sleep(4500);
+            // The first launch holds the splash for 3.75 s of loop time before the menu takes touches.
+            // A busy machine runs the loop slower than the wall clock, so wait for the menu itself.
+            WaitForLine(lines, "\tstate\tMenuState", game);
+            Thread.Sleep(700); // the menu fades in before it takes a touch
             // Press and release in separate frames: raylib misses a click that starts and ends within one.
             Xdotool("mousemove", "--window", window, "270", "600");
             Xdotool("mousedown", "1");
@@ -87,8 +91,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         {
             if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
         }
+        game.WaitForExit(); // drains the trace reader
         Assert.True(game.ExitCode == 0, await stderr);
-        Assert.Contains("\tstate\tPlayState", await stdout);
+        lock (lines) Assert.Contains(lines, l => l.Contains("\tstate\tPlayState"));
     }
 
     [Fact]
