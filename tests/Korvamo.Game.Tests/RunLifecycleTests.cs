@@ -74,6 +74,27 @@ public class RunLifecycleTests
     }
 
     [Fact]
+    public void A_boss_that_falls_after_the_vehicle_ends_the_level_but_keeps_the_continue_offer()
+    {
+        var game = new TestGame().Playing();
+        int level = GameManager.CurrentLevel;
+        GameManager.SetGameOver();
+        game.Seconds(0.5f);
+
+        GameManager.BossDestroyed(); // a rocket still in flight brings the boss down
+        Assert.Equal(GameState.GameOverState, game.State);
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+        Assert.Contains("ShootBoss", game.TraceOf("event"));
+
+        game.Seconds(1f);
+        Assert.Equal(1, game.Gm.canvasInstance.continueMenuInstance.timesShown);
+        Assert.Equal(GameState.GameOverState, game.State);
+        GameManager.ContinueGame();
+        game.Seconds(1.1f);
+        Assert.Equal(GameState.PlayState, game.State);
+    }
+
+    [Fact]
     public void The_third_death_of_a_run_shows_no_continue_and_goes_to_the_result()
     {
         var game = new TestGame().Playing();

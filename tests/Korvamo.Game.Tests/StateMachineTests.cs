@@ -67,6 +67,7 @@ public class StateMachineTests
         { GameState.GameOverState, "PauseGame", GameState.GameOverState },
         { GameState.GameOverState, "ContinueGame", GameState.GameOverState },
         { GameState.GameOverState, "NextLevel(hide)", GameState.PlayState },
+        { GameState.GameOverState, "BossDestroyed", GameState.GameOverState },
         { GameState.GameOverState, "ShowVehiclePage", GameState.GameOverState },
         { GameState.GameOverState, "ShowSettingMenu", GameState.GameOverState },
         { GameState.GameOverState, "HideShopPage", GameState.GameOverState },

@@ -162,7 +162,9 @@ public sealed partial class GameManager
 
     private void ShowNextSteps() => canvasInstance.ShowNextSteps();
 
-    public static void NextLevelShouldHideBanner(bool hideBanner)
+    public static void NextLevelShouldHideBanner(bool hideBanner) => AdvanceToNextLevel(hideBanner, enterPlay: true);
+
+    private static void AdvanceToNextLevel(bool hideBanner, bool enterPlay)
     {
         var gm = Require();
         if (hideBanner)
@@ -173,7 +175,7 @@ public sealed partial class GameManager
         }
         gm.levelManagerInstance.NextLevel();
         gm.groundManagerInstance.CheckChunks();
-        gm.state = GameState.PlayState;
+        if (enterPlay) gm.state = GameState.PlayState;
         gm.Invoke(nameof(SpawnNextWave), FirstWaveOfLevelDelay, SpawnNextWave);
     }
 
@@ -185,7 +187,10 @@ public sealed partial class GameManager
     {
         var gm = Require();
         EventManager.TriggerEvent(CONSTANTS.M_SHOOT_BOSS);
-        NextLevelShouldHideBanner(false);
+        // Rockets still in flight can bring a boss down after the vehicle was destroyed: the level
+        // still ends, but the run stays in its game-over flow. Entering play here would leave the
+        // continue offer on screen over a running game with a dead vehicle.
+        AdvanceToNextLevel(false, enterPlay: gm.state != GameState.GameOverState);
         gm.mainCamera.ShakeCamera(1f);
         SoundManager.PlayMusic(Music.MainMusic, 1f);
     }
