@@ -19,6 +19,9 @@ public static class PlayerFireScene
     {
         var settings = new InMemorySettingsStore();
         settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank02);
+        // The one-time charge lesson would freeze the run the first time the bar fills, and a
+        // frozen run measures nothing: this player has had it.
+        settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1);
         var host = new GameHost(new GameHostOptions
         {
             Seed = 1,
