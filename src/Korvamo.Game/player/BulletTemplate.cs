@@ -20,9 +20,9 @@ public sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     public string? Model { get; init; }
 
     /// <summary>A band drawn along the bullet's forward axis (flames).</summary>
-    public BeamSpec? Beam { get; init; }
+    public BeamSettings? Beam { get; init; }
 
-    public ColliderSpec? Collider { get; init; }
+    public ColliderSettings? Collider { get; init; }
     public float ShootRate { get; init; } = 0.2f;
     public int ChargeValue { get; init; } = 1;
 
@@ -33,7 +33,7 @@ public sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     public string? ImpactEffect { get; init; }
 
     /// <summary>Pieces of a volley (parent bullets only).</summary>
-    public List<BulletPieceSpec> Pieces { get; init; } = new();
+    public List<BulletPieceSettings> Pieces { get; init; } = new();
 
     /// <summary>Smoke of a rocket or the fire of a flame, played while it flies or burns.</summary>
     public string? Effect { get; init; }
@@ -164,10 +164,10 @@ public sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     {
         for (int i = 0; i < Pieces.Count; i++)
         {
-            var spec = Pieces[i];
+            var part = Pieces[i];
             var piece = new GameObject(Name + "Piece", parent.Scene, parent.Transform) { Layer = CONSTANTS.LAYER_BULLETS };
-            piece.Transform.LocalPosition = ContentVectors.V(spec.Offset);
-            spec.Collider.AddTo(piece);
+            piece.Transform.LocalPosition = ContentVectors.V(part.Offset);
+            part.Collider.AddTo(piece);
             var child = piece.AddComponent<BulletChildren>();
             Configure(child);
             if (pieceShapes[i] != null) piece.AddComponent<ModelRenderer>().Shape = pieceShapes[i];

@@ -25,7 +25,7 @@ public sealed class VehicleTemplate : IValidatedContent
     public required string SidekickGun { get; init; }
     public string? ExplodeEffect { get; init; }
     public string? RapidPickUpEffect { get; init; }
-    public required ColliderSpec Collider { get; init; }
+    public required ColliderSettings Collider { get; init; }
     public float ShadowRadius { get; init; } = 1.1f;
 
     [JsonIgnore] internal GunTemplate mainGun = null!;

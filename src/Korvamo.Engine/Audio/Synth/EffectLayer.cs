@@ -3,7 +3,7 @@ namespace Korvamo.Engine.Synth;
 /// <summary>One voice of a sound effect: a tone, when it starts, and its pitch over time.</summary>
 public sealed class EffectLayer
 {
-    public required ToneSpec Tone { get; init; }
+    public required ToneSettings Tone { get; init; }
 
     /// <summary>Seconds after the effect starts.</summary>
     public float Start { get; init; }

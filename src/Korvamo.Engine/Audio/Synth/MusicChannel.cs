@@ -4,7 +4,7 @@ namespace Korvamo.Engine.Synth;
 public sealed class MusicChannel
 {
     public required string Name { get; init; }
-    public required ToneSpec Instrument { get; init; }
+    public required ToneSettings Instrument { get; init; }
 
     /// <summary>The pitch of hits that name no note (drums); 0 makes a noise hit white.</summary>
     public float HitFrequency { get; init; } = 110f;

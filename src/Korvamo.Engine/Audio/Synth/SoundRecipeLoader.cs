@@ -150,7 +150,7 @@ public static class SoundRecipeLoader
         int bars = n.Int("bars", 8, 1, 128);
         int totalSteps = beatsPerBar * stepsPerBeat * bars;
 
-        var instruments = new Dictionary<string, (ToneSpec Tone, float Freq, float GateRatio)>(StringComparer.Ordinal);
+        var instruments = new Dictionary<string, (ToneSettings Tone, float Freq, float GateRatio)>(StringComparer.Ordinal);
         foreach (var (iname, inode) in n.Required("instruments").Entries())
         {
             inode.RequireObject(InstrumentKeys);

@@ -16,7 +16,7 @@ internal static class ToneReader
         return all;
     }
 
-    public static ToneSpec Read(RecipeNode n, Envelope envelope) => new()
+    public static ToneSettings Read(RecipeNode n, Envelope envelope) => new()
     {
         Wave = n.Has("wave") ? ReadWave(n.At("wave")) : Waveform.Sine,
         Duty = n.Float("duty", 0.5f, 0.05f, 0.95f),
@@ -57,7 +57,7 @@ internal static class ToneReader
         var other => throw n.Error($"unknown wave '{other}' (sine, square, triangle, saw, noise)"),
     };
 
-    private static FilterSpec ReadFilter(RecipeNode n)
+    private static FilterSettings ReadFilter(RecipeNode n)
     {
         n.RequireObject("type", "cutoff", "cutoffEnd", "q");
         var typeNode = n.Required("type");
@@ -70,7 +70,7 @@ internal static class ToneReader
             var other => throw typeNode.Error($"unknown filter '{other}' (lowpass, highpass, bandpass, resonant)"),
         };
         float cutoff = n.RequiredFloat("cutoff", 10f, 20000f);
-        return new FilterSpec(type, cutoff, n.Float("cutoffEnd", cutoff, 10f, 20000f), n.Float("q", 0.707f, 0.3f, 20f));
+        return new FilterSettings(type, cutoff, n.Float("cutoffEnd", cutoff, 10f, 20000f), n.Float("q", 0.707f, 0.3f, 20f));
     }
 
     private static Lfo ReadLfo(RecipeNode n, float maxDepth)

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Korvamo.Engine.Synth;
 
-/// <summary>Renders one voice of a <see cref="ToneSpec"/> and adds it into a buffer.</summary>
+/// <summary>Renders one voice of a <see cref="ToneSettings"/> and adds it into a buffer.</summary>
 public static class ToneRenderer
 {
     /// <summary>Filter coefficients and pitch are refreshed every this many samples; fine enough to hear no steps.</summary>
@@ -14,7 +14,7 @@ public static class ToneRenderer
     /// how a loop carries the tails of its last notes into its first bar.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Render(ToneSpec tone, in PitchPlan pitch, float gate, float velocity, float[] buffer, int offset,
+    public static void Render(ToneSettings tone, in PitchPlan pitch, float gate, float velocity, float[] buffer, int offset,
         bool wrap, int sampleRate, uint seed)
     {
         var env = tone.Envelope;

@@ -5,7 +5,7 @@ namespace Korvamo.Engine.Synth;
 /// the start (drums, zaps), a detuned twin oscillator and soft saturation. Effect layers and
 /// music instruments share it.
 /// </summary>
-public sealed class ToneSpec
+public sealed class ToneSettings
 {
     public Waveform Wave { get; init; } = Waveform.Sine;
 
@@ -13,7 +13,7 @@ public sealed class ToneSpec
     public float Duty { get; init; } = 0.5f;
 
     public Envelope Envelope { get; init; } = Envelope.Default;
-    public FilterSpec? Filter { get; init; }
+    public FilterSettings? Filter { get; init; }
     public float Gain { get; init; } = 1f;
     public Lfo? Vibrato { get; init; }
     public Lfo? Tremolo { get; init; }

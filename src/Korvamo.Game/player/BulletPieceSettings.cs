@@ -1,11 +1,11 @@
 namespace Korvamo.Game;
 
 /// <summary>One piece of a volley bullet: where it flies beside the others, its look and its volume.</summary>
-public sealed class BulletPieceSpec : IValidatedContent
+public sealed class BulletPieceSettings : IValidatedContent
 {
     public float[] Offset { get; init; } = { 0, 0, 0 };
     public string? Model { get; init; }
-    public required ColliderSpec Collider { get; init; }
+    public required ColliderSettings Collider { get; init; }
 
     public void Validate(ContentValidator check)
     {
