@@ -114,7 +114,7 @@ public sealed class Scheduler
             if (c.Cancelled || c.CreatedFrame >= frame) continue;
             if (_time.Now(c.Clock) + Epsilon >= c.Due) _due.Add(c);
         }
-        if (_due.Count > 1) _due.Sort(DueOrder.Instance);
+        SortByDue(_due);
         for (int i = 0; i < _due.Count; i++)
         {
             var c = _due[i];
@@ -180,15 +180,27 @@ public sealed class Scheduler
         public long CreatedFrame;
     }
 
-    private sealed class DueOrder : IComparer<ScheduledCall>
+    /// <summary>
+    /// Insertion sort by due time, then by order of scheduling. List.Sort with a comparer makes a
+    /// delegate on every call, and the due list is short and nearly in order anyway.
+    /// </summary>
+    private static void SortByDue(List<ScheduledCall> calls)
     {
-        public static readonly DueOrder Instance = new();
-        public int Compare(ScheduledCall? a, ScheduledCall? b)
+        for (int i = 1; i < calls.Count; i++)
         {
-            int c = a!.Due.CompareTo(b!.Due);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            var c = calls[i];
+            int j = i - 1;
+            while (j >= 0 && ComesAfter(calls[j], c))
+            {
+                calls[j + 1] = calls[j];
+                j--;
+            }
+            calls[j + 1] = c;
         }
     }
+
+    private static bool ComesAfter(ScheduledCall a, ScheduledCall b) =>
+        a.Due > b.Due || (a.Due == b.Due && a.Sequence > b.Sequence);
 }
 
 /// <summary>Identifies one scheduled call so that it can be cancelled.</summary>

@@ -75,6 +75,38 @@ public sealed class SchedulerTests
         Assert.Equal(new[] { 1, 2, 9, 9, 9 }, order);
     }
 
+    [Fact]
+    public void Calls_due_in_the_same_step_run_by_due_time_then_in_the_order_they_were_made()
+    {
+        var rt = new Runtime();
+        var order = new List<string>();
+        // All of these come due in the first step.
+        rt.Scheduler.Schedule(0.015f, () => order.Add("late"));
+        rt.Scheduler.Schedule(0.010f, () => order.Add("tie-first"));
+        rt.Scheduler.Schedule(0.005f, () => order.Add("early"));
+        rt.Scheduler.Schedule(0.010f, () => order.Add("tie-second"));
+        rt.Scheduler.Schedule(0f, () => order.Add("now"));
+        rt.Step();
+        Assert.Equal(new[] { "now", "early", "tie-first", "tie-second", "late" }, order);
+    }
+
+    [Fact]
+    public void Steps_where_several_repeating_calls_come_due_together_allocate_nothing()
+    {
+        var rt = new Runtime();
+        int runs = 0;
+        Action tick = () => runs++;
+        for (int i = 0; i < 4; i++) rt.Scheduler.Schedule(0.1f + 0.001f * (3 - i), tick, repeat: 0.1f);
+        for (int i = 0; i < 30; i++) rt.Step();
+        int warm = runs;
+        long least = AllocationProbe.QuietestOf(3, () =>
+        {
+            for (int i = 0; i < 30; i++) rt.Step();
+        });
+        Assert.True(runs - warm >= 4 * 5, $"the calls kept running ({runs - warm})");
+        Assert.Equal(0, least);
+    }
+
     private static IEnumerator<object?> Routine(List<string> log, Runtime rt)
     {
         log.Add("start");
