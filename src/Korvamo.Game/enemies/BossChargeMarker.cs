@@ -24,12 +24,12 @@ public static class BossChargeMarker
         return marker;
     }
 
-    /// <summary>Shows the marker at (boss x, boss y, boss z + offset z), turned by <paramref name="rotation"/>, and plays it.</summary>
-    public static void Show(EnemyAngryChargeController? marker, Enemy boss, Quaternion rotation)
+    /// <summary>Shows the marker at (boss x, boss y, boss z + the boss's marker offset), turned by <paramref name="rotation"/>, and plays it.</summary>
+    public static void Show(EnemyAngryChargeController? marker, EnemyBoss boss, Quaternion rotation)
     {
         if (marker == null) return;
         var p = boss.Transform.Position;
-        marker.Transform.Position = new Vector3(p.X, p.Y, p.Z + boss.healthBarOffset.Z);
+        marker.Transform.Position = new Vector3(p.X, p.Y, p.Z + boss.chargeMarkerOffsetZ);
         marker.Transform.Rotation = rotation;
         marker.GameObject.SetActive(true);
         marker.AnimatingChargeImage();

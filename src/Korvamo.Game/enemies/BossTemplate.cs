@@ -75,6 +75,7 @@ public sealed class BossTemplate : IGameObjectTemplate
         boss.scoreValue = d.ScoreValue;
         boss.enemySpeed = 0f;
         boss.healthBarOffset = d.BarOffset;
+        boss.chargeMarkerOffsetZ = d.ChargeMarkerOffsetZ;
         boss.healthBarTemplate = _healthBar;
         boss.destroyedArraySFX = Clips(d.DeathSounds);
         boss.destroyedParticle = FieldEffects.For(scene).Get(d.DeathEffect);

@@ -30,7 +30,12 @@ public sealed class BossTemplateData : IValidatedContent
     /// <summary>Wave template names the boss can summon, in order.</summary>
     public List<string> Waves { get; init; } = new();
 
-    public float[] HealthBarOffset { get; init; } = { 0f, 3f, 0f };
+    /// <summary>
+    /// Where the bar and the damage numbers sit relative to the boss. A boss stands far up the
+    /// field, just under the top panel, so its bar lies on the ground in front of it (toward the
+    /// vehicle): it reads below the boss, and the numbers rising from it stay clear of the panel.
+    /// </summary>
+    public float[] HealthBarOffset { get; init; } = { 0f, 0f, -3.5f };
     public float HealthBarWidth { get; init; } = 260f;
     public float ColliderRadius { get; init; } = 1.6f;
     public float ColliderHeight { get; init; } = 1f;
@@ -41,6 +46,12 @@ public sealed class BossTemplateData : IValidatedContent
 
     /// <summary>Chargers (angry, target-player) show the charge warning.</summary>
     public bool ChargeIndicator { get; init; }
+
+    /// <summary>
+    /// How far along z from the boss the charge warning is laid, so its lane starts just in front
+    /// of the charger whatever the health bar's own offset.
+    /// </summary>
+    public float ChargeMarkerOffsetZ { get; init; }
 
     public string? LaserGrid { get; init; }
     public List<BossMissileLauncherSlot> MissileLaunchers { get; init; } = new();

@@ -38,6 +38,9 @@ public class EnemyBoss : Enemy
     /// <summary>Height above the boss's feet the patterns leave from, in world units.</summary>
     public float muzzleHeight = 0.6f;
 
+    /// <summary>Distance along z from the boss at which a charger lays its charge warning.</summary>
+    public float chargeMarkerOffsetZ;
+
     /// <summary>Raised for each action of the timeline with the pattern or wave index (0 for the others); for the trace and tests.</summary>
     public event Action<EnemyBoss, BossAction, int>? Acted;
 

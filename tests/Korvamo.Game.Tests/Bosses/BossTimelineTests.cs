@@ -101,7 +101,7 @@ public class BossTimelineTests
         arena.Seconds(0.3f);
         Assert.True(boss.enemyAngryChargeInstance.IsShowing);
         var marker = boss.enemyAngryChargeInstance.Transform.Position;
-        Assert.Equal(boss.Transform.Position.Z + boss.healthBarOffset.Z, marker.Z, 1);
+        Assert.Equal(boss.Transform.Position.Z + boss.chargeMarkerOffsetZ, marker.Z, 1);
         arena.Seconds(1f); // hidden as the rush starts at 4 s
         Assert.False(boss.enemyAngryChargeInstance.IsShowing);
         Assert.Equal(Color.Red, boss.bodyColor);
