@@ -28,11 +28,7 @@ public sealed class Capsule : Behaviour
 
     public void OpenCapsule()
     {
-        if (SoundManager.IsSFXOn)
-        {
-            var clip = openCapsule.First(Runtime);
-            if (clip != null) _audioSource.PlayOnce(clip);
-        }
+        DisplaySound.PlayOnce(_audioSource, openCapsule, Runtime);
         readyToOpen = false;
         isBouncing = false;
         isOpen = true;
@@ -48,16 +44,8 @@ public sealed class Capsule : Behaviour
         animator.SetBool(DisplayAnimator.IsClosed, true);
     }
 
-    public void PlayBouncingSFX()
-    {
-        if (!SoundManager.IsSFXOn) return;
-        var clip = bouncingCapsule.First(Runtime);
-        if (clip != null) _audioSource.PlayLooping(clip);
-    }
+    public void PlayBouncingSFX() => DisplaySound.PlayLooping(_audioSource, bouncingCapsule, Runtime);
 
     /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
-    public void StopBouncingSFX()
-    {
-        if (ReferenceEquals(_audioSource.Clip, bouncingCapsule.First(Runtime))) _audioSource.Stop();
-    }
+    public void StopBouncingSFX() => DisplaySound.StopIfPlaying(_audioSource, bouncingCapsule, Runtime);
 }

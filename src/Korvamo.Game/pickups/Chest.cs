@@ -43,7 +43,7 @@ public sealed class Chest : Behaviour
             animator.SetTrigger(DisplayAnimator.Opened);
             return;
         }
-        PlayOnce(openChest);
+        DisplaySound.PlayOnce(audioSource, openChest, Runtime);
         isBouncing = false;
         isOpen = true;
         animator.SetBool(DisplayAnimator.IsOpen, true);
@@ -66,23 +66,9 @@ public sealed class Chest : Behaviour
 
     public void ResetAnim() => animator.Rebind();
 
-    public void PlayBouncingSFX()
-    {
-        if (!SoundManager.IsSFXOn) return;
-        var clip = bouncingSFX.First(Runtime);
-        if (clip != null) audioSource.PlayLooping(clip);
-    }
+    public void PlayBouncingSFX() => DisplaySound.PlayLooping(audioSource, bouncingSFX, Runtime);
 
     /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
-    public void StopBouncingSFX()
-    {
-        if (ReferenceEquals(audioSource.Clip, bouncingSFX.First(Runtime))) audioSource.Stop();
-    }
+    public void StopBouncingSFX() => DisplaySound.StopIfPlaying(audioSource, bouncingSFX, Runtime);
 
-    private void PlayOnce(SoundClipList sound)
-    {
-        if (!SoundManager.IsSFXOn) return;
-        var clip = sound.First(Runtime);
-        if (clip != null) audioSource.PlayOnce(clip);
-    }
 }

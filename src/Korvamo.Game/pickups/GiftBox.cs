@@ -64,23 +64,10 @@ public sealed class GiftBox : Behaviour
         animator.SetBool(DisplayAnimator.IsBouncing, shouldBounce);
     }
 
-    public void PlayOpeningSFX()
-    {
-        if (!SoundManager.IsSFXOn) return;
-        var clip = openChest.First(Runtime);
-        if (clip != null) audioSource.PlayOnce(clip);
-    }
+    public void PlayOpeningSFX() => DisplaySound.PlayOnce(audioSource, openChest, Runtime);
 
-    public void PlayBouncingSFX()
-    {
-        if (!SoundManager.IsSFXOn) return;
-        var clip = bouncingSFX.First(Runtime);
-        if (clip != null) audioSource.PlayLooping(clip);
-    }
+    public void PlayBouncingSFX() => DisplaySound.PlayLooping(audioSource, bouncingSFX, Runtime);
 
     /// <summary>Stops the bouncing loop; an opening sound already on the source plays on.</summary>
-    public void StopBouncingSFX()
-    {
-        if (ReferenceEquals(audioSource.Clip, bouncingSFX.First(Runtime))) audioSource.Stop();
-    }
+    public void StopBouncingSFX() => DisplaySound.StopIfPlaying(audioSource, bouncingSFX, Runtime);
 }
