@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core;
 
 namespace Korvamo.Bench;
 

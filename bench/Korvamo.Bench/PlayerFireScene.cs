@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Bench;
 

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Engine.Time;
+using Korvamo.Game.Core;
+using Korvamo.Game.Waves;
 
 namespace Korvamo.Bench;
 

@@ -1,5 +1,7 @@
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests;
 

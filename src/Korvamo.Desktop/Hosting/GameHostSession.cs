@@ -1,6 +1,9 @@
 using Korvamo.Desktop.Cli;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core;
 
 namespace Korvamo.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Desktop.Hosting;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time, once or looping, with volume, pitch and mute, at its object's

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// The runtime's sound: the output device (silent until the host gives a real one), the clip

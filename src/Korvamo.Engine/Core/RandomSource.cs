@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Core;
 
 /// <summary>
 /// A seeded random source. The game keeps one for its rules and a separate one for effects,

@@ -1,3 +1,5 @@
+using Korvamo.Engine.SceneModel;
+
 namespace Korvamo.Engine.Patterns;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Patterns;
 

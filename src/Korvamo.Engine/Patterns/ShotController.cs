@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Patterns;
 

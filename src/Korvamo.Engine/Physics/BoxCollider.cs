@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>A box-shaped trigger volume, turned with the object's world rotation and sized by its world scale.</summary>
 public sealed class BoxCollider : Collider

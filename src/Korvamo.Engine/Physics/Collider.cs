@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// A trigger volume. Every volume is a trigger: overlaps are reported, nothing is pushed apart.

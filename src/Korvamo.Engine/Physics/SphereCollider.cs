@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>A ball-shaped trigger volume; the radius follows the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider

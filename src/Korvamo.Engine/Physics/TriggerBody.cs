@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// Marks the object whose behaviours receive the contacts of the volumes at or below it, so a

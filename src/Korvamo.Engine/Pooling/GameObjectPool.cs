@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Pooling;
 
 /// <summary>
 /// Keeps objects for reuse: they are deactivated when done, never destroyed. An object is free

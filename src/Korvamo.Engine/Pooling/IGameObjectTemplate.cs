@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.Pooling;
 
 /// <summary>Something that builds a fresh object graph in a scene, like a template made from content.</summary>
 public interface IGameObjectTemplate

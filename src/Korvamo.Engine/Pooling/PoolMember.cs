@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.Pooling;
 
 /// <summary>
 /// Put on every object a pool makes. It tells the pool when game code deactivates the object

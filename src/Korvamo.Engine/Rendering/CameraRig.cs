@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// A camera: its transform is the view (looking along its forward, +z, with its up, +y), with a

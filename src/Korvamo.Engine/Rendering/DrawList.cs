@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// What one camera sees this frame, sorted into instanced batches: opaque primitives by kind and

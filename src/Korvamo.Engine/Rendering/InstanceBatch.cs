@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Many copies of one primitive, each with its own transform and colour, ready for one

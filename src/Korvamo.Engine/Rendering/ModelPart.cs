@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>One primitive of a model: its kind, where it sits in the model, its size, turn and colour.</summary>
 public sealed class ModelPart

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>One live particle, as simulated and as drawn.</summary>
 public struct Particle

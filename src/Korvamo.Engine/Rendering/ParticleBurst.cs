@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// How a puff of particles looks and moves: how many, how fast and in which directions they fly,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Emits and moves particles in world space from its object's position, drawing on the runtime's

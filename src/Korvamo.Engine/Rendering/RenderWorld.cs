@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Everything a runtime has to draw: the enabled cameras, models, shadows, particle systems and

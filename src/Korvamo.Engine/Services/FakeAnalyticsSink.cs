@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Keeps every event in memory for tests to inspect.</summary>
 public sealed class FakeAnalyticsSink : IAnalyticsSink

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Records the links the game opens, applying the same rules as the real opener.</summary>
 public sealed class FakeLinkOpener : ILinkOpener

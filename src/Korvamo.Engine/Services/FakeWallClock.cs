@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>A wall clock that only moves when a test moves it.</summary>
 public sealed class FakeWallClock : IWallClock

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// The texts of every term in every language. Each strings file is one language:

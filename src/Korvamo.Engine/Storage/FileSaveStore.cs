@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Core;
+
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The save-file store of the program: one record per file, saves/NAME.sav in the data folder,

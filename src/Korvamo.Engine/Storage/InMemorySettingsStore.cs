@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>A settings store that keeps its values only in memory; for tests and tools.</summary>
 public sealed class InMemorySettingsStore : ISettingsStore

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The settings store of the program: settings.json in the data folder, rewritten atomically on

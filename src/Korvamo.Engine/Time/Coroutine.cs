@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.Time;
 
 /// <summary>Wait this many seconds of game time.</summary>
 public sealed record WaitForSeconds(float Seconds);

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Core;
+
+namespace Korvamo.Engine.Tweens;
 
 internal sealed class ColorTween : ValueTween<Color>
 {

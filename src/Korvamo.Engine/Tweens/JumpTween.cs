@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Hops a transform to an end point: the ground track follows the ease, and each hop is a

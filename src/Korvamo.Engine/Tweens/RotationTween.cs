@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Turns a transform (world or local rotation) by Euler angles in one of the rotate modes, or to a quaternion.</summary>
 internal sealed class RotationTween : TweenCore

@@ -1,4 +1,7 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
+
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// The shared clockwork of every tween and sequence: delay, loops, ease, callbacks and the play

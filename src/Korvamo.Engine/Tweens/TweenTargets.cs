@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>How tweens compare and watch their targets.</summary>
 internal static class TweenTargets

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Builds the offsets a shake or punch passes through: it starts and ends at zero, with

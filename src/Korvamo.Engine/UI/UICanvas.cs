@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 public enum UIRenderMode
 {

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Fades and gates a whole subtree: alpha multiplies the alpha of every graphic below,

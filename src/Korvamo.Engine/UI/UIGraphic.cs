@@ -1,4 +1,7 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws: an image or a text. Its colour is multiplied by the canvas groups

@@ -1,7 +1,8 @@
 using System.Drawing;
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element inside its parent's rectangle, as on a phone UI: anchors (0..1 of

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Base of the widgets a finger works: tracks whether it is pressed and whether the finger is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Presses widgets by name the way a finger would: through the input queue and real steps, so

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Core;
+
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// A line or block of text: either a localisation term, looked up through <see cref="Localize"/>

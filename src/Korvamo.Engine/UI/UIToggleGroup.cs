@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Makes its toggles exclusive: turning one on turns the others off. Unless

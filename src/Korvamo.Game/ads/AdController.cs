@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Ads;
 
 // Shell: records what was asked of it; the ad networks, banner split and rewarded videos come with the ads subsystem.
 /// <summary>The bottom banner, the interstitials and rewarded videos; one for the whole program.</summary>

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Engine.Synth;
+using Korvamo.Engine.Audio.Synth;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.Tweens;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Audio;
 
 /// <summary>
 /// Music and sound effects with their on/off switches; one for the whole program, it survives
@@ -303,7 +309,7 @@ public sealed class SoundManager : Behaviour
             Log.Warning("no content folder: the game has no sounds");
             return null;
         }
-        var file = Content.Load<SoundManagerFile>(SoundManagerFile.Path);
+        var file = global::Korvamo.Game.Content.Content.Load<SoundManagerFile>(SoundManagerFile.Path);
         var bank = Runtime.Audio.Clips;
         if (!bank.Contains(file.Music[0]))
         {

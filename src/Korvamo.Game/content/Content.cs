@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core;
+
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// The game's content, read from <see cref="GameServices.ContentRoot"/>:

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>A model as written in content: its parts, drawn in order.</summary>
 public sealed class ModelDefinition : IValidatedContent

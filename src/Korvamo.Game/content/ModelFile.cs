@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>One file of content/models/: models by name, each a list of primitive parts.</summary>
 public sealed class ModelFile : IValidatedContent

@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// One part of a model as written in content: a primitive ("box", "cylinder", "sphere", "cone",

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>content/palette.json: the named colours every model picks from, as "#RRGGBB" or "#RRGGBBAA".</summary>
 public sealed class PaletteFile : IValidatedContent

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>content/scene_look.json: the camera lens and menu view, the light, the ground and the menu title.</summary>
 public sealed class SceneLookFile : IValidatedContent

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The one way amounts are written on screen: below a thousand as they are, then in thousands

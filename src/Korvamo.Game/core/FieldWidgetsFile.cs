@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// How the small widgets over the field look (content/enemies/widgets.json): the floating value

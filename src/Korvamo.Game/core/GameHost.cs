@@ -1,6 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Content;
+using Korvamo.Game.Enemies.Bosses;
+using Korvamo.Game.Persistence;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Runs the game: makes the runtime with its seed, connects the services and builds the game

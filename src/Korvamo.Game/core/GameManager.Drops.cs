@@ -1,7 +1,12 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core.Drops;
+using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Pickups;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// What destroyed enemies drop and the pools it comes from: two authored chance tables, made
@@ -46,7 +51,7 @@ public sealed partial class GameManager
 
     partial void PrepareDrops()
     {
-        var drops = Content.Load<DropTablesFile>(DropTablesFile.Path);
+        var drops = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path);
         // Copies: the loaded file is shared by every scene, the cumulative tables are this scene's.
         coinDropProbability = (float[])drops.CoinDropProbability.Clone();
         powerUpDropProbability = (float[])drops.PowerUpDropProbability.Clone();
@@ -56,7 +61,7 @@ public sealed partial class GameManager
 
         if (coinTemplates.Length == 0) coinTemplates = PickupTemplates.CoinTemplates();
         if (powerUpTemplates.Length == 0) powerUpTemplates = PickupTemplates.PowerUpTemplates(powerUpSlots);
-        extraScoreTemplate ??= new ExtraScoreTemplate(Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText);
+        extraScoreTemplate ??= new ExtraScoreTemplate(global::Korvamo.Game.Content.Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText);
 
         var sizes = drops.PoolSizes;
         coinList = PickupPool(coinTemplates[0], sizes.Coin);

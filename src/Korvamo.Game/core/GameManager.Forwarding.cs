@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>Requests passed on to the manager that serves them.</summary>
 public sealed partial class GameManager

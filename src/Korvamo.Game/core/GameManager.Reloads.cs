@@ -1,4 +1,7 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Persistence;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The scene reloads: restart to the menu, replay straight into a run, tutorial and prestige.</summary>
 public sealed partial class GameManager

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Game.Pickups;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The wallet (coins and bolts), the coin and strength multipliers, the special-attack charge and

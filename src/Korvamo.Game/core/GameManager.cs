@@ -1,6 +1,21 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Ads;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Meta;
+using Korvamo.Game.Missions;
+using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player.Camera;
+using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
+using Korvamo.Game.Player;
+using Korvamo.Game.UI.Screens;
+using Korvamo.Game.UI;
+using Korvamo.Game.Waves;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The hub of the game scene: holds the one game state, starts, pauses, ends and continues runs,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
@@ -15,8 +18,8 @@ public static class GameSceneLook
 
     public static void Apply(Scene scene, GameManager gm)
     {
-        if (GameServices.ContentRoot.Length == 0 || !Content.Exists(FileName) || !Content.Exists(ModelLibrary.PaletteFileName)) return;
-        var look = Content.Load<SceneLookFile>(FileName);
+        if (GameServices.ContentRoot.Length == 0 || !global::Korvamo.Game.Content.Content.Exists(FileName) || !global::Korvamo.Game.Content.Content.Exists(ModelLibrary.PaletteFileName)) return;
+        var look = global::Korvamo.Game.Content.Content.Load<SceneLookFile>(FileName);
         var models = ModelLibrary.Shared;
 
         var camera = gm.mainCamera.GameObject;

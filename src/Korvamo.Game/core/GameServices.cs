@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// What outlives every scene and is not a scene object: the two stores, the wall clock, the

@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Persistence;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The game-wide state that outlives scene reloads: why the scene was last reloaded, how many

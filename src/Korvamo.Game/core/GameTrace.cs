@@ -1,7 +1,7 @@
 using System.Globalization;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// A line-by-line account of what the game did, for scripted runs and bug reports:

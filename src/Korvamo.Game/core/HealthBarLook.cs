@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The look of an enemy's health bar.</summary>
 public sealed class HealthBarLook : IValidatedContent

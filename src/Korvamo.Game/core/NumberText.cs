@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Texts of small whole numbers made once and reused, so a coin taken in play does not build a

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Guards static <c>instance</c> fields: a stored instance only counts while its object lives in

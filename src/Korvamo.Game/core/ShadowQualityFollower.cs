@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>Turns the scene's real object shadows on and off with the quality level the shadow preference sets.</summary>
 public sealed class ShadowQualityFollower : Behaviour

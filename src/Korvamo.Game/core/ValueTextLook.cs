@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The look of the floating value texts.</summary>
 public sealed class ValueTextLook : IValidatedContent

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The little idle bounce of an enemy's body: it bobs and squashes in place, each enemy on its

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Enemies;
 
 /// <summary>The field's particle effects by name (content/enemies/effects.json).</summary>
 public sealed class EffectsFile : IValidatedContent

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// A diver: the first time it comes out it drops from high above, lands, and half a second later

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Enemies;
 
 /// <summary>A ground blast as written in content (a missile's impact): its reach, damage, timing and effect.</summary>
 public sealed class EnemyExplosionDefinition : IValidatedContent

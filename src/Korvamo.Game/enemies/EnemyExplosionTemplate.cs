@@ -1,6 +1,11 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Fire;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>Makes a ground blast: a short-lived hurting zone with its burst of particles.</summary>
 public sealed class EnemyExplosionTemplate : IGameObjectTemplate

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core;
+using Korvamo.Game.Player;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>Builds an enemy's health bar: a small world canvas with a dark back and a filled bar.</summary>
 public sealed class EnemyHealthBarTemplate : IGameObjectTemplate

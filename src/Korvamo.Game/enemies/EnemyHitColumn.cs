@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The volume an enemy or boss is hit in. The field is seen from above, so a hit is a matter of

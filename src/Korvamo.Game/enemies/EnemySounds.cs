@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Game.Audio;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The one door through which enemies, bosses and their guns ask for a positional sound effect.

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// Makes one enemy object from its authored template: the body model, a trigger volume on the

@@ -1,6 +1,8 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// Every authored enemy template, read once from content/enemies/types/ (one file per
@@ -33,7 +35,7 @@ public sealed class EnemyTemplates
             var root = GameServices.ContentRoot;
             if (_shared == null || _sharedRoot != root)
             {
-                _shared = Load(Content.Loader);
+                _shared = Load(global::Korvamo.Game.Content.Content.Loader);
                 _sharedRoot = root;
             }
             return _shared;

@@ -1,6 +1,9 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// One particle system per authored effect, shared by everything on the field that plays it:
@@ -26,7 +29,7 @@ public sealed class FieldEffects : Behaviour
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_systems.TryGetValue(name, out var system)) return system;
-        var file = Content.Load<EffectsFile>(EffectsFile.Path);
+        var file = global::Korvamo.Game.Content.Content.Load<EffectsFile>(EffectsFile.Path);
         if (!file.Effects.TryGetValue(name, out var definition)) return null;
         var obj = new GameObject("Effect" + name, Scene, Transform);
         system = obj.AddComponent<ParticleSystem>();

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core;
+
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// How enemy hit points and enemy bullet damage grow with the level: every two levels add three

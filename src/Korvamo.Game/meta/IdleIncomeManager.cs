@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Meta;
 
 // Shell: remembers the time away it was given; earnings, the entrance and collection come with idle income.
 /// <summary>The idle-income page: what was earned while the program was closed.</summary>

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>
 /// The description shared by the kinds that count one event: "{0}" the target, "{1}" what is left.

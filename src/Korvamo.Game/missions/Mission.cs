@@ -1,7 +1,8 @@
 using System.Globalization;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>
 /// A goal pursued across runs. Each kind says which event it counts and how its description

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts collected bolt pickups, whatever their value.</summary>
 public class MissionCollectBoltsTotal : CountingMission

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts coins taken while the magnet draws them. Its record keeps the progress before the target.</summary>
 public class MissionCollectCoinMagnetPowerUp : Mission

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core;
+
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts collected power-ups of one type; the type is kept in its record.</summary>
 public class MissionCollectPowerUp : Mission

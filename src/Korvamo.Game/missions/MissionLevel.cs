@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>The level band a mission template belongs to.</summary>
 public enum MissionLevel

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed bosses.</summary>
 public class MissionShootBossTotal : CountingMission

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed mini bosses.</summary>
 public class MissionShootMiniBossTotal : CountingMission

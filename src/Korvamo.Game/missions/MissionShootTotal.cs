@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed enemies and bosses.</summary>
 public class MissionShootTotal : CountingMission

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts enemies caught in a bomb enemy's blast.</summary>
 public class MissionShootUsingEnemyBomb : CountingMission

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts cleared waves.</summary>
 public class MissionWaveCleared : CountingMission

@@ -1,6 +1,9 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>
 /// Typed access to the settings store in the game's conventions: flags are stored as 1 and 0,

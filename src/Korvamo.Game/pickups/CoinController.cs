@@ -1,7 +1,14 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core.Drops;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A coin lying on the field after a drop: it spins, hops forward, slides back past the player's

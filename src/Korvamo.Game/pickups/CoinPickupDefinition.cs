@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>One coin kind: what it pays and how it looks.</summary>
 public sealed class CoinPickupDefinition : IValidatedContent

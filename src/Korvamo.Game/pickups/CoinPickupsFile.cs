@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>content/pickups/coins.json: the coin, the big coin and the bolt pickup.</summary>
 public sealed class CoinPickupsFile : IValidatedContent

@@ -1,6 +1,9 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Makes a coin or bolt pickup from its content: the pickup on the coin layer, its trigger volume and its model.</summary>
 public sealed class CoinTemplate : IGameObjectTemplate

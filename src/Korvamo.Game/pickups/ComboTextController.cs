@@ -1,7 +1,9 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A two-line title that pops up, pulses and fades away, then removes itself: the first line

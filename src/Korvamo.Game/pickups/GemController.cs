@@ -1,4 +1,7 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>The bolt pickup: a coin pickup that pays bolts and tells the missions about it.</summary>
 public sealed class GemController : CoinController

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Turns a pickup's model slowly and lets it bob, so it catches the eye; touches nothing in the rules.</summary>
 public sealed class PickupIdleSpin : Behaviour

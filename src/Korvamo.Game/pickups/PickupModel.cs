@@ -1,7 +1,10 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Puts a pickup's model on a child that floats above the pickup's point, with its shadow under it.</summary>
 public static class PickupModel

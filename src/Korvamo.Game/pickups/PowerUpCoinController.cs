@@ -1,7 +1,8 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A burst of coins laid out in advance as children: revealing it sets them free on the field one

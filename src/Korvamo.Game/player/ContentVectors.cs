@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>Vectors as content writes them: [x, y, z].</summary>
 public static class ContentVectors

@@ -1,7 +1,11 @@
 using System.Text.Json.Serialization;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// A particle effect of the player's side as written in content (content/bullets/effects.json):

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>Keeps the magnet's reach centred on the player while it is on.</summary>
 public sealed class MagnetController : Behaviour

@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// Which layers the player's bullets and sensors meet. Bullets never touch the vehicle they leave

@@ -1,6 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
+using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Player.Camera;
+using Korvamo.Game.Player.Guns;
+using Korvamo.Game.Player.Vehicles;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The player's side of the content, read and linked once per content folder: bullets, effects,
@@ -112,7 +119,7 @@ public sealed class PlayerContent
             var root = GameServices.ContentRoot;
             if (_shared == null || _sharedRoot != root)
             {
-                _shared = Load(Content.Loader, ModelLibrary.Shared);
+                _shared = Load(global::Korvamo.Game.Content.Content.Loader, ModelLibrary.Shared);
                 _sharedRoot = root;
             }
             return _shared;

@@ -1,6 +1,11 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Fire;
+using Korvamo.Game.Enemies;
+using Korvamo.Game.Pickups.PowerUps;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>What touching the vehicle does, told by the layer of what touched it; only during play.</summary>
 public sealed partial class PlayerController

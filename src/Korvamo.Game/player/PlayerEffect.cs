@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// An effect of the vehicle, a gun or a bullet (muzzle smoke, impact sparks, flames, the magnet's

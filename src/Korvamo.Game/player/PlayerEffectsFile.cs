@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Player;
 
 /// <summary>content/bullets/effects.json: the effects of the vehicles, guns and bullets by name.</summary>
 public sealed class PlayerEffectsFile : IValidatedContent

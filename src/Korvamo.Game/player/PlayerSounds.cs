@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvamo.Game.Audio;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The one door through which the vehicle, its guns and its bullets ask for a sound effect.

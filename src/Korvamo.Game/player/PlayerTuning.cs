@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The player object's values as written in content (content/vehicles/player.json): steering

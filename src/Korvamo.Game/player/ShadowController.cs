@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>A shadow on the ground under a flying object that shrinks as the object rises.</summary>
 public sealed class ShadowController : Behaviour

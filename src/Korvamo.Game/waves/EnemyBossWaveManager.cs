@@ -1,6 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The wave that brings a level's boss to its first spawn point. Automatic waves stay off while

@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Which layers the enemies and their two zones meet. Enemies never need to touch each other,

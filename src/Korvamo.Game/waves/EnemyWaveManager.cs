@@ -1,6 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Enemies;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The usual wave: each kind with an amount goes to that many random points, and the first kind

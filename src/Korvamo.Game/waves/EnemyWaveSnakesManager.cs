@@ -1,4 +1,7 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Enemies;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A column of one kind that enters one after another: each point gets an enemy of the first

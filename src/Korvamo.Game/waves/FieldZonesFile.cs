@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Where the two enemy zones lie on the field (content/waves/zones.json): the detector zone in

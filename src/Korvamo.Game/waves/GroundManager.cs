@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 // Shell: only the scrolling switch; ground pieces, chunks and transitions come with the arena.
 /// <summary>The scrolling ground under the run.</summary>

@@ -1,6 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Builds what the waves need in the game scene: the layer rules, the enemy pools, the wave
@@ -12,7 +16,7 @@ public static class WaveField
     public static void Build(Scene scene, GameManager gm)
     {
         EnemyCollisionLayers.Apply(scene.Runtime.Triggers);
-        var zones = Content.Load<FieldZonesFile>(FieldZonesFile.Path);
+        var zones = global::Korvamo.Game.Content.Content.Load<FieldZonesFile>(FieldZonesFile.Path);
 
         gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
         var library = new GameObject("Waves", scene).AddComponent<WaveLibrary>();

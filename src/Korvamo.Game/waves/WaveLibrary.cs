@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Hands out wave objects. Each wave is a fresh formation with empty points and its template's

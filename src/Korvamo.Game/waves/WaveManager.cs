@@ -1,7 +1,11 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A wave: a formation of spawn points (its children) and the rule that decides which enemy

@@ -1,6 +1,8 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>Makes wave objects of one authored template: the wave behaviour and one child per spawn point.</summary>
 public sealed class WaveTemplate : IGameObjectTemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// One authored wave template: its behaviour ("EnemyWaveManager", "EnemyWaveSnakesManager" or

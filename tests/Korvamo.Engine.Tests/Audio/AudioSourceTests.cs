@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,5 +1,6 @@
-using Korvamo.Engine;
-using Korvamo.Engine.Synth;
+using Korvamo.Engine.Audio.Synth;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Audio;
 

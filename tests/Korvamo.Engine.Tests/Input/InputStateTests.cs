@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Input;
 

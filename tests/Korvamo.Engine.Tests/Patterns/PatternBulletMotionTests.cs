@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class PatternBulletMotionTests
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class PatternDirectionTests
 {

@@ -1,6 +1,7 @@
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 /// <summary>A small pooled source like the game's: inactive objects are free, taking one logs the key and game time.</summary>
 internal sealed class PooledBulletSource : IPatternBulletSource

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class ShotControllerTimingTests
 {

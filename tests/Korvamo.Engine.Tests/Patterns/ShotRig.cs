@@ -1,7 +1,9 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 /// <summary>A runtime with one shooter carrying a shot controller and a pooled bullet source.</summary>
 internal sealed class ShotRig

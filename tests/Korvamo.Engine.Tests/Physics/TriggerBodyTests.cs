@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Physics;
 

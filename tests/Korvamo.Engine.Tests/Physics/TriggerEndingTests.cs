@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Physics;
 

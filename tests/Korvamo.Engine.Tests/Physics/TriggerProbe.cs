@@ -1,4 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Physics;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tests.Storage;
 
 namespace Korvamo.Engine.Tests.Services;

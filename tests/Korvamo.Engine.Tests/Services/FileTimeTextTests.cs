@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Engine.Tests.Services;
 

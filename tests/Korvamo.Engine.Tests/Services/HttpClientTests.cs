@@ -1,5 +1,5 @@
 using System.Text;
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Engine.Tests.Services;
 

@@ -1,4 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 
 namespace Korvamo.Engine.Tests.Services;

@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 
 namespace Korvamo.Engine.Tests.Services;

@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;
 

@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
-using Korvamo.Engine;
+using System.Text;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
 
 namespace Korvamo.Engine.Tests.UI;
 

@@ -1,5 +1,9 @@
 using System.Drawing;
 using System.Numerics;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
+using Color = Korvamo.Engine.Core.Color;
 
 namespace Korvamo.Engine.Tests.UI;
 

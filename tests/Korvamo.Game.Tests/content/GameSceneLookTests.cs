@@ -1,7 +1,9 @@
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game.Tests.ContentFiles;
+namespace Korvamo.Game.Tests.Content;
 
 public sealed class GameSceneLookTests
 {

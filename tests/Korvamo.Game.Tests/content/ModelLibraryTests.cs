@@ -1,8 +1,10 @@
 using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core;
 
-namespace Korvamo.Game.Tests.ContentFiles;
+namespace Korvamo.Game.Tests.Content;
 
 public sealed class ModelLibraryTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Makes every clip of the game from its recipe and puts it in the bank. Effects are rendered

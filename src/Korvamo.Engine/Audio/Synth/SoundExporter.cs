@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Korvamo.Engine.SceneModel;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Writes every synthesised clip as a WAV file, with a table of how each one measures (peak,

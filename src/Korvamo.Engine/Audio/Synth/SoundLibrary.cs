@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// The game's sounds, made once per process and shared by every runtime that asks (each gets

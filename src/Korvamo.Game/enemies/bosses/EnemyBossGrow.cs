@@ -1,0 +1,33 @@
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
+
+namespace Korvamo.Game.Enemies.Bosses;
+
+/// <summary>
+/// The side-to-side boss whose first pattern, started once on its first activation, keeps
+/// running under the fight; each pass adds pattern 1 and the sweep (17 s per pass). Its templates
+/// give it regrowths, so it comes back larger.
+/// </summary>
+public class EnemyBossGrow : EnemyBoss
+{
+    private Action _pattern1 = null!;
+
+    protected override void OnAwakeFunction()
+    {
+        base.OnAwakeFunction();
+        _pattern1 = () => StartPattern(1);
+    }
+
+    protected override void OnStartFunction() => StartPattern(0);
+
+    protected override void ExtraFunctionOnEnable()
+    {
+        var t = Transform;
+        var s = NewTimeline();
+        s.Insert(0f, t.DOMoveZ(20f, 1f));
+        s.Insert(0f, FacePlayer());
+        s.InsertCallback(2f, _pattern1);
+        EnemyBossTimelines.AddSweep(s, t, 5f);
+        RebuildOnComplete(s);
+    }
+}
