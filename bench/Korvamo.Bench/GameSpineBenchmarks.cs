@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.Services;
-using Korvamo.Engine.Storage;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Services;
-using Korvamo.Engine.Storage;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

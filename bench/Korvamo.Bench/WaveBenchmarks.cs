@@ -3,11 +3,10 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Services;
-using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Core;
 using Korvamo.Game.Waves;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

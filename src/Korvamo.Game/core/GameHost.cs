@@ -24,9 +24,9 @@ public sealed class GameHost
         GameServices.Settings = options.Settings;
         GameServices.Saves = options.Saves;
         GameServices.Clock = options.Clock ?? new SystemWallClock();
-        GameServices.Analytics = options.Analytics ?? new FakeAnalyticsSink();
-        GameServices.Links = options.Links ?? new FakeLinkOpener();
-        GameServices.Http = options.Http ?? new FakeHttpClient();
+        GameServices.Analytics = options.Analytics ?? new NullAnalyticsSink();
+        GameServices.Links = options.Links ?? new NullLinkOpener();
+        GameServices.Http = options.Http ?? new NullHttpClient();
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
         GameServices.SkipSplash = options.SkipSplash;

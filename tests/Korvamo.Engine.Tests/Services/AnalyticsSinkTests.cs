@@ -3,6 +3,7 @@ using Korvamo.Engine.Core;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tests.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Korvamo.Engine.Services;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

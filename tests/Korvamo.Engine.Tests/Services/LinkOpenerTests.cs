@@ -2,6 +2,7 @@ using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Storage;
 

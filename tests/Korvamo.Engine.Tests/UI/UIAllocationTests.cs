@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.UI;
 

@@ -1,6 +1,6 @@
 using Korvamo.Engine.Services;
-using Korvamo.Engine.Storage;
 using Korvamo.Game.Core;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Core;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Storage;
 using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Tests.UI.Screens;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Core;
 

@@ -6,6 +6,7 @@ using Korvamo.Game.Missions;
 using Korvamo.Game.Persistence;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Persistence;
 

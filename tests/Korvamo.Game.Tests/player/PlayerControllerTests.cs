@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
@@ -12,6 +11,7 @@ using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Player;
 using Korvamo.Game.Tests.Pickups;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Camera;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
 using Korvamo.Game.UI;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Engine.UI;
+namespace Korvamo.TestSupport;
 
 /// <summary>
 /// Presses widgets by name the way a finger would: through the input queue and real steps, so

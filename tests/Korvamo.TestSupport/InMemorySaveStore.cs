@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Storage;
+using Korvamo.Engine.Storage;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>
 /// A save-file store that keeps its files in memory, for tests. Records still go through their

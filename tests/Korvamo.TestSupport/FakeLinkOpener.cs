@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Services;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>Records the links the game opens, applying the same rules as the real opener.</summary>
 public sealed class FakeLinkOpener : ILinkOpener

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Services;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>
 /// An HTTP client the test scripts: answers are set per address, and either come at once or

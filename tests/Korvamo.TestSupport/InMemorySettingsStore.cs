@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Storage;
+using Korvamo.Engine.Storage;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>A settings store that keeps its values only in memory; for tests and tools.</summary>
 public sealed class InMemorySettingsStore : ISettingsStore

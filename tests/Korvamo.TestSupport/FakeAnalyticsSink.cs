@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Services;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>Keeps every event in memory for tests to inspect.</summary>
 public sealed class FakeAnalyticsSink : IAnalyticsSink

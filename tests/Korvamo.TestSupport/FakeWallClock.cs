@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Services;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.TestSupport;
 
 /// <summary>A wall clock that only moves when a test moves it.</summary>
 public sealed class FakeWallClock : IWallClock
