@@ -16,7 +16,7 @@ namespace Korvamo.Game.Audio;
 /// effects off every effect still starts, silently. Positional effects share a fixed pool of
 /// sources; when all are busy a new one is dropped, so no source is ever made per effect.
 /// </summary>
-public sealed class SoundManager : Behaviour
+internal sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance { get; private set; }
 

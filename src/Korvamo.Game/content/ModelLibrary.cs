@@ -12,7 +12,7 @@ namespace Korvamo.Game.Content;
 /// <c>obj.AddComponent&lt;ModelRenderer&gt;().Shape = ModelLibrary.Shared.Get("Tank01")</c>.
 /// Names are unique across files; colours are palette names or "#RRGGBB".
 /// </summary>
-public sealed class ModelLibrary
+internal sealed class ModelLibrary
 {
     public const string PaletteFileName = "palette.json";
     public const string ModelsFolder = "models";

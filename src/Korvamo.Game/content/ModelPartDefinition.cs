@@ -8,7 +8,7 @@ namespace Korvamo.Game.Content;
 /// "plane"), its centre, size and Euler turn in degrees as [x, y, z], and a palette colour name
 /// or a "#RRGGBB" colour. "unlit" parts glow in their flat colour.
 /// </summary>
-public sealed class ModelPartDefinition : IValidatedContent
+internal sealed class ModelPartDefinition : IValidatedContent
 {
     public string Name { get; init; } = "";
     public required PrimitiveKind Shape { get; init; }

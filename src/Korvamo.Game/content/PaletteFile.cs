@@ -3,7 +3,7 @@ using Korvamo.Engine.Core;
 namespace Korvamo.Game.Content;
 
 /// <summary>content/palette.json: the named colours every model picks from, as "#RRGGBB" or "#RRGGBBAA".</summary>
-public sealed class PaletteFile : IValidatedContent
+internal sealed class PaletteFile : IValidatedContent
 {
     public required Dictionary<string, string> Colors { get; init; }
 

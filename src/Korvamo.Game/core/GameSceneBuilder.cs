@@ -23,7 +23,7 @@ namespace Korvamo.Game.Core;
 /// comes first, so every later object finds its instance; once all exist the game manager runs
 /// the creation steps that reach them.
 /// </summary>
-public static class GameSceneBuilder
+internal static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {

@@ -12,7 +12,7 @@ namespace Korvamo.Game.Core;
 /// camera's poses bring their own), from content/scene_look.json and the model
 /// library. Without content (some tests) the scene simply stays undressed.
 /// </summary>
-public static class GameSceneLook
+internal static class GameSceneLook
 {
     public const string FileName = "scene_look.json";
 

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Core;
 /// reloads happened since launch, the shadow preference and the screen shape. A second one made
 /// by a reload destroys itself at once.
 /// </summary>
-public sealed class GameSingleton : Behaviour
+internal sealed class GameSingleton : Behaviour
 {
     private static GameSingleton? _instance;
     private bool _duplicate;

@@ -10,7 +10,7 @@ namespace Korvamo.Game.Core;
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
-public static class GameTrace
+internal static class GameTrace
 {
     public static Action<string>? Sink { get; set; }
 

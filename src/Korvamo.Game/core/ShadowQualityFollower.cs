@@ -4,7 +4,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Core;
 
 /// <summary>Turns the scene's real object shadows on and off with the quality level the shadow preference sets.</summary>
-public sealed class ShadowQualityFollower : Behaviour
+internal sealed class ShadowQualityFollower : Behaviour
 {
     private LightingSettings? _light;
 

@@ -6,7 +6,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies;
 
 /// <summary>One authored particle burst (a hit spark, a death puff). Colours are palette names or "#RRGGBB".</summary>
-public sealed class EffectDefinition : IValidatedContent
+internal sealed class EffectDefinition : IValidatedContent
 {
     public int Count { get; init; } = 12;
 

@@ -12,7 +12,7 @@ namespace Korvamo.Game.Enemies;
 /// rushes down the field past the player and is gone (escaped, no reward). The dive is set up on
 /// the object's first activation only, so one reused from its pool comes on as a plain enemy.
 /// </summary>
-public sealed class EnemyDrop : EnemyNormal
+internal sealed class EnemyDrop : EnemyNormal
 {
     public const float DiveHeight = 20f;
     public const float DiveDuration = 0.5f;

@@ -8,7 +8,7 @@ using Korvamo.Game.Enemies.Fire;
 namespace Korvamo.Game.Enemies;
 
 /// <summary>Makes a ground blast: a short-lived hurting zone with its burst of particles.</summary>
-public sealed class EnemyExplosionTemplate : IGameObjectTemplate
+internal sealed class EnemyExplosionTemplate : IGameObjectTemplate
 {
     private readonly EnemyExplosionDefinition _definition;
     private readonly ParticleBurst? _burst;

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies;
 /// The one door through which enemies, bosses and their guns ask for a positional sound effect.
 /// Clips are named as in the sound recipes; an empty name plays nothing.
 /// </summary>
-public static class EnemySounds
+internal static class EnemySounds
 {
     /// <summary>Receives every request (tests listen here).</summary>
     public static Action<string, Vector3, float>? Played { get; set; }

@@ -16,7 +16,7 @@ namespace Korvamo.Game.Enemies;
 /// enemy layer, and the kind's behaviour with its tuning. The object comes out active, so it has
 /// been created in full (health bar included) before its pool puts it away.
 /// </summary>
-public sealed class EnemyTemplate : IGameObjectTemplate
+internal sealed class EnemyTemplate : IGameObjectTemplate
 {
     // Enemies face the player: down the field.
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);

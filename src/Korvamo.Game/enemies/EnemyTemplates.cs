@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies;
 /// <see cref="NormalType"/>, named after it), checked, and turned into object templates the pools
 /// make enemies from.
 /// </summary>
-public sealed class EnemyTemplates
+internal sealed class EnemyTemplates
 {
     public const string Folder = "enemies/types";
     public static readonly int NormalTypeCount = Enum.GetValues<NormalType>().Length;

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies;
 /// One particle system per authored effect, shared by everything on the field that plays it:
 /// an enemy's death puff is a burst emitted at its position, so dying makes no objects.
 /// </summary>
-public sealed class FieldEffects : Behaviour
+internal sealed class FieldEffects : Behaviour
 {
     private static FieldEffects? _instance;
     private readonly Dictionary<string, ParticleSystem> _systems = new(StringComparer.Ordinal);

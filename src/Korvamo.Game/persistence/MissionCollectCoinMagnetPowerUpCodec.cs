@@ -4,7 +4,7 @@ using Korvamo.Game.Missions;
 namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of the magnet-coin mission: unlike the others, progress comes before the target.</summary>
-public sealed class MissionCollectCoinMagnetPowerUpCodec : IRecordCodec<MissionCollectCoinMagnetPowerUp>
+internal sealed class MissionCollectCoinMagnetPowerUpCodec : IRecordCodec<MissionCollectCoinMagnetPowerUp>
 {
     public void Write(MissionCollectCoinMagnetPowerUp r, IRecordWriter w)
     {

@@ -4,7 +4,7 @@ using Korvamo.Game.Missions;
 namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of the counting missions: completed, version, target, progress.</summary>
-public sealed class MissionRecordCodec<T> : IRecordCodec<T> where T : Mission
+internal sealed class MissionRecordCodec<T> : IRecordCodec<T> where T : Mission
 {
     public void Write(T r, IRecordWriter w)
     {

@@ -4,7 +4,7 @@ using Korvamo.Game.Pickups.PowerUps;
 namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of <see cref="PowerUpInfo"/>: the level first, then the version.</summary>
-public sealed class PowerUpInfoCodec : IRecordCodec<PowerUpInfo>
+internal sealed class PowerUpInfoCodec : IRecordCodec<PowerUpInfo>
 {
     public void Write(PowerUpInfo r, IRecordWriter w)
     {

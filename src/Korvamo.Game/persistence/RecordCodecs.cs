@@ -4,7 +4,7 @@ using Korvamo.Game.Missions;
 namespace Korvamo.Game.Persistence;
 
 /// <summary>Registers the stored form of every record type with a save-file store.</summary>
-public static class RecordCodecs
+internal static class RecordCodecs
 {
     public static void RegisterAll(ISaveFileStore store)
     {

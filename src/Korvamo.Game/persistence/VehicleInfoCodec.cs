@@ -4,7 +4,7 @@ using Korvamo.Game.Player.Vehicles;
 namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of <see cref="VehicleInfo"/>.</summary>
-public sealed class VehicleInfoCodec : IRecordCodec<VehicleInfo>
+internal sealed class VehicleInfoCodec : IRecordCodec<VehicleInfo>
 {
     public void Write(VehicleInfo r, IRecordWriter w)
     {

@@ -15,7 +15,7 @@ namespace Korvamo.Game.Pickups;
 /// line and retires there, unless the vehicle touches it first or the magnet draws it in.
 /// Paid at most once per life.
 /// </summary>
-public class CoinController : Behaviour, ISpawnedPickup
+internal class CoinController : Behaviour, ISpawnedPickup
 {
     // The drift: a short hop forward, then a long slide back to behind the vehicle.
     private const float HopDuration = 0.5f;

@@ -6,7 +6,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups;
 
 /// <summary>Makes a coin or bolt pickup from its content: the pickup on the coin layer, its trigger volume and its model.</summary>
-public sealed class CoinTemplate : IGameObjectTemplate
+internal sealed class CoinTemplate : IGameObjectTemplate
 {
     private readonly string _name;
     private readonly CoinPickupDefinition _definition;

@@ -10,7 +10,7 @@ namespace Korvamo.Game.Pickups;
 /// swells to twice its size, the second, a moment later, to three times, and both settle back
 /// before they fade out a second later. It is shown once and destroyed.
 /// </summary>
-public sealed class ComboTextController : Behaviour
+internal sealed class ComboTextController : Behaviour
 {
     private const float FirstSwell = 2f;
     private const float FirstSwellDuration = 0.2f;

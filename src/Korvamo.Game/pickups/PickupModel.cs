@@ -7,7 +7,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups;
 
 /// <summary>Puts a pickup's model on a child that floats above the pickup's point, with its shadow under it.</summary>
-public static class PickupModel
+internal static class PickupModel
 {
     public const string ChildName = "Model";
 

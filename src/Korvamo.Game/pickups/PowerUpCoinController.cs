@@ -8,7 +8,7 @@ namespace Korvamo.Game.Pickups;
 /// A burst of coins laid out in advance as children: revealing it sets them free on the field one
 /// after another, each growing in a moment after the one before, and flattens the burst's own shell.
 /// </summary>
-public sealed class PowerUpCoinController : Behaviour
+internal sealed class PowerUpCoinController : Behaviour
 {
     private const float DelayPerCoin = 0.03f;
     private const float SquashedHeight = 0.1f;

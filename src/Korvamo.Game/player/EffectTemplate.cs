@@ -12,7 +12,7 @@ namespace Korvamo.Game.Player;
 /// a one-shot puff (hits, blasts, pickups) or a stream that runs while it plays (smoke, flames).
 /// Colours are palette names or "#RRGGBB".
 /// </summary>
-public sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
+internal sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
 {
     [JsonIgnore] public string Name { get; internal set; } = "";
 

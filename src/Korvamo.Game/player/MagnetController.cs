@@ -3,7 +3,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Player;
 
 /// <summary>Keeps the magnet's reach centred on the player while it is on.</summary>
-public sealed class MagnetController : Behaviour
+internal sealed class MagnetController : Behaviour
 {
     public GameObject? playerInstance;
 

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Player;
 /// through, the magnet's reach, enemy fire, the ground or each other, so a stream of bullets
 /// costs no contacts nobody reads; the homing radars look only for enemies and bosses.
 /// </summary>
-public static class PlayerCollisionLayers
+internal static class PlayerCollisionLayers
 {
     private static readonly int[] BulletLayers =
     {

@@ -15,7 +15,7 @@ namespace Korvamo.Game.Player;
 /// gun's bullet, a vehicle's guns, a model, a colour, an effect) is checked here, so a typo fails
 /// at start with its file and path.
 /// </summary>
-public sealed class PlayerContent
+internal sealed class PlayerContent
 {
     private static PlayerContent? _shared;
     private static string? _sharedRoot;

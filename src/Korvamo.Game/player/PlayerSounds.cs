@@ -7,7 +7,7 @@ namespace Korvamo.Game.Player;
 /// The one door through which the vehicle, its guns and its bullets ask for a sound effect.
 /// Clips are named as in the sound recipes; a missing name plays nothing.
 /// </summary>
-public static class PlayerSounds
+internal static class PlayerSounds
 {
     /// <summary>Receives every request (tests and the trace listen here).</summary>
     public static Action<string, Vector3, float>? Played { get; set; }

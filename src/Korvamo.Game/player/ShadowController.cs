@@ -4,7 +4,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Player;
 
 /// <summary>A shadow on the ground under a flying object that shrinks as the object rises.</summary>
-public sealed class ShadowController : Behaviour
+internal sealed class ShadowController : Behaviour
 {
     private const float GroundScale = 3f;
     private const float ShrinkPerUnit = 0.1f;

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Waves;
 /// it lasts; the next level starts when the boss is defeated. A boss kind that has no template
 /// yet leaves the wave empty, and the level manager goes on with the ordinary waves instead.
 /// </summary>
-public sealed class EnemyBossWaveManager : WaveManager
+internal sealed class EnemyBossWaveManager : WaveManager
 {
     public BossType bossType;
 

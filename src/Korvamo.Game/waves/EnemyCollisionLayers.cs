@@ -8,7 +8,7 @@ namespace Korvamo.Game.Waves;
 /// pickups or enemy fire, and the zones only look for enemies and bosses, so a dense formation
 /// costs no contact pairs of its own.
 /// </summary>
-public static class EnemyCollisionLayers
+internal static class EnemyCollisionLayers
 {
     private static readonly int[] EnemyLayers = { CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY_BOSS };
 

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Waves;
 /// their automatic target; the oldest entry that is still alive is always preferred, and
 /// entries that died or were put away are dropped as they come to the front.
 /// </summary>
-public sealed class EnemyManager : Behaviour
+internal sealed class EnemyManager : Behaviour
 {
     public static EnemyManager? instance => SceneInstance.Live(_instance);
     private static EnemyManager? _instance;

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Waves;
 /// fills every point left over. A point given to <see cref="NormalType.EnemyEmpty"/> stays
 /// empty on the field and does not count toward clearing the wave.
 /// </summary>
-public class EnemyWaveManager : WaveManager
+internal class EnemyWaveManager : WaveManager
 {
     public NormalType[] enemyType = { NormalType.Enemy01 };
     public int[] enemyTypeToSpawnAmount = Array.Empty<int>();

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Waves;
 /// objects' home, the enemy register with its detector zone, the disabler zone behind the
 /// vehicle, and the level manager that runs it all.
 /// </summary>
-public static class WaveField
+internal static class WaveField
 {
     public static void Build(Scene scene, GameManager gm)
     {

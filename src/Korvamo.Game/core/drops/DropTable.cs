@@ -5,7 +5,7 @@ namespace Korvamo.Game.Core.Drops;
 /// random number. The last entry takes whatever the others leave, so chances that add up to
 /// less than 1 favour it and chances above 1 may starve it.
 /// </summary>
-public static class DropTable
+internal static class DropTable
 {
     /// <summary>Turns chances into thresholds in place: entry i becomes the sum of entries 0..i.</summary>
     public static void MakeCumulative(float[] chances)

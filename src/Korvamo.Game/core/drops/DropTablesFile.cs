@@ -6,7 +6,7 @@ namespace Korvamo.Game.Core.Drops;
 /// The authored drop chances (content/pickups/drops.json): coin, big coin and bolt for a coin
 /// drop, and the five droppable power-ups, in slot order, for a power-up drop.
 /// </summary>
-public sealed class DropTablesFile : IValidatedContent
+internal sealed class DropTablesFile : IValidatedContent
 {
     public const string Path = "pickups/drops.json";
     public const int CoinKinds = 3;

@@ -8,7 +8,7 @@ using Korvamo.Game.Pickups;
 namespace Korvamo.Game.Core.Drops;
 
 /// <summary>Builds one floating value text: a small world canvas holding one outlined text.</summary>
-public sealed class ExtraScoreTemplate : IGameObjectTemplate
+internal sealed class ExtraScoreTemplate : IGameObjectTemplate
 {
     private readonly ValueTextLook _look;
     private readonly Color[] _colors;

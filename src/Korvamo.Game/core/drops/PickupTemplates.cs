@@ -9,7 +9,7 @@ namespace Korvamo.Game.Core.Drops;
 /// The templates the drops are made from: the three coin kinds (coin, big coin, bolt) and the
 /// power-up of each drop slot, all from content.
 /// </summary>
-public static class PickupTemplates
+internal static class PickupTemplates
 {
     public static IGameObjectTemplate[] CoinTemplates()
     {

@@ -6,7 +6,7 @@ namespace Korvamo.Game.Core.Events;
 /// next raise. Snapshots live in buffers kept per nesting depth, so a raise allocates nothing once
 /// the buffers have grown to size.
 /// </summary>
-public abstract class ListenerList<T> where T : Delegate
+internal abstract class ListenerList<T> where T : Delegate
 {
     private readonly List<T> _listeners = new();
     private readonly List<T[]> _snapshots = new();

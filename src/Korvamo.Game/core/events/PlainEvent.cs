@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Core.Events;
 
 /// <summary>An event without an argument.</summary>
-public sealed class PlainEvent : ListenerList<Action>
+internal sealed class PlainEvent : ListenerList<Action>
 {
     public void Invoke()
     {

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Core.Events;
 
 /// <summary>An event that carries the type of the power-up concerned.</summary>
-public sealed class PowerUpEvent : ListenerList<Action<PowerUpType>>
+internal sealed class PowerUpEvent : ListenerList<Action<PowerUpType>>
 {
     public void Invoke(PowerUpType type)
     {

@@ -5,7 +5,7 @@ namespace Korvamo.Game.Core.Pools;
 /// is set, one more object of a random template after each of them, so a mixed pool does not
 /// always hand its kinds out in the same order.
 /// </summary>
-public sealed class EnemyPoolManager : PoolManager
+internal sealed class EnemyPoolManager : PoolManager
 {
     public override void StartPooling()
     {

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// template, hidden, on the world canvas at one and a half times its size, then shown in front
 /// of the boss before each rush.
 /// </summary>
-public static class BossChargeMarker
+internal static class BossChargeMarker
 {
     public const float Scale = 1.5f;
 

@@ -4,7 +4,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The boss behaviours a boss template can name, by class name, with how many patterns and waves
 /// each one's timeline starts by index (a template must have at least that many).
 /// </summary>
-public static class BossKinds
+internal static class BossKinds
 {
     private sealed record Kind(Func<EnemyBoss> Make, int Patterns, int Waves);
 

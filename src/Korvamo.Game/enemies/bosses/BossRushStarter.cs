@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// that boss's wave sequence (music, warning, the boss 2 s later). For trying a boss out and for
 /// scripted checks; the levels after it play as usual.
 /// </summary>
-public sealed class BossRushStarter : Behaviour
+internal sealed class BossRushStarter : Behaviour
 {
     public BossType boss;
 

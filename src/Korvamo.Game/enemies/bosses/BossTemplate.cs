@@ -19,7 +19,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// (charge warning, laser grid, missile launchers, slime splitting). Bosses come out inactive:
 /// their pool hands them out and the first enable makes them ready.
 /// </summary>
-public sealed class BossTemplate : IGameObjectTemplate
+internal sealed class BossTemplate : IGameObjectTemplate
 {
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);
 

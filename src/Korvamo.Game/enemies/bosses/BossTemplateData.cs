@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// of fight, body, hit points, regrowths, coins, patterns, summonable waves and what the kind
 /// needs beyond that (charge warning, laser grid, missile launchers, cheeky coins, slime splits).
 /// </summary>
-public sealed class BossTemplateData : IValidatedContent
+internal sealed class BossTemplateData : IValidatedContent
 {
     /// <summary>The behaviour, by class name ("EnemyBossAngry", "EnemyBossSlime", ...).</summary>
     public required string Kind { get; init; }

@@ -13,7 +13,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// named after it), checked against the models, patterns, waves and enemy fire it names, and
 /// turned into templates the boss pools make bosses from.
 /// </summary>
-public sealed class BossTemplates
+internal sealed class BossTemplates
 {
     public const string Folder = "bosses";
 

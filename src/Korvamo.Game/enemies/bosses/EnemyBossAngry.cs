@@ -10,7 +10,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The charging boss: fires, flushes red behind a charge warning and rushes down to the vehicle's
 /// line twice per 14.1 s pass, spinning once between the rushes.
 /// </summary>
-public class EnemyBossAngry : EnemyBoss
+internal class EnemyBossAngry : EnemyBoss
 {
     private static readonly System.Numerics.Vector3 Spin = new(0f, -360f, 0f);
 

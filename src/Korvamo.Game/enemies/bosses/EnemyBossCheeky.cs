@@ -10,7 +10,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The cheeky boss: no timeline. It calls a wave in every 5 s and, each time a hit takes its
 /// health down past the next threshold, dodges sideways and throws coins.
 /// </summary>
-public class EnemyBossCheeky : EnemyBoss
+internal class EnemyBossCheeky : EnemyBoss
 {
     private const float SummonFirst = 1f;
     private const float SummonEvery = 5f;

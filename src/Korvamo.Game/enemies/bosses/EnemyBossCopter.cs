@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The hovering boss: three volleys of each of its two patterns, then it rises out of reach of
 /// the ground and calls in two waves before it settles again (11.8 s per pass). It never turns.
 /// </summary>
-public class EnemyBossCopter : EnemyBoss
+internal class EnemyBossCopter : EnemyBoss
 {
     private Action _pattern0 = null!;
     private Action _pattern1 = null!;

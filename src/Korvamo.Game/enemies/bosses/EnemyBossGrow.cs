@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// running under the fight; each pass adds pattern 1 and the sweep (17 s per pass). Its templates
 /// give it regrowths, so it comes back larger.
 /// </summary>
-public class EnemyBossGrow : EnemyBoss
+internal class EnemyBossGrow : EnemyBoss
 {
     private Action _pattern1 = null!;
 

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The laser-grid boss: between its patterns and summoned waves it lays a grid of lasers over
 /// the vehicle's side of the field, twice per 19.5 s pass. The grid warns before it burns.
 /// </summary>
-public class EnemyBossLazerGrid : EnemyBoss
+internal class EnemyBossLazerGrid : EnemyBoss
 {
     public BulletEnemyLaserGrid? laserGrid;
 

@@ -4,7 +4,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The side-to-side boss: a pattern, then the sweep, with its second pattern after the fourth leg (17 s per pass).</summary>
-public class EnemyBossLeftRight : EnemyBoss
+internal class EnemyBossLeftRight : EnemyBoss
 {
     private Action _pattern0 = null!;
     private Action _pattern1 = null!;

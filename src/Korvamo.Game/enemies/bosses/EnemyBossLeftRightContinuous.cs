@@ -4,7 +4,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The side-to-side boss that fires while it sweeps: pattern 1 early, pattern 0 as the sweep begins (17 s per pass).</summary>
-public class EnemyBossLeftRightContinuous : EnemyBoss
+internal class EnemyBossLeftRightContinuous : EnemyBoss
 {
     private Action _pattern0 = null!;
     private Action _pattern1 = null!;

@@ -4,7 +4,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The spiral boss: a spiral, then three summons while it swings left, right and back (7 s per pass).</summary>
-public class EnemyBossLeftRightSpiral : EnemyBoss
+internal class EnemyBossLeftRightSpiral : EnemyBoss
 {
     private Action _pattern0 = null!;
     private Action _wave0 = null!;

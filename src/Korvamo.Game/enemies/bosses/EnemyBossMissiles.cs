@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The missile boss: each of its launchers sends one missile, a quarter second apart, the first
 /// at where the vehicle stands; then a pattern while it swings side to side (8 s per pass).
 /// </summary>
-public class EnemyBossMissiles : EnemyBoss
+internal class EnemyBossMissiles : EnemyBoss
 {
     public List<EnemyGunMissile> enemyGunMissile = new();
 

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// weaker ones that hop apart, a number of generations deep. The level is won when enough of the
 /// last, smallest pieces are gone. The slime that enters brings a wave summoner with it.
 /// </summary>
-public class EnemyBossSlime : EnemyBoss
+internal class EnemyBossSlime : EnemyBoss
 {
     private const float SplitScale = 0.75f;
     private const float JumpPower = 3f;

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// <see cref="delayBetweenWaves"/> seconds, cycling through its list, until the slime boss is
 /// beaten ("EventBossSlimeDestroyed"), when it removes itself.
 /// </summary>
-public sealed class EnemyBossSlimeWaveSpawner : Behaviour
+internal sealed class EnemyBossSlimeWaveSpawner : Behaviour
 {
     private const float FirstSummon = 1f;
     private const string SummonCall = "SlimeSummon";

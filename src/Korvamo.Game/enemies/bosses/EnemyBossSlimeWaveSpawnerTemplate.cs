@@ -5,7 +5,7 @@ using Korvamo.Game.Waves;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>Makes a slime fight's wave summoner with its waves and rhythm.</summary>
-public sealed class EnemyBossSlimeWaveSpawnerTemplate : IGameObjectTemplate
+internal sealed class EnemyBossSlimeWaveSpawnerTemplate : IGameObjectTemplate
 {
     private readonly List<WaveTemplate> _waves;
     private readonly float _delay;

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// the vehicle's line. Its timeline repeats by itself (13 s a repetition), each time from where it
 /// first entered.
 /// </summary>
-public class EnemyBossSway : EnemyBoss
+internal class EnemyBossSway : EnemyBoss
 {
     public Vector3[] waypoints = Array.Empty<Vector3>();
 

@@ -12,7 +12,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// The boss that hunts the vehicle: it summons a wave, turns to follow the vehicle while it
 /// fires, then locks onto where the vehicle stands, warns, and rams that spot (8.5 s per pass).
 /// </summary>
-public class EnemyBossTargetPlayer : EnemyBoss
+internal class EnemyBossTargetPlayer : EnemyBoss
 {
     public IGameObjectTemplate? enemyAngryChargeTemplate;
     public EnemyAngryChargeController? enemyAngryChargeInstance;

@@ -6,7 +6,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>Pieces several boss timelines share: the facing, the side-to-side sweep.</summary>
-public static class EnemyBossTimelines
+internal static class EnemyBossTimelines
 {
     public static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);
 

@@ -13,7 +13,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// the step of its first hit, so every enemy it touched in that step is hit, or after a short
 /// life when it touched nothing it could hurt.
 /// </summary>
-public sealed class BulletEnemyExplode : Bullet
+internal sealed class BulletEnemyExplode : Bullet
 {
     public const string RemoveCall = "Remove";
 

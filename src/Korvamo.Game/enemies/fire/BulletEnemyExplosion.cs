@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// A short blast on the ground (where a missile lands): it hurts the vehicle once if it stands
 /// inside during the first moments, then only its effect plays out.
 /// </summary>
-public sealed class BulletEnemyExplosion : BulletEnemy
+internal sealed class BulletEnemyExplosion : BulletEnemy
 {
     public Collider? blastCollider;
     public ParticleSystem? effect;

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// hands its level-scaled damage to its pieces once, on its first activation; the pieces keep
 /// that damage on later levels.
 /// </summary>
-public sealed class BulletEnemyLaserGrid : BulletEnemy
+internal sealed class BulletEnemyLaserGrid : BulletEnemy
 {
     private static readonly float[] Offsets = { -0.5f, 0.5f, 0f };
 

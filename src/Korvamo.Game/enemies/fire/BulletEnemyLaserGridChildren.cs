@@ -12,7 +12,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// burns for about a second (collider on, glow playing) and fades away. Its damage is given once
 /// by the grid; touching it does not use it up.
 /// </summary>
-public sealed class BulletEnemyLaserGridChildren : BulletEnemy
+internal sealed class BulletEnemyLaserGridChildren : BulletEnemy
 {
     /// <summary>The texture offset of the burning look; (0, 0) is the warning look.</summary>
     public static readonly Vector2 BurningOffset = new(0f, 10.39f);

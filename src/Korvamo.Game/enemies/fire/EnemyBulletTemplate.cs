@@ -9,7 +9,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes one enemy bullet (or boss missile) from its content definition.</summary>
-public sealed class EnemyBulletTemplate : IGameObjectTemplate
+internal sealed class EnemyBulletTemplate : IGameObjectTemplate
 {
     private readonly ModelShape? _shape;
 

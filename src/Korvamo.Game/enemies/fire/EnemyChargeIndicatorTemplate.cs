@@ -7,7 +7,7 @@ using Korvamo.Game.Enemies.Kinds;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes the charge warning: a translucent lane on the ground and a bright arrow, both hidden.</summary>
-public sealed class EnemyChargeIndicatorTemplate : IGameObjectTemplate
+internal sealed class EnemyChargeIndicatorTemplate : IGameObjectTemplate
 {
     private readonly ModelShape? _arrow;
     private readonly ModelShape? _lane;

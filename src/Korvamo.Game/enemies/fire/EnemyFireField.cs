@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// the scene, so the first boss does not pay for them) and the wall behind the vehicle where
 /// enemy bullets end.
 /// </summary>
-public static class EnemyFireField
+internal static class EnemyFireField
 {
     public static void Build(Scene scene)
     {

@@ -5,7 +5,7 @@ using Korvamo.Game.Player.Bullets;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>content/enemy-guns/enemy-fire.json: every kind of enemy bullet, gun, launcher, blast, laser and effect.</summary>
-public sealed class EnemyFireFile : IValidatedContent
+internal sealed class EnemyFireFile : IValidatedContent
 {
     public const string Path = "enemy-guns/enemy-fire.json";
 

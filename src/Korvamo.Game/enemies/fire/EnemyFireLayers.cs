@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// disabler zone; letting hundreds of them touch each other or the enemies would fill the trigger
 /// pass with contacts nobody reads. Gun radars sit on a layer of their own that sees only the vehicle.
 /// </summary>
-public static class EnemyFireLayers
+internal static class EnemyFireLayers
 {
     /// <summary>The layer of the gun radars' zones.</summary>
     public const int LAYER_ENEMY_GUN_RADAR = 16;

@@ -13,7 +13,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// bullet patterns of content/patterns/. Templates are made on first request and shared.
 /// <c>var gun = EnemyFireLibrary.Shared.Gun("shooterGun").Instantiate(scene);</c>
 /// </summary>
-public sealed class EnemyFireLibrary
+internal sealed class EnemyFireLibrary
 {
     public const string PatternsFolder = "patterns";
 

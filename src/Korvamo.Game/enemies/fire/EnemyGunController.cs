@@ -12,7 +12,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// locked one in. The shot timer keeps counting while the gun is stopped, so a gun started after
 /// a long pause fires at once. It keeps its own bullets and reuses those whose flight is over.
 /// </summary>
-public class EnemyGunController : Behaviour
+internal class EnemyGunController : Behaviour
 {
     private static readonly Quaternion FacingDown = Mathf.Euler(0f, 180f, 0f);
 

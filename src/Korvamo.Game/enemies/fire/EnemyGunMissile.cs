@@ -12,7 +12,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// delay aims where the vehicle stands at that moment; others pick a random spot on the vehicle's
 /// side of the field. Missiles, markers and blasts are kept and reused.
 /// </summary>
-public sealed class EnemyGunMissile : Behaviour
+internal sealed class EnemyGunMissile : Behaviour
 {
     private const float FlightDuration = 3f;
     private const float PathHeight = 10f;

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// The zone around a gun in which it sees the vehicle: what enters becomes the gun's target,
 /// anything leaving clears it. The zone does not turn with the gun.
 /// </summary>
-public sealed class EnemyGunRadarController : Behaviour
+internal sealed class EnemyGunRadarController : Behaviour
 {
     public EnemyGunController? enemyGunInstance;
     public Quaternion rotation;

@@ -5,7 +5,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes a shooting enemy's gun with its radar zone.</summary>
-public sealed class EnemyGunTemplate : IGameObjectTemplate
+internal sealed class EnemyGunTemplate : IGameObjectTemplate
 {
     private readonly EnemyGunDefinition _definition;
     private readonly IGameObjectTemplate _bullet;

@@ -9,7 +9,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes the boss laser grid: one warning-then-burning line per entry of its definition.</summary>
-public sealed class EnemyLaserGridTemplate : IGameObjectTemplate
+internal sealed class EnemyLaserGridTemplate : IGameObjectTemplate
 {
     private readonly LaserGridDefinition _definition;
     private readonly Color _warning;

@@ -6,7 +6,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// A boss missile in flight: it remembers where it will land and which marker shows the spot,
 /// and reports its arrival to its launcher.
 /// </summary>
-public sealed class EnemyMissile : BulletEnemy
+internal sealed class EnemyMissile : BulletEnemy
 {
     internal EnemyGunMissile? launcher;
     internal EnemyMissileTargetController? marker;

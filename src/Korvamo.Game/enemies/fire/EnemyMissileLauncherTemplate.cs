@@ -4,7 +4,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes a boss missile launcher.</summary>
-public sealed class EnemyMissileLauncherTemplate : IGameObjectTemplate
+internal sealed class EnemyMissileLauncherTemplate : IGameObjectTemplate
 {
     private readonly MissileLauncherDefinition _definition;
     private readonly IGameObjectTemplate _missile;

@@ -6,7 +6,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>Makes the ground marker of a missile: a flat ring that starts hidden.</summary>
-public sealed class EnemyMissileMarkerTemplate : IGameObjectTemplate
+internal sealed class EnemyMissileMarkerTemplate : IGameObjectTemplate
 {
     private readonly ModelShape? _shape;
     private readonly float _size;

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// The ground marker where a missile will land: it pops up when the missile leaves, pulses once
 /// and vanishes on impact.
 /// </summary>
-public sealed class EnemyMissileTargetController : Behaviour
+internal sealed class EnemyMissileTargetController : Behaviour
 {
     public Transform? radarImage;
     public Vector3 originalScale = Vector3.One;

@@ -6,7 +6,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>A particle burst as written in content; colours are palette names or "#RRGGBB".</summary>
-public sealed class FireEffectDefinition : IValidatedContent
+internal sealed class FireEffectDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public int Count { get; init; } = 12;

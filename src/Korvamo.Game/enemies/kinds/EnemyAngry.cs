@@ -15,7 +15,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// down the lane ahead of it; then it rushes forward fast, trailing dust. From that first hit on
 /// it no longer blinks when shot, in this life and later ones.
 /// </summary>
-public sealed class EnemyAngry : EnemyNormal
+internal sealed class EnemyAngry : EnemyNormal
 {
     public const float ChargeUpDuration = 2f;
     public const float ShakeStrength = 30f;

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// (1.75 s), telling the player where the rush will go. It lies flat on the ground and points
 /// along its own forward.
 /// </summary>
-public sealed class EnemyAngryChargeController : Behaviour
+internal sealed class EnemyAngryChargeController : Behaviour
 {
     private const int Repeats = 5;
     private const float SlideDuration = 0.35f;

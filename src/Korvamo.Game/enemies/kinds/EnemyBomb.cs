@@ -9,7 +9,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// An enemy that blows up when it dies: its blast hurts the shootable enemies around it (and may
 /// set off other bombs). The blasts are kept for reuse by each bomb.
 /// </summary>
-public sealed class EnemyBomb : EnemyNormal
+internal sealed class EnemyBomb : EnemyNormal
 {
     public IGameObjectTemplate? explodeRadarTemplate;
 

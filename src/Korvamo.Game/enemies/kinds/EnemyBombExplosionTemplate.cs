@@ -7,7 +7,7 @@ using Korvamo.Game.Enemies.Fire;
 namespace Korvamo.Game.Enemies.Kinds;
 
 /// <summary>Makes a bomb enemy's blast: a sphere on the player bullets' layer, so enemies take it as a hit.</summary>
-public sealed class EnemyBombExplosionTemplate : IGameObjectTemplate
+internal sealed class EnemyBombExplosionTemplate : IGameObjectTemplate
 {
     private readonly float _radius;
     private readonly int _damage;

@@ -16,7 +16,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// is shot down first. Player and sidekick bullets hit it wherever it is, and its whole life
 /// runs on its own timing rather than on the field's zones.
 /// </summary>
-public sealed class EnemyCheeky : EnemyNormal
+internal sealed class EnemyCheeky : EnemyNormal
 {
     public const float DropHeight = 20f;
     public const float HoverHeight = 4f;

@@ -15,7 +15,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// steady speed, facing where it goes, and leaves the field at the end (escaped, no reward).
 /// Once started it no longer drifts forward in later lives. Shot down, it stops flying at once.
 /// </summary>
-public sealed class EnemyGalaga : EnemyNormal, ISnakeEnemy
+internal sealed class EnemyGalaga : EnemyNormal, ISnakeEnemy
 {
     public const string FlightCall = "StartFlight";
     public const float FlightDuration = 10f;

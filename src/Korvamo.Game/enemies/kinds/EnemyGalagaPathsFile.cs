@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// [x, y, z] in the wave's space (the wave's origin is where it entered the field); a path is
 /// authored for the left side and flown mirrored by enemies that enter on the right.
 /// </summary>
-public sealed class EnemyGalagaPathsFile : IValidatedContent
+internal sealed class EnemyGalagaPathsFile : IValidatedContent
 {
     public const string Path = "enemies/galaga_paths.json";
 

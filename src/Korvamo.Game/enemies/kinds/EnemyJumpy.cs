@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// hopping is set up once per object and stops when it is disabled, so one reused from its pool
 /// no longer hops.
 /// </summary>
-public sealed class EnemyJumpy : EnemyNormal
+internal sealed class EnemyJumpy : EnemyNormal
 {
     public const string JumpCall = "Jump";
     public const float JumpInterval = 0.6f;

@@ -6,7 +6,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// The behaviours an enemy template can name, by class name. Every kind of enemy has a line in
 /// the table below, so content can bind a <see cref="NormalType"/> to it.
 /// </summary>
-public static class EnemyKinds
+internal static class EnemyKinds
 {
     private static readonly Dictionary<string, Func<Behaviour>> Factories = new(StringComparer.Ordinal)
     {

@@ -15,7 +15,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// time the gate comes out of its pool its posts and its beam are back. A gate whose posts are
 /// all gone hands itself back.
 /// </summary>
-public sealed class EnemyLaserGate : Enemy
+internal sealed class EnemyLaserGate : Enemy
 {
     /// <summary>The beam between the posts.</summary>
     public BulletEnemyLazer? lazerGateBullet;

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// along by its gate rather than moving by itself. Its death switches the gate's beam off; when
 /// it reaches the disabler zone it takes the whole gate with it.
 /// </summary>
-public sealed class EnemyLaserGateChildren : EnemyNormal
+internal sealed class EnemyLaserGateChildren : EnemyNormal
 {
     /// <summary>The gate this post belongs to.</summary>
     public EnemyLaserGate? laserGate;

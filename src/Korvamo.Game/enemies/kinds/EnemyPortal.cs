@@ -16,7 +16,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// disabler zone behind the player still takes it, so one that slips past is not left drifting
 /// off the field forever as a target for the guns.
 /// </summary>
-public sealed class EnemyPortal : EnemyNormal
+internal sealed class EnemyPortal : EnemyNormal
 {
     public const float ShrinkDuration = 0.2f;
     public const float GrowDuration = 0.2f;

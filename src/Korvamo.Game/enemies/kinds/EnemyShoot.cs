@@ -13,7 +13,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// every shot and fires its gun at the vehicle, turning to face what its gun aims at (or straight
 /// down the field when it sees nothing). Leaving the zone or dying silences it.
 /// </summary>
-public sealed class EnemyShoot : EnemyNormal
+internal sealed class EnemyShoot : EnemyNormal
 {
     public const string WarningCall = "Warning";
     public const string StartGunCall = "StartGun";

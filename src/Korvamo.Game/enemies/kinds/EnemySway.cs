@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// offsets from where it stood when the swinging began, so a whole row sways together without
 /// bunching up. Disabling it stops the swinging for good.
 /// </summary>
-public sealed class EnemySway : EnemyNormal
+internal sealed class EnemySway : EnemyNormal
 {
     public const string SwayCall = "Sway";
     public const float SwayInterval = 2f;

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Enemies.Kinds;
 /// side sweep down the field, or with <see cref="round"/> a looping one; at the end of the
 /// flight it has left the field and hands itself back (escaped, no reward).
 /// </summary>
-public sealed class EnemySweep : EnemyNormal
+internal sealed class EnemySweep : EnemyNormal
 {
     /// <summary>Sideways reach of the sweep from the spawn point, in units.</summary>
     public float sweepWidth = 4f;

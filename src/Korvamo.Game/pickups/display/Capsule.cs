@@ -7,7 +7,7 @@ namespace Korvamo.Game.Pickups.Display;
 /// A capsule shown on a page: it becomes ready to open once it bounces, and opens with a sound.
 /// Controls and animations of the page call it.
 /// </summary>
-public sealed class Capsule : Behaviour
+internal sealed class Capsule : Behaviour
 {
     public DisplayAnimator animator = null!;
     public bool isBouncing;

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>A bouncing capsule is ready to be opened and plays its bouncing sound until it stops.</summary>
-public sealed class CapsuleBouncing : DisplayStateHook
+internal sealed class CapsuleBouncing : DisplayStateHook
 {
     private readonly Capsule _capsule;
 

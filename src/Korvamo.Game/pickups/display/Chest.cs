@@ -7,7 +7,7 @@ namespace Korvamo.Game.Pickups.Display;
 /// A treasure chest shown on a page: it bounces while it waits to be opened, opens with a sound
 /// and can be closed or put back to its first look. Controls and animations of the page call it.
 /// </summary>
-public sealed class Chest : Behaviour
+internal sealed class Chest : Behaviour
 {
     public enum ChestType
     {

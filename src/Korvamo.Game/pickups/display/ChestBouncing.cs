@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>The chest's bouncing sound runs exactly while its animation bounces.</summary>
-public sealed class ChestBouncing : DisplayStateHook
+internal sealed class ChestBouncing : DisplayStateHook
 {
     private readonly Chest _chest;
 

@@ -1,4 +1,4 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>One possible reward of a chest and its chance.</summary>
-public sealed record ChestReward(string name, float probability);
+internal sealed record ChestReward(string name, float probability);

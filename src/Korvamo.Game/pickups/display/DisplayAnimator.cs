@@ -12,7 +12,7 @@ namespace Korvamo.Game.Pickups.Display;
 /// opened look). It moves the object's "Lid" child and hops the body while bouncing, and tells
 /// its <see cref="DisplayStateHook"/>s when the bouncing state is entered and left.
 /// </summary>
-public sealed class DisplayAnimator : Behaviour
+internal sealed class DisplayAnimator : Behaviour
 {
     public const string IsOpen = "IsOpen";
     public const string IsBouncing = "IsBouncing";

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Pickups.Display;
 /// The sounds of the display objects (chest, gift box, capsule): each plays the first clip of a
 /// list on its own source, and only while sound effects are on.
 /// </summary>
-public static class DisplaySound
+internal static class DisplaySound
 {
     public static void PlayOnce(AudioSource source, SoundClipList sound, Runtime runtime)
     {

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>The looks of a chest, gift box or capsule.</summary>
-public enum DisplayState
+internal enum DisplayState
 {
     Closed = 0,
     Bouncing = 1,

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>Told by a <see cref="DisplayAnimator"/> when its bouncing state is entered and left.</summary>
-public abstract class DisplayStateHook
+internal abstract class DisplayStateHook
 {
     public abstract void OnBouncingEnter();
 

@@ -8,7 +8,7 @@ namespace Korvamo.Game.Pickups.Display;
 /// A gift box shown on a page: it bounces while it waits, and opens to a coin amount drawn in
 /// steps of 50 between its bounds. Controls and animations of the page call it.
 /// </summary>
-public sealed class GiftBox : Behaviour
+internal sealed class GiftBox : Behaviour
 {
     private const int CoinStep = 50;
     private const float OpeningSoundDelay = 1.2f;

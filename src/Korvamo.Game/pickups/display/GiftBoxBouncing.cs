@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Pickups.Display;
 
 /// <summary>Starts the gift box's bouncing sound when it starts to bounce; the box stops it itself when it opens.</summary>
-public sealed class GiftBoxBouncing : DisplayStateHook
+internal sealed class GiftBoxBouncing : DisplayStateHook
 {
     private readonly GiftBox _box;
 

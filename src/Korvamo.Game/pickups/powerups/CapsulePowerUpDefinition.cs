@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The sidekick capsule: its shell and how many bullet hits show the next vehicle.</summary>
-public sealed class CapsulePowerUpDefinition : IValidatedContent
+internal sealed class CapsulePowerUpDefinition : IValidatedContent
 {
     public required PickupLook Look { get; init; }
 

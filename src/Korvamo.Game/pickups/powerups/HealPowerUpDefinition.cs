@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The heal: a share of the maximum hit points set by its upgrade level.</summary>
-public sealed class HealPowerUpDefinition : IValidatedContent
+internal sealed class HealPowerUpDefinition : IValidatedContent
 {
     public required PickupLook Look { get; init; }
 

@@ -4,7 +4,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>Heals a share of the vehicle's maximum hit points, a larger share with each upgrade level.</summary>
-public sealed class PowerUpHPHeal : PowerUp
+internal sealed class PowerUpHPHeal : PowerUp
 {
     /// <summary>Fraction of the maximum hit points healed, per upgrade level.</summary>
     public float[] healAmount = Array.Empty<float>();

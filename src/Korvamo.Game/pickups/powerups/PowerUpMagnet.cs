@@ -3,7 +3,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The magnet: coins and power-ups within its reach fly to the vehicle, longer with each upgrade level.</summary>
-public sealed class PowerUpMagnet : PowerUp
+internal sealed class PowerUpMagnet : PowerUp
 {
     /// <summary>Seconds of magnet per upgrade level.</summary>
     public float[] durationAmount = Array.Empty<float>();

@@ -3,7 +3,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>Rapid fire for the player's gun, longer with each upgrade level.</summary>
-public sealed class PowerUpRapidFire : PowerUp
+internal sealed class PowerUpRapidFire : PowerUp
 {
     /// <summary>Seconds of rapid fire per upgrade level.</summary>
     public float[] durationAmount = Array.Empty<float>();

@@ -15,7 +15,7 @@ namespace Korvamo.Game.Pickups.PowerUps;
 /// any other. Touched before that, the capsule itself gives the shown sidekick. It never offers
 /// the vehicle the player drives.
 /// </summary>
-public sealed class PowerUpReveDaz : PowerUp
+internal sealed class PowerUpReveDaz : PowerUp
 {
     private const float ShellScale = 2f;
     private const float ShellMeltDuration = 0.5f;

@@ -3,7 +3,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The shield ball around the vehicle, longer with each upgrade level.</summary>
-public sealed class PowerUpShield : PowerUp
+internal sealed class PowerUpShield : PowerUp
 {
     /// <summary>Seconds of shield per upgrade level.</summary>
     public float[] durationAmount = Array.Empty<float>();

@@ -3,7 +3,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>Brings one of the other vehicles in as a sidekick for a while; it has no upgrade level.</summary>
-public sealed class PowerUpSidekick : PowerUp
+internal sealed class PowerUpSidekick : PowerUp
 {
     public VehicleID vehicleID;
 

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Pickups.PowerUps;
 /// trigger volume, its model and its tuning. Objects come out inactive and wake when first shown,
 /// so every part exists by then.
 /// </summary>
-public sealed class PowerUpTemplate : IGameObjectTemplate
+internal sealed class PowerUpTemplate : IGameObjectTemplate
 {
     private readonly PowerUpType _type;
     private readonly PowerUpsFile _file;

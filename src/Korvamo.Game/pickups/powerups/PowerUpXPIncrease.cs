@@ -3,7 +3,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>A handful of extra score points; it has no upgrade level.</summary>
-public sealed class PowerUpXPIncrease : PowerUp
+internal sealed class PowerUpXPIncrease : PowerUp
 {
     public const string ExtraText = "Extra XP";
 

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Pickups.PowerUps;
 /// content/powerups/powerups.json: the seven power-up kinds. The four with upgrade levels carry
 /// a value per level (levels 0 to 9) and the coin price of each upgrade.
 /// </summary>
-public sealed class PowerUpsFile : IValidatedContent
+internal sealed class PowerUpsFile : IValidatedContent
 {
     public const string Path = "powerups/powerups.json";
 

@@ -4,7 +4,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>content/powerups/sidekick_banner.json: how the banner that announces a sidekick looks for each vehicle.</summary>
-public sealed class SidekickBannerFile : IValidatedContent
+internal sealed class SidekickBannerFile : IValidatedContent
 {
     public const string Path = "powerups/sidekick_banner.json";
 

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The banner's look for one vehicle: its picture (a sprite and its colour), the plate's colour and the name shown.</summary>
-public sealed class SidekickBannerLook : IValidatedContent
+internal sealed class SidekickBannerLook : IValidatedContent
 {
     public string Picture { get; init; } = "disc";
     public required string PictureColor { get; init; }

@@ -4,7 +4,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The sidekick pickup: how long a sidekick stays. Each vehicle's pickup wears that vehicle's model when it has one.</summary>
-public sealed class SidekickPowerUpDefinition : IValidatedContent
+internal sealed class SidekickPowerUpDefinition : IValidatedContent
 {
     public required PickupLook Look { get; init; }
     public float DurationAmount { get; init; } = 10f;

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>A power-up that lasts a number of seconds set by its upgrade level (rapid fire, magnet, shield).</summary>
-public sealed class TimedPowerUpDefinition : IValidatedContent
+internal sealed class TimedPowerUpDefinition : IValidatedContent
 {
     public required PickupLook Look { get; init; }
 

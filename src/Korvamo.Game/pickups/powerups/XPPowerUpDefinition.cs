@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The score pickup: how many points it may give.</summary>
-public sealed class XPPowerUpDefinition : IValidatedContent
+internal sealed class XPPowerUpDefinition : IValidatedContent
 {
     public required PickupLook Look { get; init; }
     public required int MinXPAmount { get; init; }

@@ -5,7 +5,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A lobbed bomb: every time it is fired it hops 15 ahead onto the ground and is done.</summary>
-public sealed class BulletBomb : Bullet
+internal sealed class BulletBomb : Bullet
 {
     public const float JumpDistance = 15f;
     public const float JumpPower = 5f;

@@ -12,7 +12,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// the radar finds. One that lost its target flies on along its last heading until it leaves
 /// the field.
 /// </summary>
-public sealed class BulletHoming : Bullet
+internal sealed class BulletHoming : Bullet
 {
     public const float PathDuration = 0.75f;
     public const float HomingSpeed = 37.5f;

@@ -5,7 +5,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>The unseen hit zone of a wide flame: it sweeps forward and hits whatever it passes.</summary>
-public sealed class BulletInvisibleWideThrower : Bullet
+internal sealed class BulletInvisibleWideThrower : Bullet
 {
     /// <summary>How far the zone sweeps, whatever the caller asks.</summary>
     public const float SweepDistance = 30f;

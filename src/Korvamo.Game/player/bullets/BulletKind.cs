@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>The kinds of player bullet a bullet template can make.</summary>
-public enum BulletKind
+internal enum BulletKind
 {
     BulletParent,
     BulletChildren,

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A beam that passes through enemies, hitting each again while it stays in contact.</summary>
-public sealed class BulletLaser : Bullet
+internal sealed class BulletLaser : Bullet
 {
     public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
 

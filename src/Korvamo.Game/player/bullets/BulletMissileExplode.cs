@@ -4,7 +4,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// The blast of a missile: made where the missile struck, it hits what it touches at once and is
 /// gone after its first hit (or shortly after, when it touched nothing).
 /// </summary>
-public sealed class BulletMissileExplode : Bullet
+internal sealed class BulletMissileExplode : Bullet
 {
     public int explosionDamage = 100;
 

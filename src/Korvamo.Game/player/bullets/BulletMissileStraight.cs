@@ -5,7 +5,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A missile that bursts on impact: the blast is a bullet of its own that hits around it.</summary>
-public sealed class BulletMissileStraight : Bullet
+internal sealed class BulletMissileStraight : Bullet
 {
     public const float RetireDelay = 2f;
     private const string RetireName = "Retire";

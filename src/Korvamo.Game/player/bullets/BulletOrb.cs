@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A rolling orb that passes through enemies; it shows no damage text.</summary>
-public sealed class BulletOrb : Bullet
+internal sealed class BulletOrb : Bullet
 {
     public override void SetDamageAmount(int amount) => damage = amount;
 

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// A bullet that may carry pieces (<see cref="BulletChildren"/>) flying with it. Each time it is
 /// fired again every piece is back, visible and able to hit.
 /// </summary>
-public sealed class BulletParent : Bullet
+internal sealed class BulletParent : Bullet
 {
     public readonly List<Bullet> bulletChildren = new();
 

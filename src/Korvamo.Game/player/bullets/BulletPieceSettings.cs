@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>One piece of a volley bullet: where it flies beside the others, its look and its volume.</summary>
-public sealed class BulletPieceSettings : IValidatedContent
+internal sealed class BulletPieceSettings : IValidatedContent
 {
     public float[] Offset { get; init; } = { 0, 0, 0 };
     public string? Model { get; init; }

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>The shield around the player: it stays up and keeps hitting what it touches.</summary>
-public sealed class BulletShieldBall : Bullet
+internal sealed class BulletShieldBall : Bullet
 {
     public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
 

@@ -17,7 +17,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// of a volley, a homing radar, a missile's blast, a flame). It makes inactive copies; the gun
 /// that fires one shows it.
 /// </summary>
-public sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
+internal sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
 {
     [JsonIgnore] public string Name { get; internal set; } = "";
 

@@ -4,7 +4,7 @@ using Korvamo.Engine.Rendering;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A flame held in front of the gun while the finger is down; its hits only feed the charge.</summary>
-public sealed class BulletThrower : Bullet
+internal sealed class BulletThrower : Bullet
 {
     public PlayerEffect? throwerParticle;
     public Collider? myCollider;

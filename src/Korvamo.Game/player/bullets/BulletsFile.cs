@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>content/bullets/bullets.json: the player's bullets by name.</summary>
-public sealed class BulletsFile : IValidatedContent
+internal sealed class BulletsFile : IValidatedContent
 {
     public const string Path = "bullets/bullets.json";
 

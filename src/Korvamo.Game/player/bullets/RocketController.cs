@@ -12,7 +12,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// A rocket that flies in from behind to its place, lights its exhaust and smokes, and later
 /// lifts off along a curve and is gone. Scene triggers call its two operations.
 /// </summary>
-public sealed class RocketController : Behaviour
+internal sealed class RocketController : Behaviour
 {
     private static readonly Vector3 WaitingPlace = new(0f, 1f, -10f);
     private static readonly Vector3[] LiftOffPath = { new(0f, 1f, 10f), new(0f, 10f, 10f) };

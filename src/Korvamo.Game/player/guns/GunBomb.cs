@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Lobs bombs: the bomb makes its own hop, so the gun only places it.</summary>
-public sealed class GunBomb : GunController
+internal sealed class GunBomb : GunController
 {
     public override void Shoot()
     {

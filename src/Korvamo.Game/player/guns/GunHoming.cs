@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires homing rockets; an aiming gun with nothing to aim at holds its fire.</summary>
-public sealed class GunHoming : GunController
+internal sealed class GunHoming : GunController
 {
     public override void Shoot()
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires beams; a charged release widens the next beams and adds to their damage.</summary>
-public sealed class GunLaser : GunController
+internal sealed class GunLaser : GunController
 {
     public float extraDamage;
     public float extraSize;

@@ -4,7 +4,7 @@ using Korvamo.Engine.SceneModel;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>A fast gun whose muzzle wanders a little; its release is a long stream of shots.</summary>
-public sealed class GunMiniGun : GunController
+internal sealed class GunMiniGun : GunController
 {
     public float minX = -1f;
     public float maxX = 1f;

@@ -6,7 +6,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires missiles: straight ahead, speeding up, or, when aiming, right at the target.</summary>
-public sealed class GunMissileStraight : GunController
+internal sealed class GunMissileStraight : GunController
 {
     public PlayerEffect? smokeParticle;
 

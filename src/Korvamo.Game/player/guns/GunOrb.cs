@@ -6,7 +6,7 @@ using Korvamo.Engine.Tweens;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Rolls out an orb that grows as it leaves the muzzle; a release sizes the orb by the charge.</summary>
-public sealed class GunOrb : GunController
+internal sealed class GunOrb : GunController
 {
     public const float GrowDuration = 0.1f;
     public const float AimedTravel = 50f;

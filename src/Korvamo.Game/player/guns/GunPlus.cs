@@ -9,7 +9,7 @@ namespace Korvamo.Game.Player.Guns;
 /// Fires four bullets in a plus: two ahead, one to each side. They are made for the shot and
 /// destroyed when they land, carrying the damage their template gives them.
 /// </summary>
-public sealed class GunPlus : GunController
+internal sealed class GunPlus : GunController
 {
     public const string BulletName = "Bullets";
     public const float Travel = 50f;

@@ -10,7 +10,7 @@ namespace Korvamo.Game.Player.Guns;
 /// A flame thrower: one flame bullet, held above the gun while the finger is down. Its hits
 /// repeat at the first shot interval, so rapid fire does not speed the flame up.
 /// </summary>
-public sealed class GunThrower : GunController
+internal sealed class GunThrower : GunController
 {
     public const float FlameHeight = 1.2f;
 

@@ -8,7 +8,7 @@ using Korvamo.Game.Player.Bullets;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires a fan: seven bullets over 30° from the player's vehicle, five over 20° from a sidekick's.</summary>
-public sealed class GunWide : GunController
+internal sealed class GunWide : GunController
 {
     public const float FanRadius = 30f;
 

@@ -11,7 +11,7 @@ namespace Korvamo.Game.Player.Guns;
 /// A wide flame: an unseen hit zone sweeps forward with a fan of 1, 3 or 5 bullets. The fill of
 /// the last release decides the fan, the zone's width (2, 5 or 8) and its damage (up to double).
 /// </summary>
-public sealed class GunWideThrower : GunController
+internal sealed class GunWideThrower : GunController
 {
     public const float FanRadius = 30f;
     public const float ZoneSweep = 30f;

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>content/guns/guns.json: the guns by name.</summary>
-public sealed class GunsFile : IValidatedContent
+internal sealed class GunsFile : IValidatedContent
 {
     public const string Path = "guns/guns.json";
 

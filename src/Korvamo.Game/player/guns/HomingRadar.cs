@@ -6,7 +6,7 @@ using Korvamo.Game.Player.Bullets;
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>The sensing ring of a homing rocket: it reports the first enemy or boss it touches.</summary>
-public sealed class HomingRadar : Behaviour
+internal sealed class HomingRadar : Behaviour
 {
     public BulletHoming? bullet;
 

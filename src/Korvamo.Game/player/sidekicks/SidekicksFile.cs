@@ -4,7 +4,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Player.Sidekicks;
 
 /// <summary>content/powerups/sidekicks.json: where each vehicle stands when it joins as a sidekick.</summary>
-public sealed class SidekicksFile : IValidatedContent
+internal sealed class SidekicksFile : IValidatedContent
 {
     public const string Path = "powerups/sidekicks.json";
 

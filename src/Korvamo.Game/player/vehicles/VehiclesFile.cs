@@ -4,7 +4,7 @@ using Korvamo.Game.Core;
 namespace Korvamo.Game.Player.Vehicles;
 
 /// <summary>content/vehicles/vehicles.json: every vehicle, in the order the vehicle page shows them.</summary>
-public sealed class VehiclesFile : IValidatedContent
+internal sealed class VehiclesFile : IValidatedContent
 {
     public const string Path = "vehicles/vehicles.json";
 

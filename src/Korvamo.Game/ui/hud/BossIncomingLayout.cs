@@ -10,7 +10,7 @@ namespace Korvamo.Game.UI.Hud;
 /// the top and another along the bottom, and the blinking warning in the middle with the level
 /// underneath. Nothing of it takes touches: the run goes on beneath.
 /// </summary>
-public static class BossIncomingLayout
+internal static class BossIncomingLayout
 {
     public const float BandHeight = 96f;
     public const float BandWidth = 4200f;

@@ -13,7 +13,7 @@ namespace Korvamo.Game.UI.Hud;
 /// of the charge lesson, in front the lesson's hint, the reward bursts and the hurt flash.
 /// Each pill exists twice, once for the normal and once for the tall-screen layout.
 /// </summary>
-public static class HUDLayout
+internal static class HUDLayout
 {
     /// <summary>How far the top row sits lower on a tall screen, clear of the notch.</summary>
     public const float TallShift = 90f;

@@ -10,7 +10,7 @@ namespace Korvamo.Game.UI.Screens;
 /// that empties with the seconds left, which free continue of the two this is, the continue
 /// button and the refusal below it.
 /// </summary>
-public static class ContinueMenuLayout
+internal static class ContinueMenuLayout
 {
     public static readonly Vector2 SheetSize = new(1000, 760);
 

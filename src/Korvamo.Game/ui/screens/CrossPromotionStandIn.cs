@@ -5,7 +5,7 @@ namespace Korvamo.Game.UI.Screens;
 /// request behaves as "show nothing", running its callback at once. The splash and the menu's
 /// back key already go through it, so the panels slot in without changing their callers.
 /// </summary>
-public static class CrossPromotionStandIn
+internal static class CrossPromotionStandIn
 {
     public static bool IsEntryOpen => false;
 

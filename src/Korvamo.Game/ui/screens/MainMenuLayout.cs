@@ -11,7 +11,7 @@ namespace Korvamo.Game.UI.Screens;
 /// hint that invites a touch, the play button, the button row along the bottom and the exit
 /// question. The middle of the screen is left free, so a touch there starts the run.
 /// </summary>
-public static class MainMenuLayout
+internal static class MainMenuLayout
 {
     public static void Build(MainMenuController menu)
     {

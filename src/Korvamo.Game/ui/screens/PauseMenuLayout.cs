@@ -10,7 +10,7 @@ namespace Korvamo.Game.UI.Screens;
 /// music and sound switches (each a pair of buttons of which one shows), and resume, restart
 /// and the charge lesson again.
 /// </summary>
-public static class PauseMenuLayout
+internal static class PauseMenuLayout
 {
     public const float SensitivityMin = 0.3f;
     public const float SensitivityMax = 1.5f;

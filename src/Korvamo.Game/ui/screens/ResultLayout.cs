@@ -10,7 +10,7 @@ namespace Korvamo.Game.UI.Screens;
 /// suggestions and the button row: play again and back to the menu, then the vehicles, shop
 /// and settings pages.
 /// </summary>
-public static class ResultLayout
+internal static class ResultLayout
 {
     public static void Build(ResultManager result)
     {

@@ -3,7 +3,7 @@ using Korvamo.Engine.Core;
 namespace Korvamo.Game.UI.Widgets;
 
 /// <summary>The colours of a pressable button: its face, the plate below it and its label.</summary>
-public readonly record struct ButtonStyle(Color Face, Color Plate, Color Label)
+internal readonly record struct ButtonStyle(Color Face, Color Plate, Color Label)
 {
     /// <summary>The one main action of a screen.</summary>
     public static ButtonStyle Primary => new(UiPalette.Gold, UiPalette.GoldDark, UiPalette.TextOnGold);

@@ -9,7 +9,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// The iris cover shared by the splash and the transition: a disc in the middle of the screen
 /// that covers everything at four times its size and nothing at zero.
 /// </summary>
-public static class CoverLayout
+internal static class CoverLayout
 {
     /// <summary>At scale 4 the disc is 2800 units across, more than the diagonal of any portrait canvas.</summary>
     public const float DiscSize = 700f;

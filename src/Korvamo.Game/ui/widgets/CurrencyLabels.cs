@@ -7,7 +7,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// step while they count, and the same texts come back again and again, so they are not made
 /// afresh each time. Small amounts are kept for good; larger ones in a bounded table.
 /// </summary>
-public static class CurrencyLabels
+internal static class CurrencyLabels
 {
     private const int Direct = 1000;
     private const int Capacity = 512;

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.UI.Widgets;
 
 /// <summary>The short codes of the game's twelve languages, as the table names them.</summary>
-public static class LanguageCodes
+internal static class LanguageCodes
 {
     public const string ChineseTraditional = "zh-TW";
     public const string ChineseSimplified = "zh-CN";

@@ -9,7 +9,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// plate (child 0) by <see cref="PressOffset"/> units, and it rises again when the finger slides
 /// off or lifts. Only the look; what the button does is its <see cref="UIButton"/>'s business.
 /// </summary>
-public sealed class MyButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+internal sealed class MyButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const float PressOffset = 8f;
 

@@ -11,7 +11,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// Positions and sizes are reference pixels; anchors are 0..1 of the parent, y up.
 /// Decorative images never catch touches, so a touch beside the controls reaches the game.
 /// </summary>
-public static class UiKit
+internal static class UiKit
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -7,7 +7,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// main action and for coins, sky blue for bolts and the charge, red for danger. Text is white
 /// with a dark outline wherever it sits over the battlefield.
 /// </summary>
-public static class UiPalette
+internal static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#141A29");
     public static readonly Color Panel = Color.FromHex("#1F2A40");

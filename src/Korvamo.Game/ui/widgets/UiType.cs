@@ -4,7 +4,7 @@ namespace Korvamo.Game.UI.Widgets;
 /// Text sizes in reference pixels (a 1080 × 1920 screen). The renderer draws 56 and above in
 /// the bold cut of the same family, so headlines and buttons read at a glance.
 /// </summary>
-public static class UiType
+internal static class UiType
 {
     public const float Giant = 360f;
     public const float Title = 150f;
