@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.Physics;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;

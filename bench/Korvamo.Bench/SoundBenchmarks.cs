@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Audio;
+using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Content;

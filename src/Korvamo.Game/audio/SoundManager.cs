@@ -1,6 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Audio;
+using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;

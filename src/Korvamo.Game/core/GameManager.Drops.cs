@@ -3,8 +3,8 @@ using Korvamo.Engine.Pooling;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core.Drops;
-using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Core;
 

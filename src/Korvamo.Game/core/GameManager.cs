@@ -7,12 +7,12 @@ using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Meta;
 using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player;
 using Korvamo.Game.Player.Camera;
 using Korvamo.Game.Player.Sidekicks;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.Game.Player;
-using Korvamo.Game.UI.Screens;
 using Korvamo.Game.UI;
+using Korvamo.Game.UI.Screens;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Core;

@@ -7,13 +7,13 @@ using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Meta;
 using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player;
 using Korvamo.Game.Player.Camera;
 using Korvamo.Game.Player.Sidekicks;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.Game.Player;
+using Korvamo.Game.UI;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Screens;
-using Korvamo.Game.UI;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Core;

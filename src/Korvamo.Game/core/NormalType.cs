@@ -1,5 +1,5 @@
-using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Core;
 

@@ -7,12 +7,12 @@ using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Game.Audio;
+using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core.Pools;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
-using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player;
+using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Enemies;

@@ -4,9 +4,9 @@ using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
+using Korvamo.Game.Core;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Core.Events;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups;
 

@@ -1,5 +1,5 @@
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Pickups;
 

@@ -1,8 +1,8 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Player;

@@ -1,8 +1,8 @@
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Waves;
 

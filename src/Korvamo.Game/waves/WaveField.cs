@@ -1,8 +1,8 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Pools;
 
 namespace Korvamo.Game.Waves;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core.Pools;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Waves;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Tests.Core;

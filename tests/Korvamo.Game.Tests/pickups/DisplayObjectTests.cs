@@ -1,8 +1,8 @@
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Pickups.Display;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.Display;
 
 namespace Korvamo.Game.Tests.Pickups;
 

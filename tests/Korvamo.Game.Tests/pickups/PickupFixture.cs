@@ -4,8 +4,8 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
-using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
 
 namespace Korvamo.Game.Tests.Pickups;

@@ -7,9 +7,9 @@ using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.Game.Player;
 using Korvamo.Game.Tests.Pickups;
 using Korvamo.TestSupport;
 

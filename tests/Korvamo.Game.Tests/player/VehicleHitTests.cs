@@ -1,11 +1,11 @@
 using System.Numerics;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Kinds;
-using Korvamo.Game.Enemies;
 using Korvamo.Game.Player;
 using Korvamo.Game.Tests.Player.Guns;
 

@@ -1,7 +1,7 @@
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Tests.Waves;

@@ -1,7 +1,7 @@
 using Korvamo.Engine.Pooling;
 using Korvamo.Game.Content;
-using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Core.Drops;
 

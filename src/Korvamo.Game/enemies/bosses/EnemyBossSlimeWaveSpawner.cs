@@ -1,7 +1,7 @@
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Enemies.Bosses;

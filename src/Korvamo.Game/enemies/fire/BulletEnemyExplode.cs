@@ -1,7 +1,7 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Enemies.Fire;

@@ -1,7 +1,7 @@
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 

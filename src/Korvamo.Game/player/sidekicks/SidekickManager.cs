@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Player.Sidekicks;
 

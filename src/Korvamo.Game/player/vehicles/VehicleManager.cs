@@ -1,6 +1,6 @@
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Player.Vehicles;
 

@@ -2,8 +2,8 @@ using Korvamo.Engine.Input;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Screens;

@@ -6,8 +6,8 @@ using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Widgets;
 

@@ -3,8 +3,8 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Widgets;
 

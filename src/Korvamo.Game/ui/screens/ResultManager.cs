@@ -4,8 +4,8 @@ using Korvamo.Engine.Time;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Screens;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Core;
-using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Tests.Core.Drops;
 

@@ -1,8 +1,8 @@
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Tests.Core.Events;
 

@@ -1,7 +1,7 @@
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Enemies;
 
 namespace Korvamo.Game.Tests.Core.Pools;

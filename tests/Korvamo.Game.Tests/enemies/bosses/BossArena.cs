@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Bosses;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Waves;
 using Korvamo.TestSupport;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Tests.Enemies.Fire;
 

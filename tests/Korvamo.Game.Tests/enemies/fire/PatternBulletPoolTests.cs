@@ -2,8 +2,8 @@ using System.Numerics;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Tests.Enemies.Fire;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvamo.Game.Core;
+using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
-using Korvamo.Game.Enemies;
 
 namespace Korvamo.Game.Tests.Enemies.Kinds;
 

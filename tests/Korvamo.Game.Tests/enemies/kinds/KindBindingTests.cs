@@ -1,7 +1,7 @@
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Tests.Enemies.Kinds;
 

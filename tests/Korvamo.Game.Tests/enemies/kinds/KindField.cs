@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Tests.Enemies.Kinds;

@@ -5,8 +5,8 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
-using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Tests.Pickups.PowerUps;
 

@@ -1,8 +1,8 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core.Events;
 using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
 using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Tests.Pickups.PowerUps;

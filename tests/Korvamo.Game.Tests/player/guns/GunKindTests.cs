@@ -3,9 +3,9 @@ using Korvamo.Engine.Core;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
-using Korvamo.Game.Player;
 
 namespace Korvamo.Game.Tests.Player.Guns;
 

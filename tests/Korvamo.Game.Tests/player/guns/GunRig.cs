@@ -1,11 +1,11 @@
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Core;
-using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
-using Korvamo.Game.Player;
 using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Guns;

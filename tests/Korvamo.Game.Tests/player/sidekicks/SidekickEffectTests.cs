@@ -5,8 +5,8 @@ using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
-using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player;
+using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
 
