@@ -1,7 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
-using Korvamo.TestSupport;
-
 namespace Korvamo.Game.Tests;
 
 /// <summary>

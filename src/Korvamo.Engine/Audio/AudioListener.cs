@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Audio;
 
 /// <summary>Where positional sounds are heard from; usually on the camera. The last one enabled wins.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Audio;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Engine.Core;
 
 /// <summary>Small float helpers the game code reaches for all the time.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Engine.Input;
 
 /// <summary>Answers whether a point of the reference screen lies on a user-interface element.</summary>

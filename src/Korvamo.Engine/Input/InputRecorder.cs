@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 
 namespace Korvamo.Engine.Input;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Physics;
 
 /// <summary>A box-shaped trigger volume, turned with the object's world rotation and sized by its world scale.</summary>

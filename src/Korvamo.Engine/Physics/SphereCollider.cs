@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Physics;
 
 /// <summary>A ball-shaped trigger volume; the radius follows the largest axis of the world scale.</summary>

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Pooling;
 
 /// <summary>Something that builds a fresh object graph in a scene, like a template made from content.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Rendering;
 
 /// <summary>

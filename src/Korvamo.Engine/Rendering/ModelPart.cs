@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Engine.Rendering;
 
 /// <summary>One primitive of a model: its kind, where it sits in the model, its size, turn and colour.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Rendering;
 
 /// <summary>A model as data: a named list of primitive parts. Shared by every renderer that shows it.</summary>

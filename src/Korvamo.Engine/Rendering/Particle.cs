@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Engine.Rendering;
 
 /// <summary>One live particle, as simulated and as drawn.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Time;

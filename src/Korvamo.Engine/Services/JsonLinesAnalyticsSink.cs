@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Services;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Services;
 

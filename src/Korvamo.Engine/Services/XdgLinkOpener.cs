@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Services;
 

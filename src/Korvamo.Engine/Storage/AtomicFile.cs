@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Engine.Storage;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Storage;
 

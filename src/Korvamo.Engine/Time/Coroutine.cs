@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Time;
 
 /// <summary>Wait this many seconds of game time.</summary>

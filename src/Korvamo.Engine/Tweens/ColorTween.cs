@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Engine.Tweens;
 
 internal sealed class ColorTween : ValueTween<Color>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Engine.Tweens;
 
 /// <summary>Turns along the shorter arc; a relative end is a turn about the start's own axes.</summary>

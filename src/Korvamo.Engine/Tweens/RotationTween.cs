@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Tweens;
 
 /// <summary>Turns a transform (world or local rotation) by Euler angles in one of the rotate modes, or to a quaternion.</summary>

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.Tweens;
 
 /// <summary>How tweens compare and watch their targets.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Engine.Tweens;
 
 internal sealed class Vector2Tween : ValueTween<Vector2>

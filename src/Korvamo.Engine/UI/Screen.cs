@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
 
 namespace Korvamo.Engine.UI;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.UI;
 
 /// <summary>Short hands for building UI trees in scene builders and tests.</summary>

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.UI;
 
 /// <summary>Forwards raw pointer events of its object to listeners, for widgets that react to press and release themselves.</summary>

@@ -1,6 +1,3 @@
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.UI;
 
 /// <summary>

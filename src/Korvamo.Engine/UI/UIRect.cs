@@ -1,6 +1,4 @@
 using System.Drawing;
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.UI;
 
 /// <summary>Clips the elements below to this element's screen rectangle, for drawing and for touches (scroll view viewports).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Engine.UI;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Ads;
 
 // Shell: records what was asked of it; the ad networks, banner split and rewarded videos come with the ads subsystem.

@@ -1,12 +1,7 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Audio.Synth;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Audio;
 

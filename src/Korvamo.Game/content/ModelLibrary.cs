@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Content;
 

@@ -1,4 +1,3 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 
 namespace Korvamo.Game.Content;

@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Game.Content;
 
 /// <summary>content/palette.json: the named colours every model picks from, as "#RRGGBB" or "#RRGGBBAA".</summary>

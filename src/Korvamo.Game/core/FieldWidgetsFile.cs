@@ -1,4 +1,3 @@
-using Korvamo.Engine.Core;
 using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Core;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;

@@ -1,4 +1,3 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Game.Persistence;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Core;
 
 /// <summary>Requests passed on to the manager that serves them.</summary>

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;

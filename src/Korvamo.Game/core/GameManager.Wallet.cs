@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Game.Pickups;
 
 namespace Korvamo.Game.Core;

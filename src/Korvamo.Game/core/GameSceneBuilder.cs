@@ -1,4 +1,3 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;

@@ -1,4 +1,3 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Persistence;
 
 namespace Korvamo.Game.Core;

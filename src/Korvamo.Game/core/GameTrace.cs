@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Core;
 

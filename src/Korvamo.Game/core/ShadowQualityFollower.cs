@@ -1,5 +1,4 @@
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Core;
 

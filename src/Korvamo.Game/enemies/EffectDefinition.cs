@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Content;
 

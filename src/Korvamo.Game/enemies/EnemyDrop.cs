@@ -1,7 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Enemies.Kinds;
 

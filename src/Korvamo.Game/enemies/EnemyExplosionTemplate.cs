@@ -1,8 +1,6 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies;

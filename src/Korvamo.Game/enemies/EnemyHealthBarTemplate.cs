@@ -1,9 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player;
 
 namespace Korvamo.Game.Enemies;

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Enemies;
 

@@ -1,12 +1,8 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Enemies;

@@ -1,6 +1,5 @@
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Meta;
 
 // Shell: remembers the time away it was given; earnings, the entrance and collection come with idle income.

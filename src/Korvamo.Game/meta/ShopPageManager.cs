@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Meta;
 
 // Shell: remembers which notice it was asked to flash; the notice's fades come with the shop page.

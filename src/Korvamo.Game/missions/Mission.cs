@@ -1,6 +1,4 @@
 using System.Globalization;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Missions;
 

@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Missions;
 
 /// <summary>Counts collected power-ups of one type; the type is kept in its record.</summary>

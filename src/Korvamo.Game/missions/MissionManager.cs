@@ -1,6 +1,4 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Missions;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Storage;
-using Korvamo.Game.Core;
 using Korvamo.Game.Missions;
 
 namespace Korvamo.Game.Persistence;

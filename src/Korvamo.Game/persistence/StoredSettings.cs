@@ -1,7 +1,5 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Persistence;
 

@@ -1,7 +1,5 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups;
 

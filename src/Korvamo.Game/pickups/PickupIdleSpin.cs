@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Pickups;
 
 /// <summary>Turns a pickup's model slowly and lets it bob, so it catches the eye; touches nothing in the rules.</summary>

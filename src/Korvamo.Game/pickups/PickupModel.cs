@@ -1,8 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups;
 

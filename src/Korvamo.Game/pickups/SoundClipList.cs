@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
 
 namespace Korvamo.Game.Pickups;

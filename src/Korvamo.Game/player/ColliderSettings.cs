@@ -1,7 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Player;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Player;

@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Player;

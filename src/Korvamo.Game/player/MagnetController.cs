@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Player;
 
 /// <summary>Keeps the magnet's reach centred on the player while it is on.</summary>

@@ -1,7 +1,5 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Camera;
 using Korvamo.Game.Player.Guns;

@@ -1,6 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Pickups.PowerUps;

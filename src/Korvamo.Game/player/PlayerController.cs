@@ -1,12 +1,8 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Game.Audio;
 
 namespace Korvamo.Game.Player;

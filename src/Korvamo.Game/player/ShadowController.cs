@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Player;
 
 /// <summary>A shadow on the ground under a flying object that shrinks as the object rises.</summary>

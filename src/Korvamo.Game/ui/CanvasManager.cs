@@ -1,9 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Screens;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Waves;

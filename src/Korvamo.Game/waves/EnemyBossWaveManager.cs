@@ -1,6 +1,3 @@
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Enemies;
 

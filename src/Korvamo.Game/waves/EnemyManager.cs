@@ -1,6 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Waves;
 

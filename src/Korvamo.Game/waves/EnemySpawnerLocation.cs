@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Waves;
 
 /// <summary>A spawn point of a wave and the enemy placed at it; once filled it stays filled for that wave.</summary>

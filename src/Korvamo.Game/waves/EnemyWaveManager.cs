@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;

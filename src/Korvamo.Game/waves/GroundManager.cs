@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Waves;
 
 // Shell: only the scrolling switch; ground pieces, chunks and transitions come with the arena.

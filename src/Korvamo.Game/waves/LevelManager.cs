@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.UI.Hud;
 

@@ -1,5 +1,4 @@
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Waves;
 

@@ -1,7 +1,5 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Pools;
 
 namespace Korvamo.Game.Waves;

@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Waves;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Waves;
 

@@ -1,6 +1,5 @@
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Audio.Synth;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Input;
 

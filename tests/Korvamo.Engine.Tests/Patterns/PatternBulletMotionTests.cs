@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Patterns;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 
 namespace Korvamo.Engine.Tests.Patterns;

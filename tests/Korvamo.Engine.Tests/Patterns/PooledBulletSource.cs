@@ -1,5 +1,4 @@
 using Korvamo.Engine.Patterns;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Patterns;
 

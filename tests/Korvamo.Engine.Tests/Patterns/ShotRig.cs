@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Patterns;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Tests.Physics;
 

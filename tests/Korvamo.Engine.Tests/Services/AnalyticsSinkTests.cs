@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tests.Storage;

@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 using Korvamo.TestSupport;

@@ -1,4 +1,3 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 

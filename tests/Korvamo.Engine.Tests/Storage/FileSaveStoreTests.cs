@@ -1,4 +1,3 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Storage;
 using Korvamo.TestSupport;
 

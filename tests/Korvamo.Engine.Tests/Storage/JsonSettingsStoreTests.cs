@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;

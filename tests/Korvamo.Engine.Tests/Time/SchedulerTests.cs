@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 
 namespace Korvamo.Engine.Tests.Time;

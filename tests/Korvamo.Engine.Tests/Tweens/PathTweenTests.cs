@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;

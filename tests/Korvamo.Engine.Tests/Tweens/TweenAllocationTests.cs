@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Engine.Time;
 using Korvamo.Engine.Tweens;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;

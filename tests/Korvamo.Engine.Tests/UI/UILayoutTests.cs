@@ -1,7 +1,4 @@
 using System.Drawing;
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Color = Korvamo.Engine.Core.Color;
 

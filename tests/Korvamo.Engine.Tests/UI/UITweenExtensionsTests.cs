@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;

@@ -1,11 +1,7 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Audio;
 

@@ -1,7 +1,5 @@
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests.Content;
 

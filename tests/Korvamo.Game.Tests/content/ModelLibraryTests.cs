@@ -1,8 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests.Content;
 

@@ -1,4 +1,3 @@
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Tests.Core;

@@ -1,6 +1,4 @@
 using Korvamo.Engine.Services;
-using Korvamo.Game.Core;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Core;
 

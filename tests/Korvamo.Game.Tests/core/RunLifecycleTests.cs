@@ -1,6 +1,5 @@
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests.Core;
 

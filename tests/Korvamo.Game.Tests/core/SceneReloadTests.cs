@@ -1,8 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Persistence;
 using Korvamo.Game.UI.Screens;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Tests.Player;
 
 namespace Korvamo.Game.Tests.Core;

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Tests.UI.Screens;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Core;
 

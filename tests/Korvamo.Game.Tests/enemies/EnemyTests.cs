@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Reflection;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Tests.Core;

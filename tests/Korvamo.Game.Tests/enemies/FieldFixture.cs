@@ -1,12 +1,8 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Player.Bullets;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Enemies;
 

@@ -1,12 +1,9 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Storage;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Missions;
 using Korvamo.Game.Persistence;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Persistence;
 

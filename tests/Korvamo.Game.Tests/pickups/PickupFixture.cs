@@ -1,9 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;

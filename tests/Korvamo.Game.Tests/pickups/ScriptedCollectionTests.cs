@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
 
 namespace Korvamo.Game.Tests.Pickups;

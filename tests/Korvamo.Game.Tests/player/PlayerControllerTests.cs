@@ -1,17 +1,13 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Tests.Pickups;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player;
 

@@ -1,14 +1,10 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player;
 

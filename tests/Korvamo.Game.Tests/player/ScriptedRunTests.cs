@@ -1,8 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests.Player;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Tests.Core;
 
 namespace Korvamo.Game.Tests.Player;

@@ -1,4 +1,3 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Tests.Enemies;
 using Korvamo.Game.Waves;

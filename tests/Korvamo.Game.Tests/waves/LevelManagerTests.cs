@@ -1,10 +1,7 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Tests.UI.Screens;
 using Korvamo.Game.Waves;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Waves;
 

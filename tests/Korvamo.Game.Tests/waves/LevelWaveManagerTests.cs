@@ -1,4 +1,3 @@
-using Korvamo.Engine.Core;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Tests.Waves;

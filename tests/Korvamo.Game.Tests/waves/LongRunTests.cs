@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Waves;
 

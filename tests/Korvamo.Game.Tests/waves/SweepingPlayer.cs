@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Tests.Waves;
 
 /// <summary>Moves the vehicle from side to side, as a player sweeping the field with fire would.</summary>

@@ -1,5 +1,4 @@
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Waves;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Engine.Audio.Synth;
 

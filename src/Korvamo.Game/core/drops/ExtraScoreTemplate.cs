@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Pickups;
 

@@ -1,6 +1,4 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Core.Events;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Waves;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Core.Pools;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Enemies.Bosses;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Waves;
 

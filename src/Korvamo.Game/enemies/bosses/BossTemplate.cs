@@ -1,13 +1,9 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Waves;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Pooling;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Waves;
 

@@ -1,12 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Player.Bullets;

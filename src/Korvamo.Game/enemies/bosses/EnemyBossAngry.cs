@@ -1,7 +1,4 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Enemies.Kinds;
 
 namespace Korvamo.Game.Enemies.Bosses;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies.Bosses;
 

@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Bosses;

@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The side-to-side boss: a pattern, then the sweep, with its second pattern after the fourth leg (17 s per pass).</summary>

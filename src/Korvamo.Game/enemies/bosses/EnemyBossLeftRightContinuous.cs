@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The side-to-side boss that fires while it sweeps: pattern 1 early, pattern 0 as the sweep begins (17 s per pass).</summary>

@@ -1,6 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>The spiral boss: a spiral, then three summons while it swings left, right and back (7 s per pass).</summary>

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Enemies.Bosses;

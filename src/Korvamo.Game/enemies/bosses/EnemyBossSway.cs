@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>Pieces several boss timelines share: the facing, the side-to-side sweep.</summary>

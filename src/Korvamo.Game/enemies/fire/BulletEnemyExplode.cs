@@ -1,6 +1,5 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Player.Bullets;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Game.Enemies.Fire;
 

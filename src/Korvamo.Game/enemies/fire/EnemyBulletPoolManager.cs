@@ -1,8 +1,5 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies.Fire;
 

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies.Fire;
 

@@ -1,9 +1,7 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Enemies.Fire;

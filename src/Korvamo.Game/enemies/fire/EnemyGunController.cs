@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Game.Enemies.Fire;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Enemies.Fire;
 

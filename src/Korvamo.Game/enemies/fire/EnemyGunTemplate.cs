@@ -1,6 +1,5 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Enemies.Fire;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies.Fire;
 

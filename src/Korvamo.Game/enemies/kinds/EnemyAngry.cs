@@ -1,11 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Kinds;

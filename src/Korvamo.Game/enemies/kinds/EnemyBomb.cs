@@ -1,7 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Game.Enemies.Kinds;
 

@@ -1,7 +1,5 @@
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 
 namespace Korvamo.Game.Enemies.Kinds;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Kinds;

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Enemies.Kinds;
 

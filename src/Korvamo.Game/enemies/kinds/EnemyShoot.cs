@@ -1,9 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Kinds;

@@ -1,6 +1,4 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 
 namespace Korvamo.Game.Enemies.Kinds;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 
 namespace Korvamo.Game.Pickups.Display;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 

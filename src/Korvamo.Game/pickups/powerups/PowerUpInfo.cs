@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>

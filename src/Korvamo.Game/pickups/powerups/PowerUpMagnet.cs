@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The magnet: coins and power-ups within its reach fly to the vehicle, longer with each upgrade level.</summary>

@@ -1,6 +1,4 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Pickups.PowerUps;

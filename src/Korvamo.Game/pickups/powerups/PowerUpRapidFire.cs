@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>Rapid fire for the player's gun, longer with each upgrade level.</summary>

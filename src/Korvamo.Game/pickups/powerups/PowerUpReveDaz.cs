@@ -1,10 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 

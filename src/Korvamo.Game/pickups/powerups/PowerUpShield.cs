@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The shield ball around the vehicle, longer with each upgrade level.</summary>

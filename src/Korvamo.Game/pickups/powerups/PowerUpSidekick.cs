@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>Brings one of the other vehicles in as a sidekick for a while; it has no upgrade level.</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 

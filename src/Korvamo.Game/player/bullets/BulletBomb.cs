@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A lobbed bomb: every time it is fired it hops 15 ahead onto the ground and is done.</summary>

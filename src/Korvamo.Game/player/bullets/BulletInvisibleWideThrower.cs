@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>The unseen hit zone of a wide flame: it sweeps forward and hits whatever it passes.</summary>

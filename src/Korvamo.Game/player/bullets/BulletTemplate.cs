@@ -1,12 +1,8 @@
-using System.Numerics;
 using System.Text.Json.Serialization;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Guns;
 
 namespace Korvamo.Game.Player.Bullets;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 
 namespace Korvamo.Game.Player.Bullets;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Game.Player.Camera;
 

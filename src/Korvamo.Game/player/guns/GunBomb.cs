@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Lobs bombs: the bomb makes its own hop, so the gun only places it.</summary>

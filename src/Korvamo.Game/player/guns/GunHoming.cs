@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires homing rockets; an aiming gun with nothing to aim at holds its fire.</summary>

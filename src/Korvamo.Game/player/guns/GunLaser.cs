@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires beams; a charged release widens the next beams and adds to their damage.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>A fast gun whose muzzle wanders a little; its release is a long stream of shots.</summary>

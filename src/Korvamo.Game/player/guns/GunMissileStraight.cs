@@ -1,8 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires missiles: straight ahead, speeding up, or, when aiming, right at the target.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Rolls out an orb that grows as it leaves the muzzle; a release sizes the orb by the charge.</summary>

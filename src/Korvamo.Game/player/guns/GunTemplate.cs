@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Serialization;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
 using Korvamo.Game.Player.Bullets;
 

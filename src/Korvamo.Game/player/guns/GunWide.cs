@@ -1,8 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Player.Guns;

@@ -1,6 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Player.Guns;

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Player.Sidekicks;

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Vehicles;
 
 namespace Korvamo.Game.Player.Sidekicks;

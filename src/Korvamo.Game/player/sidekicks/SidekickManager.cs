@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Player.Sidekicks;

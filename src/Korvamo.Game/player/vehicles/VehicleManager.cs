@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Player.Vehicles;

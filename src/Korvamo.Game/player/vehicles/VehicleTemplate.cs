@@ -1,10 +1,7 @@
-using System.Numerics;
 using System.Text.Json.Serialization;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player.Guns;
 
 namespace Korvamo.Game.Player.Vehicles;

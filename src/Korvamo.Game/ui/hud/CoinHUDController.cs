@@ -1,4 +1,3 @@
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
 
 namespace Korvamo.Game.UI.Hud;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Hud;

@@ -1,11 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Persistence;
 using Korvamo.Game.UI.Widgets;

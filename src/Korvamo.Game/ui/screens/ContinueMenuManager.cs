@@ -1,8 +1,6 @@
 using Korvamo.Engine.Input;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Widgets;
 

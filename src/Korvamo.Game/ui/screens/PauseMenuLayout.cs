@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.UI.Widgets;
 

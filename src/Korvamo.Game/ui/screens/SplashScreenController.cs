@@ -1,11 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Ads;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Screens;

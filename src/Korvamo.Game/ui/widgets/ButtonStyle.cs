@@ -1,5 +1,3 @@
-using Korvamo.Engine.Core;
-
 namespace Korvamo.Game.UI.Widgets;
 
 /// <summary>The colours of a pressable button: its face, the plate below it and its label.</summary>

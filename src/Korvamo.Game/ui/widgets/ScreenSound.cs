@@ -1,5 +1,4 @@
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
 
 namespace Korvamo.Game.UI.Widgets;

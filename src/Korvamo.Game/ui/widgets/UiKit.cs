@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 
 namespace Korvamo.Game.UI.Widgets;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;

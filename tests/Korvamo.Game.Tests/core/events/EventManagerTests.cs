@@ -1,7 +1,4 @@
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Tests.Core.Events;

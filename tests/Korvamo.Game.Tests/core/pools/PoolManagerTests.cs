@@ -1,6 +1,4 @@
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Enemies;
 

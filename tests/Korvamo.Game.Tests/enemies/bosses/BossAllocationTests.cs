@@ -1,5 +1,3 @@
-using Korvamo.Game.Core;
-
 namespace Korvamo.Game.Tests.Enemies.Bosses;
 
 public class BossAllocationTests

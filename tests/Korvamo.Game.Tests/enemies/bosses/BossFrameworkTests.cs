@@ -1,8 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Tests.Enemies.Bosses;

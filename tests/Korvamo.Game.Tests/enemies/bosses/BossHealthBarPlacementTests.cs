@@ -1,9 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Pickups;
 

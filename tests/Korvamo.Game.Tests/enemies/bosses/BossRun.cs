@@ -1,13 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Enemies.Bosses;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Bosses;
 
 namespace Korvamo.Game.Tests.Enemies.Bosses;

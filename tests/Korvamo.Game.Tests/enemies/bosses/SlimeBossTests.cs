@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Bosses;
 
 namespace Korvamo.Game.Tests.Enemies.Bosses;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Korvamo.Engine.Pooling;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Player.Bullets;

@@ -1,8 +1,5 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Enemies.Fire;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Fire;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Enemies.Fire;
 

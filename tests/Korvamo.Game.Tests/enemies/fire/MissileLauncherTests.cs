@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
 

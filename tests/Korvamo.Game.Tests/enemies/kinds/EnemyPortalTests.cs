@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Tests.UI.Screens;

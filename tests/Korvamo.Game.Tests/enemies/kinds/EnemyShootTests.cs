@@ -1,8 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Tests.UI.Screens;
 

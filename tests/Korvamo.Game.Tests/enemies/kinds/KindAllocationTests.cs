@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 

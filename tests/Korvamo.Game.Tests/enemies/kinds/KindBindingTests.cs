@@ -1,5 +1,4 @@
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups.Display;
 using Korvamo.Game.Pickups.PowerUps;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Pickups.PowerUps;
 

@@ -1,10 +1,7 @@
-using System.Numerics;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 

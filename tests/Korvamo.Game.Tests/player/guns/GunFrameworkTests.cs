@@ -1,10 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Player.Guns;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Guns;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;

@@ -1,12 +1,8 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Guns;
 

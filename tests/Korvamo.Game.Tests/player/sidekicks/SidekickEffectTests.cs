@@ -1,10 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Sidekicks;
 

@@ -1,10 +1,7 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Vehicles;
 

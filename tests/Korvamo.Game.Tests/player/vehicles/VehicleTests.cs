@@ -1,12 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine.Core;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Vehicles;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.Player.Vehicles;
 

@@ -1,8 +1,5 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.Tests.UI.Screens;
 using Korvamo.Game.UI.Hud;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Hud;
 

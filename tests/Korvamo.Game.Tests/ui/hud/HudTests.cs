@@ -1,10 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Core;
 using Korvamo.Game.Tests.UI.Screens;
 using Korvamo.Game.UI.Hud;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Hud;
 

@@ -1,6 +1,4 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
 
 namespace Korvamo.Game.Tests.UI.Screens;

@@ -1,11 +1,8 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Ads;
-using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Screens;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 

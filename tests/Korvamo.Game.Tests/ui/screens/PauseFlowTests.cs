@@ -1,9 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 

@@ -1,5 +1,3 @@
-using Korvamo.Engine.SceneModel;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI.Screens;
 using Korvamo.Game.UI.Widgets;
 

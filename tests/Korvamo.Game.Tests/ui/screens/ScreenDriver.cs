@@ -1,11 +1,7 @@
-using System.Numerics;
 using Korvamo.Engine.Audio;
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
-using Korvamo.Game.Core;
 using Korvamo.Game.UI;
 using Korvamo.Game.UI.Screens;
-using Korvamo.TestSupport;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 

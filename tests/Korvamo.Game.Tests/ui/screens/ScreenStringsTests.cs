@@ -1,8 +1,6 @@
-using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Content;
-using Korvamo.Game.Core;
 
 namespace Korvamo.Game.Tests.UI.Screens;
 
