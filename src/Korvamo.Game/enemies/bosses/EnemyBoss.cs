@@ -95,6 +95,8 @@ public class EnemyBoss : Enemy
         _growStep = Grow;
         _growDone = FinishGrowing;
         _rebuild = RebuildTimeline;
+        StartPattern0 = () => StartPattern(0);
+        StartPattern1 = () => StartPattern(1);
         BuildShotControllers();
     }
 
@@ -132,6 +134,11 @@ public class EnemyBoss : Enemy
 
     /// <summary>Tells listeners what the timeline just did.</summary>
     protected void Report(BossAction action, int index = 0) => Acted?.Invoke(this, action, index);
+
+    /// <summary>Starters of the first two patterns, made once so timelines can call them without allocating.</summary>
+    protected Action StartPattern0 { get; private set; } = null!;
+
+    protected Action StartPattern1 { get; private set; } = null!;
 
     public bool HasPattern(int index) => index >= 0 && index < uniBulletShotControllerList.Count;
 

@@ -14,16 +14,12 @@ internal class EnemyBossAngry : EnemyBoss
     public IGameObjectTemplate? enemyAngryChargeTemplate;
     public EnemyAngryChargeController? enemyAngryChargeInstance;
 
-    private Action _pattern0 = null!;
-    private Action _pattern1 = null!;
     private Action _showMarker = null!;
     private Action _hideMarker = null!;
 
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
-        _pattern0 = () => StartPattern(0);
-        _pattern1 = () => StartPattern(1);
         _showMarker = () => BossChargeMarker.Show(enemyAngryChargeInstance, this, EnemyBossTimelines.FacingPlayer);
         _hideMarker = () => enemyAngryChargeInstance?.TurnOff();
     }
@@ -35,7 +31,7 @@ internal class EnemyBossAngry : EnemyBoss
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));
         s.Insert(0f, FacePlayer());
-        s.InsertCallback(1.5f, _pattern0);
+        s.InsertCallback(1.5f, StartPattern0);
         s.Insert(3f, Shake(1f));
         s.Insert(3f, TintTo(Color.Red, 1f));
         s.InsertCallback(3f, _showMarker);
@@ -43,7 +39,7 @@ internal class EnemyBossAngry : EnemyBoss
         s.InsertCallback(4f, _hideMarker);
         s.Insert(5.8f, t.DOMoveZ(20f, 1f));
         s.Insert(6f, TintTo(Color.White, 0.5f));
-        s.InsertCallback(7.8f, _pattern1);
+        s.InsertCallback(7.8f, StartPattern1);
         s.Insert(7.8f, t.DORotate(Spin, 2.5f, RotateMode.WorldAxisAdd));
         s.Insert(10f, TintTo(Color.Red, 1f));
         s.InsertCallback(10f, _showMarker);

@@ -6,16 +6,12 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// </summary>
 internal class EnemyBossCopter : EnemyBoss
 {
-    private Action _pattern0 = null!;
-    private Action _pattern1 = null!;
     private Action _wave0 = null!;
     private Action _wave1 = null!;
 
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
-        _pattern0 = () => StartPattern(0);
-        _pattern1 = () => StartPattern(1);
         _wave0 = () => SpawnEnemyWaves(0);
         _wave1 = () => SpawnEnemyWaves(1);
     }
@@ -25,12 +21,12 @@ internal class EnemyBossCopter : EnemyBoss
         var t = Transform;
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));
-        s.InsertCallback(1f, _pattern0);
-        s.InsertCallback(1.4f, _pattern1);
-        s.InsertCallback(1.8f, _pattern0);
-        s.InsertCallback(2.2f, _pattern1);
-        s.InsertCallback(2.6f, _pattern0);
-        s.InsertCallback(3f, _pattern1);
+        s.InsertCallback(1f, StartPattern0);
+        s.InsertCallback(1.4f, StartPattern1);
+        s.InsertCallback(1.8f, StartPattern0);
+        s.InsertCallback(2.2f, StartPattern1);
+        s.InsertCallback(2.6f, StartPattern0);
+        s.InsertCallback(3f, StartPattern1);
         s.Insert(3.8f, t.DOMoveY(4f, 1.5f));
         s.InsertCallback(5.3f, _wave0);
         s.InsertCallback(7.3f, _wave1);

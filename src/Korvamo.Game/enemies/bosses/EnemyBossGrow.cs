@@ -7,14 +7,6 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// </summary>
 internal class EnemyBossGrow : EnemyBoss
 {
-    private Action _pattern1 = null!;
-
-    protected override void OnAwakeFunction()
-    {
-        base.OnAwakeFunction();
-        _pattern1 = () => StartPattern(1);
-    }
-
     protected override void OnStartFunction() => StartPattern(0);
 
     protected override void ExtraFunctionOnEnable()
@@ -23,7 +15,7 @@ internal class EnemyBossGrow : EnemyBoss
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));
         s.Insert(0f, FacePlayer());
-        s.InsertCallback(2f, _pattern1);
+        s.InsertCallback(2f, StartPattern1);
         EnemyBossTimelines.AddSweep(s, t, 5f);
         RebuildOnComplete(s);
     }

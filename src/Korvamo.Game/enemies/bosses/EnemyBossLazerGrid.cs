@@ -10,8 +10,6 @@ internal class EnemyBossLazerGrid : EnemyBoss
 {
     public BulletEnemyLaserGrid? laserGrid;
 
-    private Action _pattern0 = null!;
-    private Action _pattern1 = null!;
     private Action _grid = null!;
     private Action _wave0 = null!;
     private Action _wave1 = null!;
@@ -19,8 +17,6 @@ internal class EnemyBossLazerGrid : EnemyBoss
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
-        _pattern0 = () => StartPattern(0);
-        _pattern1 = () => StartPattern(1);
         _grid = () =>
         {
             laserGrid?.StartAppearing();
@@ -37,11 +33,11 @@ internal class EnemyBossLazerGrid : EnemyBoss
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));
         s.Insert(0f, FacePlayer());
-        s.InsertCallback(1f, _pattern0);
+        s.InsertCallback(1f, StartPattern0);
         s.InsertCallback(2.5f, _grid);
         s.InsertCallback(5.5f, _wave0);
         s.InsertCallback(7.5f, _wave1);
-        s.InsertCallback(9.5f, _pattern1);
+        s.InsertCallback(9.5f, StartPattern1);
         s.InsertCallback(11f, _grid);
         s.InsertCallback(14f, _wave0);
         s.InsertCallback(16f, _wave1);

@@ -11,13 +11,11 @@ internal class EnemyBossMissiles : EnemyBoss
     public List<EnemyGunMissile> enemyGunMissile = new();
 
     private Action _missiles = null!;
-    private Action _pattern0 = null!;
 
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
         _missiles = FireMissiles;
-        _pattern0 = () => StartPattern(0);
     }
 
     protected override void ExtraFunctionOnEnable()
@@ -27,7 +25,7 @@ internal class EnemyBossMissiles : EnemyBoss
         s.Insert(0f, t.DOMoveZ(18f, 1f));
         s.Insert(0f, FacePlayer());
         s.InsertCallback(1f, _missiles);
-        s.InsertCallback(4f, _pattern0);
+        s.InsertCallback(4f, StartPattern0);
         s.Insert(4f, t.DOMoveX(-5f, 1f).SetEase(Ease.Linear));
         s.Insert(5f, t.DOMoveX(5f, 2f).SetEase(Ease.Linear));
         s.Insert(7f, t.DOMoveX(0f, 1f).SetEase(Ease.Linear));

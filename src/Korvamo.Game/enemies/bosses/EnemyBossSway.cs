@@ -9,8 +9,6 @@ internal class EnemyBossSway : EnemyBoss
 {
     public Vector3[] waypoints = Array.Empty<Vector3>();
 
-    private Action _pattern0 = null!;
-
     protected override void OnAwakeFunction()
     {
         base.OnAwakeFunction();
@@ -20,7 +18,6 @@ internal class EnemyBossSway : EnemyBoss
             new Vector3(5, 0, 20), new Vector3(5, 0, 5), new Vector3(-5, 0, 5), new Vector3(-5, 0, 15),
             new Vector3(0, 0, 15), new Vector3(0, 0, -10),
         };
-        _pattern0 = () => StartPattern(0);
     }
 
     protected override void ExtraFunctionOnEnable()
@@ -29,7 +26,7 @@ internal class EnemyBossSway : EnemyBoss
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));
         s.Insert(0f, FacePlayer());
-        s.InsertCallback(2f, _pattern0);
+        s.InsertCallback(2f, StartPattern0);
         s.Insert(5f, t.DOPath(waypoints, 8f).SetEase(Ease.Linear).SetLookAt(0.01f));
         s.SetLoops(-1, LoopType.Restart);
     }
