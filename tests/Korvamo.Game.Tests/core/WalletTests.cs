@@ -1,3 +1,4 @@
+using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Tests.UI.Screens;
 
@@ -181,7 +182,7 @@ public class WalletTests
         Assert.Equal(0.4f, GameManager.GetCurrentCharge());
 
         GameManager.ExtraCharge(45);
-        Assert.Equal(50, game.Gm.currentCharge);
+        Assert.Equal(50, game.Gm.Wallet.Charge);
         Assert.Equal(1f, GameManager.GetCurrentCharge());
 
         GameManager.ResetCharge();
@@ -190,7 +191,7 @@ public class WalletTests
         Assert.Equal(0.1f, GameManager.GetCurrentCharge());
 
         GameManager.ResetChargeBar();
-        Assert.Equal(0, game.Gm.currentCharge);
+        Assert.Equal(0, game.Gm.Wallet.Charge);
     }
 
     [Fact]
@@ -210,7 +211,7 @@ public class WalletTests
 
         GameManager.ResetChargeBar();
         game.Step();
-        Assert.Equal(0, game.Gm.currentCharge);
+        Assert.Equal(0, game.Gm.Wallet.Charge);
         Assert.InRange(bar.FillAmount, 0.3f, 0.5f); // draining
         game.Seconds(0.25f);
         Assert.Equal(0f, bar.FillAmount, 3);
@@ -229,7 +230,7 @@ public class WalletTests
         GameManager.ExtraScore(30, Vector3.Zero, "");
         GameManager.ExtraScore(12, Vector3.One, null);
         Assert.Equal(42, GameManager.CurrentScore);
-        game.Gm.scoreMultiplier = 2;
+        game.Gm.Wallet.ScoreMultiplier = 2;
         GameManager.ExtraScore(5, Vector3.Zero);
         Assert.Equal(52, GameManager.CurrentScore);
     }
@@ -286,7 +287,7 @@ public class WalletTests
     internal static List<ExtraScoreController> ActivePopups(GameManager gm)
     {
         var list = new List<ExtraScoreController>();
-        foreach (var obj in gm.extraScoreList.Objects)
+        foreach (var obj in gm.ValueTexts.Pool.Objects)
             if (obj != null && obj.ActiveSelf) list.Add(obj.GetComponent<ExtraScoreController>()!);
         return list;
     }

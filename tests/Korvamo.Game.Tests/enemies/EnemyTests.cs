@@ -200,13 +200,13 @@ public class EnemyTests
             Assert.Equal(powerUps, field.ActivePowerUps);
             if (coins == 1)
             {
-                var coin = FirstActive(field.Gm.coinList) ?? FirstActive(field.Gm.coinBigList) ?? FirstActive(field.Gm.boltList);
+                var coin = FirstActive(field.Gm.Drops.Coins) ?? FirstActive(field.Gm.Drops.BigCoins) ?? FirstActive(field.Gm.Drops.Bolts);
                 Assert.Equal(0.4f, coin!.Transform.Position.Y);
                 Assert.Equal(2f, coin.Transform.Position.X);
                 Assert.InRange(coin.Transform.Position.Z, 12f, 14f);
             }
-            foreach (var pool in new[] { field.Gm.coinList, field.Gm.coinBigList, field.Gm.boltList, field.Gm.powerUpList0,
-                         field.Gm.powerUpList1, field.Gm.powerUpList2, field.Gm.powerUpList3, field.Gm.powerUpList4 })
+            foreach (var pool in new[] { field.Gm.Drops.Coins, field.Gm.Drops.BigCoins, field.Gm.Drops.Bolts, field.Gm.Drops.PowerUpPool(0),
+                         field.Gm.Drops.PowerUpPool(1), field.Gm.Drops.PowerUpPool(2), field.Gm.Drops.PowerUpPool(3), field.Gm.Drops.PowerUpPool(4) })
                 pool.ReleaseAll();
         }
     }

@@ -59,8 +59,8 @@ internal sealed class FieldFixture
         return this;
     }
 
-    public int ActiveCoins => Gm.coinList.ActiveCount + Gm.coinBigList.ActiveCount + Gm.boltList.ActiveCount;
+    public int ActiveCoins => Gm.Drops.Coins.ActiveCount + Gm.Drops.BigCoins.ActiveCount + Gm.Drops.Bolts.ActiveCount;
 
-    public int ActivePowerUps => Gm.powerUpList0.ActiveCount + Gm.powerUpList1.ActiveCount + Gm.powerUpList2.ActiveCount +
-                                 Gm.powerUpList3.ActiveCount + Gm.powerUpList4.ActiveCount;
+    public int ActivePowerUps => Gm.Drops.PowerUpPool(0).ActiveCount + Gm.Drops.PowerUpPool(1).ActiveCount + Gm.Drops.PowerUpPool(2).ActiveCount +
+                                 Gm.Drops.PowerUpPool(3).ActiveCount + Gm.Drops.PowerUpPool(4).ActiveCount;
 }

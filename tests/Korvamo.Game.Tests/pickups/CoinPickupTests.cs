@@ -39,7 +39,7 @@ public class CoinPickupTests
         Assert.False(coin.GameObject.ActiveSelf);
         Assert.InRange(last.X, -8f, 8f);
         Assert.True(last.Z < -7.5f, $"retired at z = {last.Z}");
-        Assert.Equal(0, game.Gm.coinList.ActiveCount);
+        Assert.Equal(0, game.Gm.Drops.Coins.ActiveCount);
         Assert.False(game.Host.Runtime.Tweens.IsTweening(coin.Transform));
         Assert.Equal(0, GameManager.Coin);
     }
@@ -51,7 +51,7 @@ public class CoinPickupTests
     public void Touching_a_coin_pays_its_value_times_the_multiplier_shows_it_and_stores_it(int kind, int multiplier, string shown)
     {
         var game = PlayingWithParkedPlayer();
-        game.Gm.coinMultiplier = multiplier;
+        game.Gm.Wallet.CoinMultiplier = multiplier;
         var coin = PickupFixture.DropCoin(game, kind, new Vector3(-3, 0.4f, 6));
         PickupFixture.Vehicle(game, coin.Transform.Position);
 
@@ -127,7 +127,7 @@ public class CoinPickupTests
     public void A_bolt_tells_the_missions_before_the_bolts_are_added_and_is_never_multiplied()
     {
         var game = PlayingWithParkedPlayer();
-        game.Gm.coinMultiplier = 4;
+        game.Gm.Wallet.CoinMultiplier = 4;
         int boltsWhenTold = -1;
         EventManager.StartListening(CONSTANTS.M_COLLECT_BOLTS, () => boltsWhenTold = GameManager.Bolt);
         var bolt = PickupFixture.DropCoin(game, 2, new Vector3(2, 0.4f, 5));

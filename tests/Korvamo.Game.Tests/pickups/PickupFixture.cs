@@ -39,13 +39,13 @@ internal static class PickupFixture
     public static CoinController DropCoin(TestGame game, int kind, Vector3 at)
     {
         var gm = game.Gm;
-        gm.coinDropProbability = kind switch
+        gm.Drops.Chances = kind switch
         {
-            0 => new[] { 1f, 1f, 1f },
-            1 => new[] { 0f, 1f, 1f },
-            _ => new[] { 0f, 0f, 1f },
+            0 => gm.Drops.Chances.WithCoinChances(1f, 0f, 0f),
+            1 => gm.Drops.Chances.WithCoinChances(0f, 1f, 0f),
+            _ => gm.Drops.Chances.WithCoinChances(0f, 0f, 1f),
         };
-        var pool = kind == 0 ? gm.coinList : kind == 1 ? gm.coinBigList : gm.boltList;
+        var pool = gm.Drops.CoinPool(kind);
         int before = pool.ActiveCount;
         GameManager.SpawnCoin(at);
         Assert.Equal(before + 1, pool.ActiveCount);
@@ -61,10 +61,10 @@ internal static class PickupFixture
     {
         var gm = game.Gm;
         var chances = new float[5];
-        for (int i = 0; i < 5; i++) chances[i] = i >= slot ? 1f : 0f;
-        gm.powerUpDropProbability = chances;
+        chances[Math.Clamp(slot, 0, 4)] = 1f;
+        gm.Drops.Chances = gm.Drops.Chances.WithPowerUpChances(chances);
         GameManager.SpawnPowerUp(at);
-        var pool = slot switch { 0 => gm.powerUpList0, 1 => gm.powerUpList1, 2 => gm.powerUpList2, 3 => gm.powerUpList3, _ => gm.powerUpList4 };
+        var pool = gm.Drops.PowerUpPool(slot);
         T? found = null;
         foreach (var obj in pool.Objects)
             if (obj != null && obj.ActiveSelf && obj.Transform.Position.X == at.X) found = obj.GetComponent<T>();
@@ -72,5 +72,5 @@ internal static class PickupFixture
     }
 
     /// <summary>The drop slot that holds the given power-up kind in the authored table.</summary>
-    public static int SlotOf(TestGame game, PowerUpType type) => Array.IndexOf(game.Gm.powerUpSlots, type);
+    public static int SlotOf(TestGame game, PowerUpType type) => game.Gm.Drops.Chances.Slots.ToList().IndexOf(type);
 }

@@ -89,7 +89,7 @@ public class ScriptedCollectionTests
     /// <summary>Adds what each pickup paid in the step it was taken: coins times the multiplier, bolts as they are.</summary>
     private static void TallyTaken(GameManager gm, Dictionary<CoinController, bool> wasActive, ref int coins, ref int bolts)
     {
-        foreach (var pool in new[] { gm.coinList, gm.coinBigList, gm.boltList })
+        foreach (var pool in new[] { gm.Drops.Coins, gm.Drops.BigCoins, gm.Drops.Bolts })
         {
             foreach (var obj in pool.Objects)
             {

@@ -101,7 +101,7 @@ public class PlayerControllerTests
         GameManager.ExtraCharge(1);
         rig.Up();
         rig.Step(3);
-        Assert.Equal(1, gm.currentCharge);
+        Assert.Equal(1, gm.Wallet.Charge);
         Assert.Empty(secondary.bulletPool);
         Assert.DoesNotContain("ReleaseFingerToReleaseSPC", rig.Game.TraceOf("event"));
 
@@ -111,7 +111,7 @@ public class PlayerControllerTests
         Assert.Empty(secondary.bulletPool);
         rig.Up();
         rig.Step();
-        Assert.Equal(0, gm.currentCharge);
+        Assert.Equal(0, gm.Wallet.Charge);
         Assert.Contains("ReleaseFingerToReleaseSPC", rig.Game.TraceOf("event"));
         Assert.NotEmpty(secondary.bulletPool);
     }

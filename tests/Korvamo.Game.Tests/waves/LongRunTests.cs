@@ -101,9 +101,7 @@ public class LongRunTests
     private static string Counts(GameManager gm, TestGame game)
     {
         var gun = game.Host.Runtime.Scene.FindObjectOfType<DebugFire>()!;
-        int pickups = gm.coinList.CreatedCount + gm.coinBigList.CreatedCount + gm.boltList.CreatedCount + gm.powerUpList0.CreatedCount +
-                      gm.powerUpList1.CreatedCount + gm.powerUpList2.CreatedCount + gm.powerUpList3.CreatedCount + gm.powerUpList4.CreatedCount;
-        return $"enemies {gm.masterPoolManagerInstance.CreatedCount} pickups {pickups} texts {gm.extraScoreList.CreatedCount} " +
+        return $"enemies {gm.masterPoolManagerInstance.CreatedCount} pickups {gm.Drops.CreatedCount} texts {gm.ValueTexts.Pool.CreatedCount} " +
                $"waves {WaveLibrary.instance!.createdCount} shots {gun.BulletsMade}";
     }
 }

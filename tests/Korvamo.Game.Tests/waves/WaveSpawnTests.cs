@@ -70,12 +70,12 @@ public class WaveSpawnTests
         for (int i = 0; i < 5; i++) enemies[i].DestroyEnemy();
         Assert.Equal(0, field.WaveCleared);
         Assert.Equal(50, GameManager.CurrentScore);
-        Assert.Equal(0, field.Gm.currentCharge);
+        Assert.Equal(0, field.Gm.Wallet.Charge);
 
         enemies[5].DestroyEnemy();
         Assert.Equal(1, field.WaveCleared);
         Assert.Equal(60 + 70, GameManager.CurrentScore);
-        Assert.Equal(10, field.Gm.currentCharge);
+        Assert.Equal(10, field.Gm.Wallet.Charge);
         Assert.True(wave.IsFinished);
     }
 

@@ -143,7 +143,7 @@ public class GunController : Behaviour
     public static int DamageFor(int baseDamage, int attackLevel, float strengthMultiplier) =>
         (int)(strengthMultiplier * ((attackLevel * 0.1f + 1f) * baseDamage));
 
-    public static float StrengthMultiplier() => GameManager.instance?.strengthMultiplier ?? 1f;
+    public static float StrengthMultiplier() => GameManager.instance?.Wallet.StrengthMultiplier ?? 1f;
 
     /// <summary>The point <paramref name="radius"/> away at <paramref name="ang"/> degrees from forward toward +x.</summary>
     public static Vector3 GetPositionWithAngle(Vector3 center, float radius, int ang)

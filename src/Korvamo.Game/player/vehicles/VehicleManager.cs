@@ -112,7 +112,7 @@ public sealed class VehicleManager : Behaviour
     {
         var gm = GameManager.instance;
         if (gm == null) return;
-        bool show = gm.coin >= cheapestUpgradeCoinCost || gm.bolt >= cheapestUpgradeBoltCost;
+        bool show = gm.Wallet.Coins >= cheapestUpgradeCoinCost || gm.Wallet.Bolts >= cheapestUpgradeBoltCost;
         foreach (var badge in notificationBadge) badge?.SetActive(show);
     }
 
@@ -121,7 +121,7 @@ public sealed class VehicleManager : Behaviour
         get
         {
             var gm = GameManager.instance;
-            return gm != null && (gm.coin >= cheapestUpgradeCoinCost || gm.bolt >= cheapestUpgradeBoltCost);
+            return gm != null && (gm.Wallet.Coins >= cheapestUpgradeCoinCost || gm.Wallet.Bolts >= cheapestUpgradeBoltCost);
         }
     }
 

@@ -6,6 +6,6 @@ namespace Korvamo.Game.UI.Hud;
 public sealed class BoltHUDController : MenuCurrencyCounter
 {
     protected override string EventName => CONSTANTS.EVENT_BOLT_CHANGES;
-    protected override int WalletAmount => GameManager.instance?.bolt ?? 0;
+    protected override int WalletAmount => GameManager.instance?.Wallet.Bolts ?? 0;
     protected override bool IsCoin => false;
 }

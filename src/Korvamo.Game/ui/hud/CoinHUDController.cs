@@ -6,6 +6,6 @@ namespace Korvamo.Game.UI.Hud;
 public sealed class CoinHUDController : MenuCurrencyCounter
 {
     protected override string EventName => CONSTANTS.EVENT_COINS_CHANGES;
-    protected override int WalletAmount => GameManager.instance?.coin ?? 0;
+    protected override int WalletAmount => GameManager.instance?.Wallet.Coins ?? 0;
     protected override bool IsCoin => true;
 }

@@ -118,8 +118,8 @@ public sealed class HUDMenuController : Behaviour
         SetPauseButtonLive(false);
 
         var gm = GameManager.instance;
-        currentCoin = gm?.coin ?? 0;
-        currentBolt = gm?.bolt ?? 0;
+        currentCoin = gm?.Wallet.Coins ?? 0;
+        currentBolt = gm?.Wallet.Bolts ?? 0;
         coinText.Text = CurrencyLabels.Of(currentCoin);
         boltText.Text = CurrencyLabels.Of(currentBolt);
         hasCompletedTutorial = StoredSettings.GetFlag(CONSTANTS.HAS_COMPLETED_TUTORIAL);

@@ -45,8 +45,8 @@ public sealed class NextStepManager : Behaviour
         if (gm == null) return;
         levelLine.Text = GameServices.Localization.Get("LEVEL").ToUpperInvariant() + " " +
                          gm.levelManagerInstance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        coinLine.Text = "+" + GameManager.CurrencyToString(gm.thisGameCoin);
-        boltLine.Text = "+" + GameManager.CurrencyToString(gm.thisGameBolt);
+        coinLine.Text = "+" + GameManager.CurrencyToString(gm.Wallet.RunCoins);
+        boltLine.Text = "+" + GameManager.CurrencyToString(gm.Wallet.RunBolts);
     }
 
     public void AnimateNextStep()

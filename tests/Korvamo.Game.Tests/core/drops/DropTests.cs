@@ -12,13 +12,13 @@ public class DropTests
     {
         var gm = new TestGame().InMenu().Gm;
         var sizes = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path).PoolSizes;
-        Assert.Equal(sizes.Coin, gm.coinList.Count);
-        Assert.Equal(sizes.BigCoin, gm.coinBigList.Count);
-        Assert.Equal(sizes.Bolt, gm.boltList.Count);
-        foreach (var pool in new[] { gm.powerUpList0, gm.powerUpList1, gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 })
+        Assert.Equal(sizes.Coin, gm.Drops.Coins.Count);
+        Assert.Equal(sizes.BigCoin, gm.Drops.BigCoins.Count);
+        Assert.Equal(sizes.Bolt, gm.Drops.Bolts.Count);
+        foreach (var pool in new[] { gm.Drops.PowerUpPool(0), gm.Drops.PowerUpPool(1), gm.Drops.PowerUpPool(2), gm.Drops.PowerUpPool(3), gm.Drops.PowerUpPool(4) })
             Assert.Equal(sizes.PowerUp, pool.Count);
-        Assert.Equal(sizes.ValueText, gm.extraScoreList.Count);
-        foreach (var pool in new[] { gm.coinList, gm.coinBigList, gm.boltList, gm.powerUpList0, gm.extraScoreList })
+        Assert.Equal(sizes.ValueText, gm.ValueTexts.Pool.Count);
+        foreach (var pool in new[] { gm.Drops.Coins, gm.Drops.BigCoins, gm.Drops.Bolts, gm.Drops.PowerUpPool(0), gm.ValueTexts.Pool })
             Assert.Equal(0, pool.ActiveCount);
     }
 
@@ -27,13 +27,13 @@ public class DropTests
     {
         var gm = new TestGame().InMenu().Gm;
         var authored = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path);
-        Assert.Equal(authored.CoinDropProbability[0] + authored.CoinDropProbability[1], gm.coinDropProbability[1], 5);
+        Assert.Equal(authored.CoinDropProbability[0] + authored.CoinDropProbability[1], gm.Drops.Chances.CoinThresholds[1], 5);
         float sum = 0;
         foreach (var p in authored.PowerUpDropProbability) sum += p;
-        Assert.Equal(sum, gm.powerUpDropProbability[4], 5);
+        Assert.Equal(sum, gm.Drops.Chances.PowerUpThresholds[4], 5);
         // A second scene starts again from the authored chances, not from this scene's sums.
         var again = new TestGame().InMenu().Gm;
-        Assert.Equal(gm.powerUpDropProbability[4], again.powerUpDropProbability[4], 5);
+        Assert.Equal(gm.Drops.Chances.PowerUpThresholds[4], again.Drops.Chances.PowerUpThresholds[4], 5);
     }
 
     [Fact]
@@ -41,18 +41,18 @@ public class DropTests
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
-        gm.coinDropProbability = new[] { 1f, 1f, 1f }; // every drop is a plain coin
-        int made = gm.coinList.Count;
+        gm.Drops.Chances = gm.Drops.Chances.WithCoinChances(1f, 0f, 0f); // every drop is a plain coin
+        int made = gm.Drops.Coins.Count;
 
         for (int i = 0; i <= made; i++) GameManager.SpawnCoin(new Vector3(0, 0.4f, 10));
-        Assert.Equal(made + 1, gm.coinList.Count);
-        Assert.Equal(made + 1, gm.coinList.ActiveCount);
+        Assert.Equal(made + 1, gm.Drops.Coins.Count);
+        Assert.Equal(made + 1, gm.Drops.Coins.ActiveCount);
 
-        foreach (var coin in gm.coinList.Objects) coin!.SetActive(false);
+        foreach (var coin in gm.Drops.Coins.Objects) coin!.SetActive(false);
         GameManager.SpawnCoin(new Vector3(2, 0.4f, 10));
-        Assert.True(gm.coinList.Objects[0]!.ActiveSelf);
-        Assert.Equal(1, gm.coinList.ActiveCount);
-        Assert.Equal(made + 1, gm.coinList.Count);
+        Assert.True(gm.Drops.Coins.Objects[0]!.ActiveSelf);
+        Assert.Equal(1, gm.Drops.Coins.ActiveCount);
+        Assert.Equal(made + 1, gm.Drops.Coins.Count);
     }
 
     [Fact]
@@ -60,12 +60,12 @@ public class DropTests
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
-        gm.coinDropProbability = new[] { 0f, 0f, 1f }; // bolts
+        gm.Drops.Chances = gm.Drops.Chances.WithCoinChances(0f, 0f, 1f); // bolts
         for (int i = 0; i < 30; i++)
         {
             GameManager.SpawnCoin(new Vector3(3, 0.4f, 10));
-            Assert.Equal(1, gm.boltList.ActiveCount);
-            var bolt = gm.boltList.Objects[0]!;
+            Assert.Equal(1, gm.Drops.Bolts.ActiveCount);
+            var bolt = gm.Drops.Bolts.Objects[0]!;
             Assert.True(bolt.ActiveSelf);
             var p = bolt.Transform.Position;
             Assert.Equal(3f, p.X);
@@ -73,7 +73,7 @@ public class DropTests
             Assert.InRange(p.Z, 10f, 12f);
             bolt.SetActive(false);
         }
-        Assert.Equal(0, gm.coinList.ActiveCount + gm.coinBigList.ActiveCount);
+        Assert.Equal(0, gm.Drops.Coins.ActiveCount + gm.Drops.BigCoins.ActiveCount);
     }
 
     [Fact]
@@ -81,19 +81,19 @@ public class DropTests
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
-        gm.powerUpDropProbability = new[] { 0f, 0f, 1f, 1f, 1f }; // slot 2 every time
+        gm.Drops.Chances = gm.Drops.Chances.WithPowerUpChances(0f, 0f, 1f, 0f, 0f); // slot 2 every time
         for (int i = 0; i < 20; i++)
         {
             GameManager.SpawnPowerUp(new Vector3(-2, 1, 20));
-            Assert.Equal(1, gm.powerUpList2.ActiveCount);
-            var obj = gm.powerUpList2.Objects[0]!;
+            Assert.Equal(1, gm.Drops.PowerUpPool(2).ActiveCount);
+            var obj = gm.Drops.PowerUpPool(2).Objects[0]!;
             Assert.Equal(-2f, obj.Transform.Position.X);
             Assert.Equal(1f, obj.Transform.Position.Y);
             Assert.InRange(obj.Transform.Position.Z, 15f, 25f);
             obj.SetActive(false);
         }
-        Assert.Equal(0, gm.powerUpList0.ActiveCount + gm.powerUpList1.ActiveCount + gm.powerUpList3.ActiveCount +
-                        gm.powerUpList4.ActiveCount);
+        Assert.Equal(0, gm.Drops.PowerUpPool(0).ActiveCount + gm.Drops.PowerUpPool(1).ActiveCount + gm.Drops.PowerUpPool(3).ActiveCount +
+                        gm.Drops.PowerUpPool(4).ActiveCount);
     }
 
     [Theory]
@@ -105,8 +105,8 @@ public class DropTests
     public void Power_up_slots_past_the_fourth_all_mean_the_fifth(int index, int pool)
     {
         var gm = new TestGame().InMenu().Gm;
-        var pools = new[] { gm.powerUpList0, gm.powerUpList1, gm.powerUpList2, gm.powerUpList3, gm.powerUpList4 };
-        var obj = gm.GetPooledPowerUp(index);
+        var pools = new[] { gm.Drops.PowerUpPool(0), gm.Drops.PowerUpPool(1), gm.Drops.PowerUpPool(2), gm.Drops.PowerUpPool(3), gm.Drops.PowerUpPool(4) };
+        var obj = gm.Drops.TakePowerUp(index);
         Assert.True(pools[pool].Contains(obj));
     }
 
@@ -149,7 +149,7 @@ public class DropTests
 
         game.Seconds(0.5f);
         Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Equal(0, gm.extraScoreList.ActiveCount);
+        Assert.Equal(0, gm.ValueTexts.Pool.ActiveCount);
     }
 
     [Fact]
@@ -157,14 +157,14 @@ public class DropTests
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
-        int made = gm.extraScoreList.Count;
+        int made = gm.ValueTexts.Pool.Count;
         for (int i = 0; i < made; i++) GameManager.ShowValue("9", Vector3.Zero, ExtraScoreController.ScoreType.Damage);
         game.Seconds(1f);
         GameManager.ShowValue("+3", Vector3.Zero, ExtraScoreController.ScoreType.Coin);
         var popup = Assert.Single(WalletTests.ActivePopups(gm));
         Assert.Equal(popup.colorList[1], popup.scoreText.Color);
         Assert.NotEqual(popup.colorList[0], popup.colorList[1]);
-        Assert.Same(gm.extraScoreList.Objects[0], popup.GameObject);
-        Assert.Equal(made, gm.extraScoreList.Count);
+        Assert.Same(gm.ValueTexts.Pool.Objects[0], popup.GameObject);
+        Assert.Equal(made, gm.ValueTexts.Pool.Count);
     }
 }

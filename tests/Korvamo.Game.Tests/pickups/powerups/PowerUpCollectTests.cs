@@ -80,17 +80,17 @@ public class PowerUpCollectTests
     public void The_score_pickup_adds_a_drawn_amount_times_the_score_multiplier()
     {
         var game = Playing();
-        game.Gm.scoreMultiplier = 3;
+        game.Gm.Wallet.ScoreMultiplier = 3;
         var pickup = Make<PowerUpXPIncrease>(game, PowerUpType.XPIncrease);
         pickup.minXPAmount = 5;
         pickup.maxXPAmount = 10;
         var seen = new HashSet<int>();
         for (int i = 0; i < 200; i++)
         {
-            int before = game.Gm.currentScore;
+            int before = game.Gm.Wallet.Score;
             pickup.GameObject.SetActive(true);
             Collect(pickup);
-            int added = game.Gm.currentScore - before;
+            int added = game.Gm.Wallet.Score - before;
             Assert.Equal(0, added % 3);
             seen.Add(added / 3);
         }

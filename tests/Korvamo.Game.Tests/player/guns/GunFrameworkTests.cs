@@ -207,6 +207,6 @@ public class GunFrameworkTests
         Assert.False(b.GameObject.ActiveSelf);
         Assert.True(b.Transform.Position.Z < 10f);
         Assert.Equal(hp - gun.currentBulletDamage, enemy.currentHealth);
-        Assert.Equal(b.chargeValue, rig.Game.Gm.currentCharge);
+        Assert.Equal(b.chargeValue, rig.Game.Gm.Wallet.Charge);
     }
 }

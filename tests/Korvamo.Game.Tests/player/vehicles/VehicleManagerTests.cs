@@ -83,15 +83,15 @@ public class VehicleManagerTests
         var m = game.Gm.vehicleManagerInstance;
         var badge = new GameObject("Badge", game.Host.Runtime.Scene);
         m.notificationBadge[0] = badge;
-        game.Gm.coin = 100;
-        game.Gm.bolt = 0;
+        var wallet = game.Gm.Wallet;
+        wallet.AddCoinsOutsideRun(100); // 100 coins, no bolts
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
         Assert.False(badge.ActiveSelf);
-        game.Gm.coin = 600;
+        wallet.AddCoinsOutsideRun(500); // 600 coins
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
         Assert.True(badge.ActiveSelf);
-        game.Gm.coin = 0;
-        game.Gm.bolt = 5;
+        Assert.True(wallet.TryPayCoins(600)); // no coins
+        wallet.AddBoltsOutsideRun(5);
         EventManager.TriggerEvent(CONSTANTS.EVENT_BOLT_CHANGES);
         Assert.True(badge.ActiveSelf);
     }

@@ -152,7 +152,7 @@ public class MenuShellTests
         var game = new TestGame().InMenu();
         var coins = game.Canvas().mainMenuInstance.coinCounter;
         Assert.Equal("0", coins.amountText.Text);
-        game.Gm.coin = 4000;
+        game.Gm.Wallet.AddCoinsOutsideRun(4000);
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
         game.Seconds(0.1f);
         Assert.Equal(1.2f, coins.Transform.LocalScale.X, 2);
@@ -163,7 +163,7 @@ public class MenuShellTests
         Assert.Equal(1f, coins.Transform.LocalScale.X, 2);
 
         var bolts = game.Canvas().mainMenuInstance.boltCounter;
-        game.Gm.bolt = 7;
+        game.Gm.Wallet.AddBoltsOutsideRun(7);
         EventManager.TriggerEvent(CONSTANTS.EVENT_BOLT_CHANGES);
         game.Seconds(1.4f);
         Assert.Equal("7", bolts.amountText.Text);
