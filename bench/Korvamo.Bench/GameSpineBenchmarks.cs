@@ -23,7 +23,6 @@ public class GameSpineBenchmarks
             Settings = new InMemorySettingsStore(),
             Saves = new InMemorySaveStore(),
             Clock = new FakeWallClock(),
-            ContentRoot = "",
         });
         _host.Step();
         GameManager.StartGame();

@@ -1,6 +1,6 @@
 namespace Korvamo.Game;
 
-/// <summary>content/scene_look.json: the camera lens and menu view, the light, the ground and the menu title.</summary>
+/// <summary>content/scene-look.json: the camera lens and menu view, the light, the ground and the menu title.</summary>
 public sealed class SceneLookFile : IValidatedContent
 {
     public float CameraFieldOfView { get; init; } = 60;

@@ -46,7 +46,7 @@ public sealed partial class GameManager
 
     partial void PrepareDrops()
     {
-        var drops = Content.Load<DropTablesFile>(DropTablesFile.Path);
+        var drops = GameServices.Content.Drops;
         // Copies: the loaded file is shared by every scene, the cumulative tables are this scene's.
         coinDropProbability = (float[])drops.CoinDropProbability.Clone();
         powerUpDropProbability = (float[])drops.PowerUpDropProbability.Clone();
@@ -56,7 +56,7 @@ public sealed partial class GameManager
 
         if (coinTemplates.Length == 0) coinTemplates = PickupTemplates.CoinTemplates();
         if (powerUpTemplates.Length == 0) powerUpTemplates = PickupTemplates.PowerUpTemplates(powerUpSlots);
-        extraScoreTemplate ??= new ExtraScoreTemplate(Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText);
+        extraScoreTemplate ??= new ExtraScoreTemplate(GameServices.Content.Widgets.ValueText);
 
         var sizes = drops.PoolSizes;
         coinList = PickupPool(coinTemplates[0], sizes.Coin);

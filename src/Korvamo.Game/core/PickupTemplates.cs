@@ -10,7 +10,7 @@ public static class PickupTemplates
 {
     public static IGameObjectTemplate[] CoinTemplates()
     {
-        var coins = Content.Load<CoinPickupsFile>(CoinPickupsFile.Path);
+        var coins = GameServices.Content.Coins;
         return new IGameObjectTemplate[]
         {
             new CoinTemplate("Coin", coins.Coin, paysBolts: false),
@@ -21,7 +21,7 @@ public static class PickupTemplates
 
     public static IGameObjectTemplate[] PowerUpTemplates(PowerUpType[] slots)
     {
-        var file = Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = GameServices.Content.PowerUps;
         var templates = new IGameObjectTemplate[slots.Length];
         for (int i = 0; i < slots.Length; i++) templates[i] = new PowerUpTemplate(slots[i], file);
         return templates;

@@ -24,7 +24,7 @@ public sealed class BossRushStarter : Behaviour
         if (GameManager.CurrentState != GameState.PlayState) return;
         var levels = GameManager.instance?.levelManagerInstance;
         if (levels == null) return;
-        levels.StartBossWave(WaveCatalog.Shared.Template(boss.ToString()));
+        levels.StartBossWave(GameServices.Content.Waves.Template(boss.ToString()));
         GameObject.Destroy();
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvamo.Game;
 
 /// <summary>
-/// One authored boss (content/bosses/NAME.json, NAME being its <see cref="BossType"/>): its kind
+/// One authored boss (content/bosses/NAME.json, NAME being its <see cref="BossType"/> in kebab-case: boss01.json): its kind
 /// of fight, body, hit points, regrowths, coins, patterns, summonable waves and what the kind
 /// needs beyond that (charge warning, laser grid, missile launchers, cheeky coins, slime splits).
 /// </summary>

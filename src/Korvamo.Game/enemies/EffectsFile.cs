@@ -7,6 +7,12 @@ public sealed class EffectsFile : IValidatedContent
 
     public required Dictionary<string, EffectDefinition> Effects { get; init; }
 
+    private ContentCatalog<EffectDefinition>? _catalog;
+
+    /// <summary>The effects by name, for resolving the names other files give.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public ContentCatalog<EffectDefinition> Catalog => _catalog ??= ContentCatalogs.Of(Effects, "effect", Path, "effects");
+
     public void Validate(ContentValidator check)
     {
         check.Require(Effects != null && Effects.Count > 0, nameof(Effects), "must name at least one effect");

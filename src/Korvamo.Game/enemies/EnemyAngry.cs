@@ -41,7 +41,7 @@ public sealed class EnemyAngry : EnemyNormal
             if (myRenderer != null) myRenderer.Tint = c;
         };
         _rush = Rush;
-        var models = ModelLibrary.Shared;
+        var models = GameServices.Content.Models;
         enemyAngryChargeTemplate ??= new EnemyChargeIndicatorTemplate(models.Get("ChargeArrow"), models.Get("ChargeLane"));
         if (template == null) return;
         chargeSpeed = template.Float(nameof(chargeSpeed), chargeSpeed);
@@ -119,13 +119,13 @@ public sealed class EnemyAngry : EnemyNormal
 
     private ParticleSystem? MakeTrail(string effect)
     {
-        var file = Content.Load<EffectsFile>(EffectsFile.Path);
+        var file = GameServices.Content.FieldEffects;
         if (!file.Effects.TryGetValue(effect, out var definition))
             throw new KeyNotFoundException($"no effect named '{effect}' in {ContentLoader.FolderName}/{EffectsFile.Path}");
         var obj = new GameObject("DustTrail", Scene, Transform);
         var system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;
-        system.Burst = definition.ToBurst(effect, ModelLibrary.Shared);
+        system.Burst = definition.ToBurst(effect, GameServices.Content.Models);
         return system;
     }
 

@@ -32,7 +32,7 @@ public sealed class EnemyGalaga : EnemyNormal, ISnakeEnemy
         _startFlight = StartFlight;
         _escape = Escape;
         var pathName = template?.Text("path");
-        if (pathName != null) pathArray = Content.Load<EnemyGalagaPathsFile>(EnemyGalagaPathsFile.Path).Points(pathName);
+        if (pathName != null) pathArray = GameServices.Content.GalagaPaths.Points(pathName);
         _mirrored = new Vector3[pathArray.Length];
         for (int i = 0; i < pathArray.Length; i++) _mirrored[i] = new Vector3(-pathArray[i].X, pathArray[i].Y, pathArray[i].Z);
     }

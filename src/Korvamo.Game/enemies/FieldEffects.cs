@@ -26,12 +26,12 @@ public sealed class FieldEffects : Behaviour
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_systems.TryGetValue(name, out var system)) return system;
-        var file = Content.Load<EffectsFile>(EffectsFile.Path);
+        var file = GameServices.Content.FieldEffects;
         if (!file.Effects.TryGetValue(name, out var definition)) return null;
         var obj = new GameObject("Effect" + name, Scene, Transform);
         system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;
-        system.Burst = definition.ToBurst(name, ModelLibrary.Shared);
+        system.Burst = definition.ToBurst(name, GameServices.Content.Models);
         _systems[name] = system;
         return system;
     }

@@ -5,8 +5,7 @@ public sealed partial class MasterPoolManager
 {
     partial void FillBossPools()
     {
-        if (GameServices.ContentRoot.Length == 0) return;
-        var bosses = BossTemplates.Shared;
+        var bosses = GameServices.Content.Bosses;
         for (int i = 0; i < enemyBossTypePool.Length; i++)
         {
             var type = (BossType)i;

@@ -28,7 +28,7 @@ public sealed class PowerUpManager : Behaviour
     protected override void Awake()
     {
         _updateNotificationBadge = UpdateNotificationBadge;
-        var file = Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = GameServices.Content.PowerUps;
         foreach (var (type, costs) in file.Upgradable())
         {
             var info = new PowerUpInfo(type, costs);

@@ -1,9 +1,9 @@
 namespace Korvamo.Game;
 
-/// <summary>content/powerups/sidekick_banner.json: how the banner that announces a sidekick looks for each vehicle.</summary>
+/// <summary>content/powerups/sidekick-banner.json: how the banner that announces a sidekick looks for each vehicle.</summary>
 public sealed class SidekickBannerFile : IValidatedContent
 {
-    public const string Path = "powerups/sidekick_banner.json";
+    public const string Path = "powerups/sidekick-banner.json";
 
     /// <summary>The banner's headline, a localisation term.</summary>
     public required string Title { get; init; }

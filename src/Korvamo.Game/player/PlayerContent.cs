@@ -10,9 +10,6 @@ namespace Korvamo.Game;
 /// </summary>
 public sealed class PlayerContent
 {
-    private static PlayerContent? _shared;
-    private static string? _sharedRoot;
-
     public IReadOnlyDictionary<string, BulletTemplate> Bullets { get; }
     public IReadOnlyDictionary<string, EffectTemplate> Effects { get; }
     public IReadOnlyDictionary<string, GunTemplate> Guns { get; }
@@ -22,8 +19,11 @@ public sealed class PlayerContent
     public BulletTemplate ShieldBullet { get; }
     public ModelShape? MagnetReach { get; }
 
+    private readonly ModelLibrary _models;
+
     private PlayerContent(ContentLoader loader, ModelLibrary models)
     {
+        _models = models;
         var effects = loader.Read<PlayerEffectsFile>(PlayerEffectsFile.Path);
         var bullets = loader.Read<BulletsFile>(BulletsFile.Path);
         var guns = loader.Read<GunsFile>(GunsFile.Path);
@@ -104,21 +104,6 @@ public sealed class PlayerContent
         OptionalEffect(Player.XpEffect, pf, "$.xpEffect");
     }
 
-    /// <summary>The content of <see cref="GameServices.ContentRoot"/>, read once.</summary>
-    public static PlayerContent Shared
-    {
-        get
-        {
-            var root = GameServices.ContentRoot;
-            if (_shared == null || _sharedRoot != root)
-            {
-                _shared = Load(Content.Loader, ModelLibrary.Shared);
-                _sharedRoot = root;
-            }
-            return _shared;
-        }
-    }
-
     public static PlayerContent Load(ContentLoader loader, ModelLibrary models) => new(loader, models);
 
     public VehicleTemplate? Vehicle(VehicleID id)
@@ -130,7 +115,7 @@ public sealed class PlayerContent
 
     public EffectTemplate? Effect(string? name) => name != null && Effects.TryGetValue(name, out var e) ? e : null;
 
-    public Color Colour(string nameOrHex) => ModelLibrary.Shared.Color(nameOrHex);
+    public Color Colour(string nameOrHex) => _models.Color(nameOrHex);
 
     private static string Shown(string relative) => ContentLoader.FolderName + "/" + relative;
 

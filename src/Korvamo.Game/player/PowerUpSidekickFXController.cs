@@ -56,9 +56,8 @@ public sealed class PowerUpSidekickFXController : Behaviour
 
     private void LoadLooks()
     {
-        if (GameServices.ContentRoot.Length == 0 || !Content.Exists(SidekickBannerFile.Path)) return;
-        var file = Content.Load<SidekickBannerFile>(SidekickBannerFile.Path);
-        var palette = ModelLibrary.Shared;
+        var file = GameServices.Content.SidekickBanner;
+        var palette = GameServices.Content.Models;
         int n = file.Vehicles.Length;
         tankImages = new string[n];
         backgroundColor = new Color[n];

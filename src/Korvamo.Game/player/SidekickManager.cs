@@ -27,11 +27,7 @@ public sealed class SidekickManager : Behaviour
         }
     }
 
-    private static Vector3[] LoadStations()
-    {
-        if (GameServices.ContentRoot.Length == 0 || !Content.Exists(SidekicksFile.Path)) return Array.Empty<Vector3>();
-        return Content.Load<SidekicksFile>(SidekicksFile.Path).Stations();
-    }
+    private static Vector3[] LoadStations() => GameServices.Content.Sidekicks.Stations();
 
     public void ActivateSidekick(VehicleID vehicleID, float duration)
     {

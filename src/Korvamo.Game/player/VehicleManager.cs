@@ -24,7 +24,7 @@ public sealed class VehicleManager : Behaviour
 
     protected override void Awake()
     {
-        vehicleList.AddRange(PlayerContent.Shared.Vehicles);
+        vehicleList.AddRange(GameServices.Content.Player.Vehicles);
         foreach (var template in vehicleList)
         {
             var info = new VehicleInfo(template.Id);

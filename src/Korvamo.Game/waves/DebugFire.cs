@@ -33,7 +33,7 @@ public sealed class DebugFire : Behaviour
     protected override void Awake()
     {
         firing = SwitchedOnByEnvironment;
-        var model = ModelLibrary.Shared.TryGet("PlayerBullet", out var shape) ? shape : null;
+        var model = GameServices.Content.Models.TryGet("PlayerBullet", out var shape) ? shape : null;
         _bullets = new GameObjectPool(Scene, s => MakeBullet(s, model), prewarm: 16, willGrow: true, container: Transform);
     }
 

@@ -12,7 +12,7 @@ public static class WaveField
     public static void Build(Scene scene, GameManager gm)
     {
         EnemyCollisionLayers.Apply(scene.Runtime.Triggers);
-        var zones = Content.Load<FieldZonesFile>(FieldZonesFile.Path);
+        var zones = GameServices.Content.Zones;
 
         gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
         var library = new GameObject("Waves", scene).AddComponent<WaveLibrary>();

@@ -10,7 +10,7 @@ public class DropTests
     public void Pickup_pools_and_value_texts_are_filled_before_play()
     {
         var gm = new TestGame().InMenu().Gm;
-        var sizes = Content.Load<DropTablesFile>(DropTablesFile.Path).PoolSizes;
+        var sizes = TestContent.Shipped.Drops.PoolSizes;
         Assert.Equal(sizes.Coin, gm.coinList.Count);
         Assert.Equal(sizes.BigCoin, gm.coinBigList.Count);
         Assert.Equal(sizes.Bolt, gm.boltList.Count);
@@ -25,7 +25,7 @@ public class DropTests
     public void The_drop_tables_are_cumulative_after_creation()
     {
         var gm = new TestGame().InMenu().Gm;
-        var authored = Content.Load<DropTablesFile>(DropTablesFile.Path);
+        var authored = TestContent.Shipped.Drops;
         Assert.Equal(authored.CoinDropProbability[0] + authored.CoinDropProbability[1], gm.coinDropProbability[1], 5);
         float sum = 0;
         foreach (var p in authored.PowerUpDropProbability) sum += p;

@@ -74,7 +74,7 @@ public class PoolManagerTests
         foreach (var type in Enum.GetValues<NormalType>())
         {
             var pool = pools.enemyTypePool[(int)type]!;
-            Assert.Equal(EnemyTemplates.Shared.Normal(type)!.PooledAmount, pool.pooledObjectsList.Count);
+            Assert.Equal(TestContent.Shipped.Enemies.Normal(type)!.PooledAmount, pool.pooledObjectsList.Count);
             Assert.Equal(0, pool.ActiveCount);
             var enemy = pools.GetNormalEnemyType(type);
             Assert.NotNull(enemy);

@@ -15,7 +15,7 @@ internal sealed class GunRig
         Game = new TestGame(settings).InMenu();
         var holder = new GameObject("GunHolder", Game.Host.Runtime.Scene);
         holder.Transform.Position = at ?? Vector3.Zero;
-        Template = PlayerContent.Shared.Guns[gunName];
+        Template = TestContent.Shipped.Player.Guns[gunName];
         Gun = Template.Instantiate(holder.Transform, Vector3.Zero, CONSTANTS.LAYER_BULLETS);
         Gun.SetAttackLevel(0);
     }

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Tests.PowerUps;
 
 public class PowerUpCollectTests
 {
-    private static PowerUpsFile File => Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+    private static PowerUpsFile File => TestContent.Shipped.PowerUps;
 
     private static TestGame Playing()
     {

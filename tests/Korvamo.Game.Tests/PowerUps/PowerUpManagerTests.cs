@@ -5,7 +5,7 @@ namespace Korvamo.Game.Tests.PowerUps;
 
 public class PowerUpManagerTests
 {
-    private static PowerUpsFile File => Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+    private static PowerUpsFile File => TestContent.Shipped.PowerUps;
 
     [Fact]
     public void A_fresh_install_has_the_four_upgradable_records_at_level_zero_priced_at_their_first_entry()

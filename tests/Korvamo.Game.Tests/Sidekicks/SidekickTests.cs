@@ -148,7 +148,7 @@ public class SidekickTests
     public void A_sidekick_pickup_brings_its_vehicle_through_the_game_manager()
     {
         var game = Playing();
-        var file = Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = TestContent.Shipped.PowerUps;
         var obj = new PowerUpTemplate(PowerUpType.Sidekick, file).Instantiate(game.Host.Runtime.Scene);
         obj.SetActive(true);
         var pickup = obj.GetComponent<PowerUpSidekick>()!;

@@ -5,14 +5,11 @@ namespace Korvamo.Game.Tests.Waves;
 
 public class WaveContentTests
 {
-    private static ContentLoader Loader() => new(ContentLoader.FindRoot());
-
     [Fact]
     public void Every_enemy_kind_has_a_template_with_a_model_except_the_place_holder()
     {
-        var loader = Loader();
-        var templates = EnemyTemplates.Load(loader);
-        var models = ModelLibrary.Load(loader);
+        var templates = TestContent.Shipped.Enemies;
+        var models = TestContent.Shipped.Models;
         var modelsSeen = new HashSet<string>();
         foreach (var type in Enum.GetValues<NormalType>())
         {
@@ -33,7 +30,7 @@ public class WaveContentTests
     [Fact]
     public void Thirteen_level_sets_each_with_groups_and_a_boss_group_of_known_waves()
     {
-        var catalog = WaveCatalog.Load(Loader());
+        var catalog = TestContent.Shipped.Waves;
         Assert.Equal(13, catalog.Levels.Length);
         foreach (var level in catalog.Levels)
         {
@@ -53,9 +50,8 @@ public class WaveContentTests
     [Fact]
     public void The_pressure_of_the_waves_rises_from_level_to_level()
     {
-        var loader = Loader();
-        var catalog = WaveCatalog.Load(loader);
-        var enemies = EnemyTemplates.Load(loader);
+        var catalog = TestContent.Shipped.Waves;
+        var enemies = TestContent.Shipped.Enemies;
         // Pressure: hit points arriving per second of waves, with the level's own scaling.
         var pressure = new double[13];
         for (int i = 0; i < 13; i++)
