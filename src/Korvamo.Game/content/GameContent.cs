@@ -157,8 +157,7 @@ public sealed class GameContent
     private void CheckFieldEffects()
     {
         var file = Shown(EffectsFile.Path);
-        foreach (var (name, effect) in FieldEffects.Effects)
-            for (int i = 0; i < effect.Colors.Length; i++) Colour(effect.Colors[i], file, $"$.effects.{name}.colors[{i}]");
+        foreach (var (name, effect) in FieldEffects.Effects) effect.CheckColours(Models, file, "$.effects." + name);
     }
 
     /// <summary>The names an enemy kind's settings give: its gun, its beam, its path, its effects.</summary>
@@ -210,7 +209,7 @@ public sealed class GameContent
         Models.Catalog.Resolve(PowerUps.ReveDaz.ShellModel, powerUps, "$.reveDaz.shellModel");
     }
 
-    private void Look(PickupLook look, string file, string path)
+    private void Look(PickupLookDefinition look, string file, string path)
     {
         Models.Catalog.Resolve(look.Model, file, path + ".model");
         SoundList(look.CollectSounds, file, path + ".collectSounds");
@@ -228,7 +227,7 @@ public sealed class GameContent
 
     private void CheckPlayerSounds()
     {
-        var tuning = Shown(PlayerTuning.Path);
+        var tuning = Shown(PlayerTuningFile.Path);
         SoundNames.ResolveOptional(Player.Player.HitSound, tuning, "$.hitSound");
         SoundNames.ResolveOptional(Player.Player.HurtSound, tuning, "$.hurtSound");
         SoundNames.ResolveOptional(Player.Player.EngineSound, tuning, "$.engineSound");
@@ -255,9 +254,5 @@ public sealed class GameContent
         for (int i = 0; i < names.Count; i++) SoundNames.Resolve(names[i], file, $"{path}[{i}]");
     }
 
-    private void Colour(string nameOrHex, string file, string path)
-    {
-        if (!Models.TryColor(nameOrHex, out _))
-            throw new ContentException(file, path, $"'{nameOrHex}' is neither a colour of {Shown(ModelLibrary.PaletteFileName)} nor #RRGGBB");
-    }
+    private void Colour(string nameOrHex, string file, string path) => ContentColours.Require(Models, nameOrHex, file, path);
 }

@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>Objects made in advance for each pickup pool and for the value texts.</summary>
-public sealed class DropPoolSizes : IValidatedContent
+public sealed class DropPoolSizesDefinition : IValidatedContent
 {
     public int Coin { get; init; } = 1;
     public int BigCoin { get; init; } = 1;

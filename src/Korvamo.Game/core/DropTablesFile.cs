@@ -17,7 +17,7 @@ public sealed class DropTablesFile : IValidatedContent
     public required PowerUpType[] PowerUpSlots { get; init; }
 
     /// <summary>How many of each pickup and value text are made before play, so that play makes none.</summary>
-    public DropPoolSizes PoolSizes { get; init; } = new();
+    public DropPoolSizesDefinition PoolSizes { get; init; } = new();
 
     public void Validate(ContentValidator check)
     {

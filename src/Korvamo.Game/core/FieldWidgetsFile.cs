@@ -10,8 +10,8 @@ public sealed class FieldWidgetsFile : IValidatedContent
 {
     public const string Path = "enemies/widgets.json";
 
-    public required ValueTextLook ValueText { get; init; }
-    public required HealthBarLook HealthBar { get; init; }
+    public required ValueTextDefinition ValueText { get; init; }
+    public required HealthBarDefinition HealthBar { get; init; }
 
     public void Validate(ContentValidator check)
     {

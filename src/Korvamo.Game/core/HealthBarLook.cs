@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>The look of an enemy's health bar.</summary>
-public sealed class HealthBarLook : IValidatedContent
+public sealed class HealthBarDefinition : IValidatedContent
 {
     public float Width { get; init; } = 120f;
     public float Height { get; init; } = 16f;

@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>The look of the floating value texts.</summary>
-public sealed class ValueTextLook : IValidatedContent
+public sealed class ValueTextDefinition : IValidatedContent
 {
     /// <summary>Text colour per score type: damage, then coins.</summary>
     public required string[] Colors { get; init; }

@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>One missile launcher on a boss: which launcher and where on the boss it sits.</summary>
-public sealed class BossMissileLauncherSlot : IValidatedContent
+public sealed class BossMissileLauncherDefinition : IValidatedContent
 {
     public required string Launcher { get; init; }
     public float[] Offset { get; init; } = { 0f, 0f, 0f };

@@ -24,7 +24,7 @@ public sealed class BossTemplate : IGameObjectTemplate
     private readonly List<IGameObjectTemplate> _slimeBars;
     private readonly IGameObjectTemplate? _slimeSpawner;
 
-    public BossTemplate(string name, BossTemplateData data, ModelShape model, IGameObjectTemplate? healthBar,
+    public BossTemplate(string name, BossFile data, ModelShape model, IGameObjectTemplate? healthBar,
         List<BulletPattern> patterns, List<WaveTemplate> waves, IGameObjectTemplate? charge, IGameObjectTemplate? laserGrid,
         List<(IGameObjectTemplate, Vector3)> launchers, List<IGameObjectTemplate> slimeBars, IGameObjectTemplate? slimeSpawner)
     {
@@ -42,7 +42,7 @@ public sealed class BossTemplate : IGameObjectTemplate
     }
 
     public string Name { get; }
-    public BossTemplateData Data { get; }
+    public BossFile Data { get; }
 
     public GameObject Instantiate(Scene scene) => InstantiateInactive(scene);
 

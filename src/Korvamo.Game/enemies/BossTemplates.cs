@@ -19,7 +19,7 @@ public sealed class BossTemplates
 
     public BossTemplate TemplateOf(BossType type) => _templates[(int)type];
 
-    public BossTemplateData Data(BossType type) => _templates[(int)type].Data;
+    public BossFile Data(BossType type) => _templates[(int)type].Data;
 
     public static string FileOf(BossType type) => Folder + "/" + ContentFileNames.Of(type.ToString()) + ".json";
 
@@ -34,7 +34,7 @@ public sealed class BossTemplates
             var type = (BossType)i;
             var relative = FileOf(type);
             var shown = ContentLoader.FolderName + "/" + relative;
-            var d = loader.Load<BossTemplateData>(relative);
+            var d = loader.Load<BossFile>(relative);
 
             var model = models.Catalog.Resolve(d.Model, shown, "$.model");
 
@@ -81,7 +81,7 @@ public sealed class BossTemplates
     }
 
     /// <summary>The bosses' bar: the enemies' look, wider and a little taller.</summary>
-    private static IGameObjectTemplate BarOf(HealthBarLook look, float width) => new EnemyHealthBarTemplate(new HealthBarLook
+    private static IGameObjectTemplate BarOf(HealthBarDefinition look, float width) => new EnemyHealthBarTemplate(new HealthBarDefinition
     {
         Width = width,
         Height = look.Height * 1.5f,

@@ -15,10 +15,7 @@ public sealed class EffectsFile : IValidatedContent
 
     public void Validate(ContentValidator check)
     {
-        check.Require(Effects != null && Effects.Count > 0, nameof(Effects), "must name at least one effect");
-        foreach (var (name, effect) in Effects!)
-        {
-            check.Child(effect, nameof(Effects) + "." + name);
-        }
+        check.NotEmpty(Effects, nameof(Effects));
+        foreach (var (name, effect) in Effects) check.Child(effect, nameof(Effects) + "." + name);
     }
 }

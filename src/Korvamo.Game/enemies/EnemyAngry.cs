@@ -119,9 +119,7 @@ public sealed class EnemyAngry : EnemyNormal
 
     private ParticleSystem? MakeTrail(string effect)
     {
-        var file = GameServices.Content.FieldEffects;
-        if (!file.Effects.TryGetValue(effect, out var definition))
-            throw new KeyNotFoundException($"no effect named '{effect}' in {ContentLoader.FolderName}/{EffectsFile.Path}");
+        var definition = GameServices.Content.FieldEffects.Catalog.Get(effect);
         var obj = new GameObject("DustTrail", Scene, Transform);
         var system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;

@@ -33,7 +33,7 @@ public sealed class EnemyFireLibrary
         MissileLaunchers = Named(file.MissileLaunchers, b => b.Name, "missile launcher", shown, "missileLaunchers");
         LaserGrids = Named(file.LaserGrids, b => b.Name, "laser grid", shown, "laserGrids");
         LaserBeams = Named(file.LaserBeams, b => b.Name, "laser beam", shown, "laserBeams");
-        Effects = Named(file.Effects, b => b.Name, "effect", shown, "effects");
+        Effects = ContentCatalogs.Of(file.Effects, "effect", EnemyFireFile.Path, "effects");
     }
 
     public EnemyFireFile File { get; }
@@ -46,7 +46,7 @@ public sealed class EnemyFireLibrary
     public ContentCatalog<MissileLauncherDefinition> MissileLaunchers { get; }
     public ContentCatalog<LaserGridDefinition> LaserGrids { get; }
     public ContentCatalog<LaserBeamDefinition> LaserBeams { get; }
-    public ContentCatalog<FireEffectDefinition> Effects { get; }
+    public ContentCatalog<EffectDefinition> Effects { get; }
 
     public static EnemyFireLibrary Load(ContentLoader loader, ModelLibrary models)
     {
@@ -111,8 +111,7 @@ public sealed class EnemyFireLibrary
             Colour(File.LaserGrids[i].BurningColor, file, $"$.laserGrids[{i}].burningColor");
         }
         for (int i = 0; i < File.LaserBeams.Count; i++) Colour(File.LaserBeams[i].Color, file, $"$.laserBeams[{i}].color");
-        for (int i = 0; i < File.Effects.Count; i++)
-            for (int c = 0; c < File.Effects[i].Colors.Count; c++) Colour(File.Effects[i].Colors[c], file, $"$.effects[{i}].colors[{c}]");
+        foreach (var (name, effect) in File.Effects) effect.CheckColours(Models, file, "$.effects." + name);
         foreach (var (name, pattern) in _patternCatalog.Entries)
         {
             var bullet = Bullets.Resolve(pattern.BulletKey, _patternCatalog.FileOf(name), PatternPath(name) + ".bulletKey");
@@ -142,11 +141,7 @@ public sealed class EnemyFireLibrary
         return $"$[{index}]";
     }
 
-    private void Colour(string nameOrHex, string file, string path)
-    {
-        if (!Models.TryColor(nameOrHex, out _))
-            throw new ContentException(file, path, $"'{nameOrHex}' is neither a colour of {ContentLoader.FolderName}/{ModelLibrary.PaletteFileName} nor #RRGGBB");
-    }
+    private void Colour(string nameOrHex, string file, string path) => ContentColours.Require(Models, nameOrHex, file, path);
 
     private static ContentCatalog<T> Named<T>(List<T> items, Func<T, string> nameOf, string what, string file, string list) where T : class
     {
@@ -214,7 +209,7 @@ public sealed class EnemyFireLibrary
     public ParticleBurst Effect(string name)
     {
         if (_effects.TryGetValue(name, out var burst)) return burst;
-        burst = Effects.Get(name).ToBurst(Models);
+        burst = Effects.Get(name).ToBurst(name, Models);
         _effects[name] = burst;
         return burst;
     }

@@ -59,7 +59,7 @@ public sealed class EnemyLaserGate : Enemy
     }
 
     /// <summary>Makes the posts and the beam the template describes, as children of the gate.</summary>
-    private void Build(EnemyTemplateData data)
+    private void Build(EnemyTypeFile data)
     {
         var models = GameServices.Content.Models;
         var postModel = data.Text("postModel") ?? data.Model;
@@ -81,7 +81,7 @@ public sealed class EnemyLaserGate : Enemy
         lazerGateBullet = beam;
     }
 
-    private void MakePost(string name, float x, EnemyTemplateData data, ModelShape? shape)
+    private void MakePost(string name, float x, EnemyTypeFile data, ModelShape? shape)
     {
         var obj = new GameObject(name, Scene, Transform) { Layer = CONSTANTS.LAYER_ENEMY };
         obj.SetActive(false);

@@ -13,11 +13,11 @@ public sealed class EnemyTemplate : IGameObjectTemplate
     // Enemies face the player: down the field.
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);
 
-    private readonly EnemyTemplateData _data;
+    private readonly EnemyTypeFile _data;
     private readonly IGameObjectTemplate? _healthBar;
     private readonly ModelShape? _model;
 
-    public EnemyTemplate(string name, EnemyTemplateData data, ModelShape? model, IGameObjectTemplate? healthBar)
+    public EnemyTemplate(string name, EnemyTypeFile data, ModelShape? model, IGameObjectTemplate? healthBar)
     {
         Name = name;
         _data = data;
@@ -26,7 +26,7 @@ public sealed class EnemyTemplate : IGameObjectTemplate
     }
 
     public string Name { get; }
-    public EnemyTemplateData Data => _data;
+    public EnemyTypeFile Data => _data;
 
     public GameObject Instantiate(Scene scene)
     {

@@ -10,7 +10,7 @@ namespace Korvamo.Game;
 /// chance, speed, bar offset, death effect and sounds, and how many the pool makes up front.
 /// Values a kind needs beyond these go in <see cref="Settings"/>.
 /// </summary>
-public sealed class EnemyTemplateData : IValidatedContent
+public sealed class EnemyTypeFile : IValidatedContent
 {
     /// <summary>The behaviour, by class name: "EnemyNormal", "EnemyEmpty", or a registered kind.</summary>
     public required string Kind { get; init; }

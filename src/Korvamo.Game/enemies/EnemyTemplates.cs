@@ -13,17 +13,17 @@ public sealed class EnemyTemplates
     public static readonly int NormalTypeCount = Enum.GetValues<NormalType>().Length;
     public static readonly int BossTypeCount = Enum.GetValues<BossType>().Length;
 
-    private readonly EnemyTemplateData?[] _data;
+    private readonly EnemyTypeFile?[] _data;
     private readonly EnemyTemplate?[] _templates;
 
-    private EnemyTemplates(EnemyTemplateData?[] data, EnemyTemplate?[] templates)
+    private EnemyTemplates(EnemyTypeFile?[] data, EnemyTemplate?[] templates)
     {
         _data = data;
         _templates = templates;
     }
 
     /// <summary>The authored data of a kind, or null when the content has none.</summary>
-    public EnemyTemplateData? Normal(NormalType type) => _data[(int)type];
+    public EnemyTypeFile? Normal(NormalType type) => _data[(int)type];
 
     public EnemyTemplate TemplateOf(NormalType type) =>
         _templates[(int)type] ?? throw new KeyNotFoundException($"no enemy template for {type} in {ContentLoader.FolderName}/{Folder}/");
@@ -34,7 +34,7 @@ public sealed class EnemyTemplates
     /// <summary>Reads every template; each <see cref="NormalType"/> must have one.</summary>
     public static EnemyTemplates Load(ContentLoader loader, ModelLibrary models, EffectsFile effects, FieldWidgetsFile widgets)
     {
-        var data = new EnemyTemplateData?[NormalTypeCount];
+        var data = new EnemyTypeFile?[NormalTypeCount];
         var templates = new EnemyTemplate?[NormalTypeCount];
         var healthBar = new EnemyHealthBarTemplate(widgets.HealthBar);
         for (int i = 0; i < NormalTypeCount; i++)
@@ -42,7 +42,7 @@ public sealed class EnemyTemplates
             var type = (NormalType)i;
             var relative = FileOf(type);
             var shown = ContentLoader.ShownName(relative);
-            var d = loader.Load<EnemyTemplateData>(relative);
+            var d = loader.Load<EnemyTypeFile>(relative);
             var model = models.Catalog.ResolveOptional(d.Model, shown, "$.model");
             effects.Catalog.ResolveOptional(d.DeathEffect, shown, "$.deathEffect");
             data[i] = d;

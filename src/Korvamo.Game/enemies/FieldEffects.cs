@@ -26,8 +26,7 @@ public sealed class FieldEffects : Behaviour
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_systems.TryGetValue(name, out var system)) return system;
-        var file = GameServices.Content.FieldEffects;
-        if (!file.Effects.TryGetValue(name, out var definition)) return null;
+        if (!GameServices.Content.FieldEffects.Catalog.TryGet(name, out var definition)) return null;
         var obj = new GameObject("Effect" + name, Scene, Transform);
         system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;

@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>The sidekick capsule: its shell and how many bullet hits show the next vehicle.</summary>
 public sealed class CapsulePowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>The see-through shell around the offered sidekick.</summary>
     public required string ShellModel { get; init; }

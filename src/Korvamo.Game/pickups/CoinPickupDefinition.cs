@@ -4,7 +4,7 @@ namespace Korvamo.Game;
 public sealed class CoinPickupDefinition : IValidatedContent
 {
     public required int Value { get; init; }
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     public void Validate(ContentValidator check)
     {

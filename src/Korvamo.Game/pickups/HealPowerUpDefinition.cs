@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>The heal: a share of the maximum hit points set by its upgrade level.</summary>
 public sealed class HealPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>Fraction of the maximum hit points per upgrade level, levels 0 to 9.</summary>
     public required float[] HealAmount { get; init; }

@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>How a pickup looks and how near the vehicle must come: its model, how high the model floats, its reach and its sounds.</summary>
-public sealed class PickupLook : IValidatedContent
+public sealed class PickupLookDefinition : IValidatedContent
 {
     public required string Model { get; init; }
 

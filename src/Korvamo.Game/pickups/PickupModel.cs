@@ -8,7 +8,7 @@ public static class PickupModel
 {
     public const string ChildName = "Model";
 
-    public static GameObject Attach(GameObject pickup, PickupLook look, string? modelOverride = null)
+    public static GameObject Attach(GameObject pickup, PickupLookDefinition look, string? modelOverride = null)
     {
         var model = new GameObject(ChildName, pickup.Scene, pickup.Transform) { Layer = pickup.Layer };
         model.Transform.LocalPosition = new Vector3(0f, look.Hover, 0f);

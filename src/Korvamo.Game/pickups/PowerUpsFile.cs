@@ -31,7 +31,7 @@ public sealed class PowerUpsFile : IValidatedContent
         (PowerUpType.Shield, Shield.PowerUpUpgradeCost),
     };
 
-    public PickupLook LookOf(PowerUpType type) => type switch
+    public PickupLookDefinition LookOf(PowerUpType type) => type switch
     {
         PowerUpType.RapidFire => RapidFire.Look,
         PowerUpType.Magnet => Magnet.Look,

@@ -9,7 +9,7 @@ public sealed class SidekickBannerFile : IValidatedContent
     public required string Title { get; init; }
 
     /// <summary>One look per vehicle, in vehicle id order.</summary>
-    public required SidekickBannerLook[] Vehicles { get; init; }
+    public required SidekickBannerLookDefinition[] Vehicles { get; init; }
 
     public float SlideDuration { get; init; } = 0.3f;
     public float ShowDuration { get; init; } = 1.4f;

@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>The banner's look for one vehicle: its picture (a sprite and its colour), the plate's colour and the name shown.</summary>
-public sealed class SidekickBannerLook : IValidatedContent
+public sealed class SidekickBannerLookDefinition : IValidatedContent
 {
     public string Picture { get; init; } = "disc";
     public required string PictureColor { get; init; }

@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>The sidekick pickup: how long a sidekick stays. Each vehicle's pickup wears that vehicle's model when it has one.</summary>
 public sealed class SidekickPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
     public float DurationAmount { get; init; } = 10f;
 
     /// <summary>The vehicle the dropped sidekick pickup brings (the capsule holds one of every vehicle).</summary>

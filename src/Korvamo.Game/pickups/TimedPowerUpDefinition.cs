@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>A power-up that lasts a number of seconds set by its upgrade level (rapid fire, magnet, shield).</summary>
 public sealed class TimedPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>Seconds per upgrade level, levels 0 to 9.</summary>
     public required float[] DurationAmount { get; init; }

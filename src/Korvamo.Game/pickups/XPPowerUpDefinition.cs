@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>The score pickup: how many points it may give.</summary>
 public sealed class XPPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
     public required int MinXPAmount { get; init; }
     public required int MaxXPAmount { get; init; }
 

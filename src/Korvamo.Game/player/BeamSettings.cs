@@ -1,7 +1,7 @@
 namespace Korvamo.Game;
 
 /// <summary>A glowing band drawn along a bullet's forward axis (flames), in the bullet's own space.</summary>
-public sealed class BeamSettings : IValidatedContent
+public sealed class BeamDefinition : IValidatedContent
 {
     public float Length { get; init; } = 4f;
     public float Width { get; init; } = 0.8f;

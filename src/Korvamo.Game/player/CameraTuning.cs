@@ -4,7 +4,7 @@ namespace Korvamo.Game;
 /// The game camera's poses and limits as written in content (content/vehicles/camera.json):
 /// where it frames the vehicle in the menu, how it looks during play, how far it follows sideways.
 /// </summary>
-public sealed class CameraTuning : IValidatedContent
+public sealed class CameraTuningFile : IValidatedContent
 {
     public const string Path = "vehicles/camera.json";
 

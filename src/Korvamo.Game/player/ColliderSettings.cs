@@ -4,7 +4,7 @@ using Korvamo.Engine;
 namespace Korvamo.Game;
 
 /// <summary>A trigger volume as written in content: a sphere of a radius or a box of a size, around a centre.</summary>
-public sealed class ColliderSettings : IValidatedContent
+public sealed class ColliderDefinition : IValidatedContent
 {
     public PrimitiveKind Shape { get; init; } = PrimitiveKind.Sphere;
     public float Radius { get; init; } = 0.5f;

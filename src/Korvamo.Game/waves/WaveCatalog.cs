@@ -15,7 +15,7 @@ public sealed class WaveCatalog
 
     private readonly ContentCatalog<WaveTemplate> _templates;
 
-    private WaveCatalog(ContentCatalog<WaveTemplate> templates, LevelSetData[] levels)
+    private WaveCatalog(ContentCatalog<WaveTemplate> templates, LevelSetFile[] levels)
     {
         _templates = templates;
         Levels = levels;
@@ -25,7 +25,7 @@ public sealed class WaveCatalog
     public ContentCatalog<WaveTemplate> Catalog => _templates;
 
     /// <summary>Level sets by index: entry i serves level i + 1.</summary>
-    public LevelSetData[] Levels { get; }
+    public LevelSetFile[] Levels { get; }
 
     public IReadOnlyCollection<string> TemplateNames => _templates.Names;
 
@@ -45,12 +45,12 @@ public sealed class WaveCatalog
             foreach (var (name, data) in file.Waves) templates.Add(name, new WaveTemplate(name, data), shown, "$.waves." + name);
         }
 
-        var levels = new LevelSetData[LevelSetCount];
+        var levels = new LevelSetFile[LevelSetCount];
         for (int i = 0; i < LevelSetCount; i++)
         {
             var relative = LevelFile(i);
             var shown = ContentLoader.FolderName + "/" + relative;
-            var level = loader.Load<LevelSetData>(relative);
+            var level = loader.Load<LevelSetFile>(relative);
             Check(level.WavesList, "$.wavesList", shown, templates, bossGroups: false);
             Check(level.BossWaveList, "$.bossWaveList", shown, templates, bossGroups: true);
             levels[i] = level;

@@ -3,7 +3,7 @@ namespace Korvamo.Game;
 /// <summary>A file of named wave templates (content/waves/templates/*.json). Names are unique across files.</summary>
 public sealed class WaveTemplatesFile : IValidatedContent
 {
-    public required Dictionary<string, WaveTemplateData> Waves { get; init; }
+    public required Dictionary<string, WaveDefinition> Waves { get; init; }
 
     public void Validate(ContentValidator check)
     {

@@ -21,7 +21,7 @@ internal sealed class GunRig
     }
 
     public TestGame Game { get; }
-    public GunTemplate Template { get; }
+    public GunDefinition Template { get; }
     public GunController Gun { get; }
     public Runtime Runtime => Game.Host.Runtime;
 

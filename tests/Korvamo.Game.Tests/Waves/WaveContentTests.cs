@@ -42,7 +42,7 @@ public class WaveContentTests
                 {
                     var t = catalog.Template(name);
                     Assert.False(t.IsBossWave);
-                    Assert.True(t.Data.DelayNextWave > 0 || t.Data.Kind != WaveTemplateData.BossKind);
+                    Assert.True(t.Data.DelayNextWave > 0 || t.Data.Kind != WaveDefinition.BossKind);
                 }
         }
     }
@@ -69,7 +69,7 @@ public class WaveContentTests
         for (int i = 1; i < 13; i++) Assert.True(pressure[i] > pressure[i - 1], $"level {i + 1}: {pressure[i]:0} after {pressure[i - 1]:0}");
     }
 
-    private static double WaveHitPoints(WaveTemplateData data, EnemyTemplates enemies)
+    private static double WaveHitPoints(WaveDefinition data, EnemyTemplates enemies)
     {
         int points = data.SpawnPoints().Count;
         int counted = 0;
@@ -93,7 +93,7 @@ public class WaveContentTests
     [InlineData("""{ "enemyType": ["Enemy01"] }""", "at least one spawn point")]
     public void Broken_wave_templates_are_refused_with_their_path(string json, string problem)
     {
-        var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<WaveTemplateData>(json, "content/waves/templates/test.json"));
+        var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<WaveDefinition>(json, "content/waves/templates/test.json"));
         Assert.Contains(problem, e.Message);
         Assert.StartsWith("content/waves/templates/test.json: $.", e.Message);
     }
@@ -101,7 +101,7 @@ public class WaveContentTests
     [Fact]
     public void Formations_lay_their_points_out_as_authored()
     {
-        var v = new FormationData { Shape = "v", Count = 5, SpacingX = 2f, SpacingZ = 1f };
+        var v = new FormationDefinition { Shape = "v", Count = 5, SpacingX = 2f, SpacingZ = 1f };
         var points = new List<System.Numerics.Vector3>();
         v.AddPoints(points);
         Assert.Equal(new System.Numerics.Vector3(0, 0, 0), points[0]);
@@ -111,7 +111,7 @@ public class WaveContentTests
         Assert.Equal(new System.Numerics.Vector3(4, 0, 2), points[4]);
 
         points.Clear();
-        new FormationData { Shape = "grid", Rows = 2, Columns = 3, SpacingX = 2f, SpacingZ = 3f, OffsetZ = 1f }.AddPoints(points);
+        new FormationDefinition { Shape = "grid", Rows = 2, Columns = 3, SpacingX = 2f, SpacingZ = 3f, OffsetZ = 1f }.AddPoints(points);
         Assert.Equal(6, points.Count);
         Assert.Equal(new System.Numerics.Vector3(-2, 0, 1), points[0]);
         Assert.Equal(new System.Numerics.Vector3(2, 0, 4), points[5]);
