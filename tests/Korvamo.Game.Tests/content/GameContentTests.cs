@@ -9,34 +9,18 @@ namespace Korvamo.Game.Tests.ContentFiles;
 /// </summary>
 public sealed class GameContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvamo-game-content-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public GameContentTests()
-    {
-        var source = ContentLoader.FindRoot();
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(_root, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-    }
+    private string Root => _copy.Root;
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _copy.Dispose();
 
-    private void Edit(string relative, string from, string to)
-    {
-        var path = Path.Combine(_root, relative);
-        var text = File.ReadAllText(path);
-        int at = text.IndexOf(from, StringComparison.Ordinal);
-        Assert.True(at >= 0, $"{relative} no longer holds {from}");
-        File.WriteAllText(path, text.Substring(0, at) + to + text.Substring(at + from.Length));
-    }
+    private void Edit(string relative, string from, string to) => _copy.Edit(relative, from, to);
 
     [Fact]
     public void The_shipped_content_loads_with_every_part_linked()
     {
-        var content = GameContent.Load(_root);
+        var content = GameContent.Load(Root);
         Assert.Equal(13, content.Waves.Levels.Length);
         Assert.Equal(10, content.Player.Vehicles.Count);
         foreach (var type in Enum.GetValues<BossType>()) Assert.NotNull(content.Bosses.TemplateOf(type));
@@ -89,7 +73,7 @@ public sealed class GameContentTests : IDisposable
     public void A_name_that_leads_nowhere_is_reported_where_it_is_written(string relative, string from, string to, string file, string path, string problem)
     {
         Edit(relative, from, to);
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal(file, e.File);
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(problem, e.Problem);
@@ -98,9 +82,9 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void A_model_name_defined_in_two_files_names_both()
     {
-        File.WriteAllText(Path.Combine(_root, "models", "zoo.json"),
+        File.WriteAllText(Path.Combine(Root, "models", "zoo.json"),
             """{ "models": { "Coin": { "parts": [ { "shape": "box", "size": [1, 1, 1], "color": "white" } ] } } }""");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/models/zoo.json", e.File);
         Assert.Equal("$.models.Coin", e.JsonPath);
         Assert.Contains("content/models/pickups.json", e.Problem);
@@ -109,9 +93,9 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void A_wave_name_defined_in_two_files_names_both()
     {
-        File.WriteAllText(Path.Combine(_root, "waves", "templates", "zoo.json"),
+        File.WriteAllText(Path.Combine(Root, "waves", "templates", "zoo.json"),
             """{ "waves": { "Pair": { "enemyType": ["Enemy01"], "points": [[0, 0]] } } }""");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/waves/templates/zoo.json", e.File);
         Assert.Contains("content/waves/templates/normal.json", e.Problem);
     }
@@ -120,7 +104,7 @@ public sealed class GameContentTests : IDisposable
     public void A_broken_sound_recipe_is_reported_at_its_path()
     {
         Edit("sounds/effects.json", "\"ShotPlain\": {", "\"ShotPlain\": { \"peek\": 1,");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/sounds/effects.json", e.File);
         Assert.Equal("$.effects.ShotPlain.peek", e.JsonPath);
     }
@@ -129,7 +113,7 @@ public sealed class GameContentTests : IDisposable
     public void A_broken_pattern_is_reported_at_its_place_in_the_list()
     {
         Edit("patterns/boss-patterns.json", "\"name\": \"ring10\",        \"bulletKey\": \"orb\",    \"count\": 10", "\"name\": \"ring10\",        \"bulletKey\": \"orb\",    \"count\": 0");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/patterns/boss-patterns.json", e.File);
         Assert.Equal("$[0].count", e.JsonPath);
         Assert.Equal("must be above 0", e.Problem);
@@ -138,8 +122,8 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void A_file_nothing_reads_is_refused_so_a_misnamed_file_cannot_hide()
     {
-        File.WriteAllText(Path.Combine(_root, "guns", "guns-old.json"), "{}");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        File.WriteAllText(Path.Combine(Root, "guns", "guns-old.json"), "{}");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/guns/guns-old.json", e.File);
         Assert.Null(e.JsonPath);
     }
@@ -147,8 +131,8 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void A_missing_folder_says_so()
     {
-        Directory.Delete(Path.Combine(_root, "patterns"), recursive: true);
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(_root));
+        Directory.Delete(Path.Combine(Root, "patterns"), recursive: true);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
         Assert.Equal("content/patterns/", e.File);
         Assert.StartsWith("folder not found", e.Problem);
     }
