@@ -110,7 +110,7 @@ public class BossBenchmarks
             _timer += Time.DeltaTime;
             if (_timer < Every) return;
             _timer = 0f;
-            _wave ??= WaveCatalog.Shared.Template("Horde");
+            _wave ??= GameServices.Content.Waves.Template("Horde");
             BossSummons.Spawn(_wave, EnemyBoss.SummonPosition);
         }
     }

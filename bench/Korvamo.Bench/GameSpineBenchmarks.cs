@@ -25,7 +25,6 @@ public class GameSpineBenchmarks
             Settings = new InMemorySettingsStore(),
             Saves = new InMemorySaveStore(),
             Clock = new FakeWallClock(),
-            ContentRoot = "",
         });
         _host.Step();
         GameManager.StartGame();

@@ -4,6 +4,7 @@ using Korvamo.Desktop.Window;
 using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
@@ -25,7 +26,7 @@ internal static class Program
         }
         if (parsed.Error != null || parsed.Options == null) return Usage(parsed.Error ?? "bad command line");
         var options = parsed.Options;
-        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir, options.ContentDir);
 
         // Everything that can be wrong with the command line is found before the disk is touched.
         InputScript? script = null;
@@ -77,26 +78,51 @@ internal static class Program
         {
             session = SessionFactory.Create(options, data);
         }
-        catch (Exception e) when (e is Korvamo.Game.Content.ContentException or LocalizationException)
+        catch (Exception e)
         {
-            // Broken content is the author's to fix: say where, not how the program got there.
-            Console.Error.WriteLine($"korvamo: {e.Message}");
-            return ExitFailure;
+            return CannotStart(e);
         }
         using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
-        if (options.Headless)
+        try
         {
-            new HeadlessLoop(driver, signals).Run();
-            return 0;
+            if (options.Headless)
+            {
+                new HeadlessLoop(driver, signals).Run();
+                return 0;
+            }
+            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals).Run();
         }
-        return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals).Run();
+        catch (GameStartException e)
+        {
+            return CannotStart(e);
+        }
+    }
+
+    /// <summary>
+    /// The content or the first scene is broken: one line on standard error and status 1.
+    /// Broken content is the author's to fix, so it is named as the file, the path and the problem,
+    /// not as how the program got there.
+    /// </summary>
+    private static int CannotStart(Exception e)
+    {
+        Console.Error.WriteLine("korvamo: " + StartFailure(e).ReplaceLineEndings(" "));
+        return ExitFailure;
+    }
+
+    internal static string StartFailure(Exception e)
+    {
+        var cause = e is GameStartException { InnerException: { } inner } ? inner : e;
+        if (cause is Korvamo.Game.Content.ContentException or LocalizationException) return cause.Message;
+        if (e is GameStartException) return "the game could not start: " + e.Message;
+        var at = e.TargetSite is { DeclaringType: { } type } site ? $" (in {type.Name}.{site.Name})" : "";
+        return $"the game could not start: {e.GetType().Name}: {e.Message}{at}";
     }
 
     /// <summary>Renders the sound recipes into WAV files for listening; touches neither the data folder nor a device.</summary>
-    private static int ExportSounds(string folder)
+    private static int ExportSounds(string folder, string? contentDir)
     {
-        var sounds = Path.Combine(AssetPaths.ContentRoot, "sounds");
+        var sounds = Path.Combine(contentDir ?? AssetPaths.ContentRoot, "sounds");
         try
         {
             Console.Out.Write(Korvamo.Engine.Audio.Synth.SoundExporter.Export(sounds, folder));

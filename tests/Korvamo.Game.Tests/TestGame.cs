@@ -16,6 +16,7 @@ internal sealed class TestGame
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
+            Content = TestContent.Shipped,
             Settings = Settings,
             Saves = Saves,
             Clock = Clock,

@@ -6,6 +6,9 @@ public sealed record LaunchOptions
     /// <summary>Where settings and saves go; null means the usual search (environment, XDG, home).</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Where the content is read from; null means the folder shipped with the program.</summary>
+    public string? ContentDir { get; init; }
+
     /// <summary>Seed of the game's rules; null picks one from the clock.</summary>
     public int? Seed { get; init; }
 

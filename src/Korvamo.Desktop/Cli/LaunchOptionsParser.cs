@@ -23,6 +23,7 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _startLevel;
     private readonly Option<string> _boss;
     private readonly Option<string> _exportSounds;
+    private readonly Option<string> _contentDir;
 
     public LaunchOptionsParser()
     {
@@ -48,9 +49,15 @@ public sealed class LaunchOptionsParser
             Description = "Write every sound the game makes as a WAV file into DIR (created if missing), with a table of their measures, then stop.",
         };
 
+        _contentDir = new Option<string>("--content-dir")
+        {
+            HelpName = "DIR",
+            Description = "Read the game's content from DIR instead of the content folder shipped with the program (for trying edited content).",
+        };
+
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir,
         };
     }
 
@@ -139,9 +146,14 @@ public sealed class LaunchOptionsParser
                 throw new LaunchOptionsException($"--export-sounds: folder '{parent}' does not exist");
         }
 
+        var contentDir = r.GetValue(_contentDir);
+        if (contentDir != null && !Directory.Exists(contentDir))
+            throw new LaunchOptionsException($"--content-dir: folder '{contentDir}' not found");
+
         return new LaunchOptions
         {
             DataDir = dataDir,
+            ContentDir = contentDir,
             Seed = OptionalSeed(r.GetValue(_seed)),
             Headless = headless,
             Seconds = seconds,

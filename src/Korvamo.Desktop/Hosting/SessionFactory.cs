@@ -9,7 +9,7 @@ internal static class SessionFactory
 {
     public static GameHostSession Create(LaunchOptions options, DataFolder data)
     {
-        var content = AssetPaths.ContentRoot;
+        var content = options.ContentDir ?? AssetPaths.ContentRoot;
         return new GameHostSession(options, data, Directory.Exists(content) ? content : null);
     }
 }

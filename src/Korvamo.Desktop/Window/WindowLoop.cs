@@ -58,7 +58,8 @@ internal sealed class WindowLoop
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
 
-        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(AssetPaths.ContentRoot))))
+        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
+        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root))))
         {
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {

@@ -15,6 +15,8 @@ public sealed class Runtime
 {
     private Action<Scene>? _pendingBuild;
     private string? _pendingReason;
+    private bool _startingUp;
+    private readonly Dictionary<string, RepeatedException> _repeats = new(StringComparer.Ordinal);
 
     public Runtime(int seed = 0)
     {
@@ -72,13 +74,21 @@ public sealed class Runtime
 
     public void MakeCurrent() => Current = this;
 
-    /// <summary>Builds the first scene now.</summary>
+    /// <summary>
+    /// Builds the first scene now. Until the end of the first step an exception inside a
+    /// behaviour is not logged and skipped but thrown as a <see cref="GameStartException"/>:
+    /// a game whose first scene cannot be built stops instead of running on broken.
+    /// </summary>
     public void LoadFirstScene(Action<Scene> build, string reason = "first")
     {
         Current = this;
+        _startingUp = true;
         build(Scene);
         SceneLoaded?.Invoke(Scene, reason);
     }
+
+    /// <summary>The first scene is being built or is in its first step.</summary>
+    public bool StartingUp => _startingUp;
 
     /// <summary>Replaces the scene at the end of the current step. Survivors are carried over.</summary>
     public void RequestReload(Action<Scene> build, string reason)
@@ -103,6 +113,7 @@ public sealed class Runtime
         Scene.FlushDestroyed();
         if (_pendingBuild != null) ApplyReload();
         Input.EndStep();
+        _startingUp = false;
     }
 
     public void SendFocus(bool hasFocus)
@@ -121,6 +132,15 @@ public sealed class Runtime
     {
         Current = this;
         Scene.BroadcastQuit();
+        ReportRepeatedExceptions();
+    }
+
+    /// <summary>One line for each exception that happened more than once in this runtime, with how often; the tally starts again.</summary>
+    public void ReportRepeatedExceptions()
+    {
+        foreach (var (_, r) in _repeats)
+            if (r.Count > 1) Log.Error($"exception in {r.Where} of {r.Who} happened {r.Count} times in all ({r.What})");
+        _repeats.Clear();
     }
 
     private void ApplyReload()
@@ -147,9 +167,14 @@ public sealed class Runtime
         _ => false,
     };
 
+    /// <summary>
+    /// An exception caught inside a behaviour. While the first scene starts it is thrown on, as a
+    /// <see cref="GameStartException"/>. Later it is logged in full the first time; the same
+    /// exception again (same hook, same kind of behaviour, same message), as a broken behaviour
+    /// throws every step, is only counted and reported once with its count, at quit.
+    /// </summary>
     internal static void ReportException(object? owner, string where, Exception e)
     {
-        CaughtExceptionCount++;
         var who = owner switch
         {
             Behaviour b => $"{b.GetType().Name} on '{b.GameObject?.Name}'",
@@ -157,6 +182,35 @@ public sealed class Runtime
             null => "(no owner)",
             _ => owner.GetType().Name,
         };
+        var runtime = Current;
+        if (runtime is { _startingUp: true }) throw new GameStartException($"exception in {where} of {who}", e);
+        CaughtExceptionCount++;
+        if (runtime == null)
+        {
+            Log.Error($"exception in {where} of {who}: {e}");
+            return;
+        }
+        var kind = owner switch
+        {
+            Behaviour b => b.GetType().FullName,
+            GameObject g => g.Name,
+            _ => owner?.GetType().FullName,
+        };
+        var key = where + "|" + kind + "|" + e.GetType().FullName + "|" + e.Message;
+        if (runtime._repeats.TryGetValue(key, out var seen))
+        {
+            seen.Count++;
+            return;
+        }
+        runtime._repeats[key] = new RepeatedException(where, who, e.GetType().Name + ": " + e.Message);
         Log.Error($"exception in {where} of {who}: {e}");
+    }
+
+    private sealed class RepeatedException(string where, string who, string what)
+    {
+        public string Where { get; } = where;
+        public string Who { get; } = who;
+        public string What { get; } = what;
+        public int Count { get; set; } = 1;
     }
 }

@@ -294,21 +294,16 @@ internal sealed class SoundManager : Behaviour
 
     /// <summary>
     /// Synthesises the game's sounds into this runtime's bank (once per process; later runtimes
-    /// reuse the samples) and picks this manager's clips. Without content it stays silent.
+    /// reuse the samples) and picks this manager's clips.
     /// </summary>
     private SoundManagerFile? LoadClips()
     {
-        var root = GameServices.ContentRoot;
-        if (root.Length == 0)
-        {
-            Log.Warning("no content folder: the game has no sounds");
-            return null;
-        }
-        var file = global::Korvamo.Game.Content.Content.Load<SoundManagerFile>(SoundManagerFile.Path);
+        var content = GameServices.Content;
+        var file = content.SoundManager;
         var bank = Runtime.Audio.Clips;
         if (!bank.Contains(file.Music[0]))
         {
-            var report = SoundLibrary.LoadInto(bank, Path.Combine(root, "sounds"));
+            var report = SoundLibrary.LoadInto(bank, content.Sounds);
             Log.Info($"sounds: {report}");
         }
         music = Resolve(bank, file.Music, "$.music");

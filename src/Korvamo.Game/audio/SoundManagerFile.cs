@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Audio;
 
 /// <summary>content/sounds/manager.json: the sound manager's clips (by name) and its positional source pool.</summary>
-internal sealed class SoundManagerFile : IValidatedContent
+public sealed class SoundManagerFile : IValidatedContent
 {
     public const string Path = "sounds/manager.json";
 

@@ -14,6 +14,7 @@ public sealed class ContentLoader
     public const string FolderName = "content";
 
     private readonly Dictionary<(Type, string), object> _cache = new();
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
 
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -32,6 +33,53 @@ public sealed class ContentLoader
 
     public bool Exists(string relativePath) => File.Exists(FullPath(relativePath));
 
+    /// <summary>Notes a file read by other means (sounds, strings, patterns), so it is not reported as unread.</summary>
+    public void MarkRead(string relativePath) => _read.Add(Normal(relativePath));
+
+    /// <summary>The JSON files below the root that nothing has read, as "folder/name.json", in order.</summary>
+    public List<string> UnreadFiles()
+    {
+        var unread = new List<string>();
+        if (!Directory.Exists(Root)) return unread;
+        foreach (var path in Directory.GetFiles(Root, "*.json", SearchOption.AllDirectories))
+        {
+            var relative = Normal(Path.GetRelativePath(Root, path));
+            if (!_read.Contains(relative)) unread.Add(relative);
+        }
+        unread.Sort(StringComparer.Ordinal);
+        return unread;
+    }
+
+    /// <summary>The JSON files of a folder below the root, in order; a missing folder is a mistake.</summary>
+    public List<string> FilesIn(string folder)
+    {
+        var full = FullPath(folder);
+        if (!Directory.Exists(full)) throw new ContentException(FolderName + "/" + folder + "/", null, "folder not found (looked in " + Root + ")");
+        var files = new List<string>();
+        foreach (var path in Directory.GetFiles(full, "*.json")) files.Add(folder + "/" + Path.GetFileName(path));
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>The text of a file, for formats read by their own parsers; errors name the file.</summary>
+    public string ReadText(string relativePath)
+    {
+        var shown = ShownName(relativePath);
+        MarkRead(relativePath);
+        try
+        {
+            return File.ReadAllText(FullPath(relativePath));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(shown, null, "file not found (looked in " + Root + ")", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(shown, null, "cannot be read: " + e.Message, e);
+        }
+    }
+
     /// <summary>Reads, checks and caches one file; later calls return the same object.</summary>
     public T Load<T>(string relativePath) where T : class
     {
@@ -42,25 +90,7 @@ public sealed class ContentLoader
     }
 
     /// <summary>Reads and checks one file, without caching.</summary>
-    public T Read<T>(string relativePath) where T : class
-    {
-        var shown = ShownName(relativePath);
-        var path = FullPath(relativePath);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException(shown, null, "file not found (looked in " + Root + ")", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(shown, null, "cannot be read: " + e.Message, e);
-        }
-        return Parse<T>(json, shown);
-    }
+    public T Read<T>(string relativePath) where T : class => Parse<T>(ReadText(relativePath), ShownName(relativePath));
 
     /// <summary>Deserialises and checks a document; <paramref name="shownName"/> names it in errors.</summary>
     public static T Parse<T>(string json, string shownName) where T : class
@@ -72,11 +102,11 @@ public sealed class ContentLoader
         }
         catch (JsonException e)
         {
-            throw new ContentException(shownName, e.Path ?? "$", Describe(e), e);
+            throw new ContentException(shownName, e.Path ?? "$", JsonMessages.Describe(e, typeof(T)), e);
         }
         catch (NotSupportedException e)
         {
-            throw new ContentException(shownName, "$", e.Message, e);
+            throw new ContentException(shownName, "$", JsonMessages.WithoutTypeNames(e.Message), e);
         }
         if (value == null) throw new ContentException(shownName, "$", "must be an object, not null");
         if (value is IValidatedContent v) v.Validate(new ContentValidator(shownName, "$"));
@@ -104,15 +134,8 @@ public sealed class ContentLoader
 
     private string FullPath(string relativePath) => Path.Combine(Root, relativePath);
 
-    private static string ShownName(string relativePath) => FolderName + "/" + relativePath.Replace('\\', '/');
+    /// <summary>"content/NAME", the way authors and error messages name a file.</summary>
+    public static string ShownName(string relativePath) => FolderName + "/" + Normal(relativePath);
 
-    private static string Describe(JsonException e)
-    {
-        // The serializer's message repeats the path and position; keep the part that says what is wrong.
-        var m = e.Message;
-        int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut > 0) m = m.Substring(0, cut);
-        if (e.LineNumber is long line) m += $" (line {line + 1})";
-        return m;
-    }
+    private static string Normal(string relativePath) => relativePath.Replace('\\', '/');
 }

@@ -6,53 +6,35 @@ namespace Korvamo.Game.Content;
 /// <summary>
 /// The looks of everything drawn, read from content: content/palette.json names the colours and
 /// every file in content/models/ adds models by name. Give an object its look with
-/// <c>obj.AddComponent&lt;ModelRenderer&gt;().Shape = ModelLibrary.Shared.Get("Tank01")</c>.
+/// <c>obj.AddComponent&lt;ModelRenderer&gt;().Shape = GameServices.Content.Models.Get("Tank01")</c>.
 /// Names are unique across files; colours are palette names or "#RRGGBB".
 /// </summary>
-internal sealed class ModelLibrary
+public sealed class ModelLibrary
 {
     public const string PaletteFileName = "palette.json";
     public const string ModelsFolder = "models";
 
-    private static ModelLibrary? _shared;
-    private static string? _sharedRoot;
-
-    private readonly Dictionary<string, ModelShape> _models;
+    private readonly ContentCatalog<ModelShape> _models;
     private readonly Dictionary<string, Color> _palette;
 
-    private ModelLibrary(Dictionary<string, Color> palette, Dictionary<string, ModelShape> models)
+    private ModelLibrary(Dictionary<string, Color> palette, ContentCatalog<ModelShape> models)
     {
         _palette = palette;
         _models = models;
     }
 
-    /// <summary>The library of the game's content folder (<see cref="GameServices.ContentRoot"/>), read once.</summary>
-    public static ModelLibrary Shared
-    {
-        get
-        {
-            var root = GameServices.ContentRoot;
-            if (_shared == null || _sharedRoot != root)
-            {
-                _shared = Load(Content.Loader);
-                _sharedRoot = root;
-            }
-            return _shared;
-        }
-    }
+    /// <summary>The models by name, for resolving the names other files give.</summary>
+    public ContentCatalog<ModelShape> Catalog => _models;
 
-    public IReadOnlyCollection<string> Names => _models.Keys;
+    public IReadOnlyCollection<string> Names => _models.Names;
     public IReadOnlyDictionary<string, Color> Palette => _palette;
 
-    public bool Contains(string name) => _models.ContainsKey(name);
+    public bool Contains(string name) => _models.Contains(name);
 
-    public bool TryGet(string name, out ModelShape shape) => _models.TryGetValue(name, out shape!);
+    public bool TryGet(string name, out ModelShape shape) => _models.TryGet(name, out shape);
 
     /// <summary>The named model; an unknown name is a content mistake and says so.</summary>
-    public ModelShape Get(string name) =>
-        _models.TryGetValue(name, out var shape)
-            ? shape
-            : throw new KeyNotFoundException($"no model named '{name}' in {ContentLoader.FolderName}/{ModelsFolder}/ (known: {string.Join(", ", _models.Keys.Order(StringComparer.Ordinal))})");
+    public ModelShape Get(string name) => _models.Get(name);
 
     /// <summary>A palette colour by name (or a "#RRGGBB" colour as it stands).</summary>
     public Color Color(string nameOrHex) =>
@@ -71,25 +53,12 @@ internal sealed class ModelLibrary
         var palette = new Dictionary<string, Color>(StringComparer.Ordinal);
         foreach (var (name, hex) in paletteFile.Colors) palette[name] = Korvamo.Engine.Core.Color.FromHex(hex);
 
-        var models = new Dictionary<string, ModelShape>(StringComparer.Ordinal);
-        var origin = new Dictionary<string, string>(StringComparer.Ordinal);
-        var folder = Path.Combine(loader.Root, ModelsFolder);
-        if (!Directory.Exists(folder)) return new ModelLibrary(palette, models);
-
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        var models = new ContentCatalog<ModelShape>("model", ContentLoader.FolderName + "/" + ModelsFolder + "/");
+        foreach (var relative in loader.FilesIn(ModelsFolder))
         {
-            var relative = ModelsFolder + "/" + Path.GetFileName(path);
-            var shown = ContentLoader.FolderName + "/" + relative;
+            var shown = ContentLoader.ShownName(relative);
             var file = loader.Read<ModelFile>(relative);
-            foreach (var (name, definition) in file.Models)
-            {
-                if (origin.TryGetValue(name, out var first))
-                    throw new ContentException(shown, "$.models." + name, $"a model named '{name}' is already defined in {first}");
-                origin[name] = shown;
-                models[name] = Build(name, definition, palette, shown);
-            }
+            foreach (var (name, definition) in file.Models) models.Add(name, Build(name, definition, palette, shown), shown, "$.models." + name);
         }
         return new ModelLibrary(palette, models);
     }

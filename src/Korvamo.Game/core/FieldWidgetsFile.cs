@@ -6,12 +6,12 @@ namespace Korvamo.Game.Core;
 /// How the small widgets over the field look (content/enemies/widgets.json): the floating value
 /// texts and the enemies' health bars. Sizes are in canvas units; colours are "#RRGGBB[AA]".
 /// </summary>
-internal sealed class FieldWidgetsFile : IValidatedContent
+public sealed class FieldWidgetsFile : IValidatedContent
 {
     public const string Path = "enemies/widgets.json";
 
-    public required ValueTextLook ValueText { get; init; }
-    public required HealthBarLook HealthBar { get; init; }
+    public required ValueTextDefinition ValueText { get; init; }
+    public required HealthBarDefinition HealthBar { get; init; }
 
     public void Validate(ContentValidator check)
     {

@@ -28,8 +28,10 @@ public sealed class GameHost
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
         GameServices.SkipSplash = options.SkipSplash;
-        GameServices.ContentRoot = options.ContentRoot ?? FindContentRoot();
-        GameServices.Localization = options.Localization ?? LoadStrings(GameServices.ContentRoot);
+        // Content is read and cross-checked before anything is built: a mistake stops here.
+        var content = options.Content ?? GameContent.Load(options.ContentRoot ?? ContentLoader.FindRoot());
+        GameServices.Content = content;
+        GameServices.Localization = options.Localization ?? content.NewStrings();
         UIText.Localize = LocalizeTerm;
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
@@ -92,27 +94,6 @@ public sealed class GameHost
 
     /// <summary>The program is about to end: the quit hooks run, so what must be stored is stored.</summary>
     public void Quit() => Runtime.SendQuit();
-
-    /// <summary>The strings folder of the content, or a table without terms when there is none yet.</summary>
-    public static LocalizationTable LoadStrings(string contentRoot)
-    {
-        var folder = Path.Combine(contentRoot, "strings");
-        if (contentRoot.Length > 0 && Directory.Exists(folder)) return LocalizationTable.LoadFolder(folder);
-        return LocalizationTable.FromDocuments(new[] { ("(built in)", "{\"language\":\"English\",\"terms\":{}}") });
-    }
-
-    private static string FindContentRoot()
-    {
-        try
-        {
-            return ContentLoader.FindRoot();
-        }
-        catch (ContentException e)
-        {
-            Log.Warning(e.Message);
-            return "";
-        }
-    }
 
     /// <summary>Texts that show a term look it up in the current language of the game's table.</summary>
     private static string LocalizeTerm(string term) => GameServices.Localization.Get(term);

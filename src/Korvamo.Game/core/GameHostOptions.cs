@@ -1,5 +1,6 @@
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
+using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Core;
 
@@ -12,6 +13,9 @@ public sealed class GameHostOptions
 
     /// <summary>The date and time; the system clock when not given.</summary>
     public IWallClock? Clock { get; init; }
+
+    /// <summary>The content, loaded once; tests share one. Read from <see cref="ContentRoot"/> when not given.</summary>
+    public GameContent? Content { get; init; }
 
     /// <summary>Where the content files are; found next to the program or above the working folder when not given.</summary>
     public string? ContentRoot { get; init; }

@@ -1,4 +1,3 @@
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;
 
@@ -22,10 +21,10 @@ public sealed partial class GameManager
 
     partial void PrepareDrops()
     {
-        var tables = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path);
+        var tables = GameServices.Content.Drops;
         var coinTemplates = PickupTemplates.CoinTemplates();
         var powerUpTemplates = PickupTemplates.PowerUpTemplates(tables.PowerUpSlots);
-        var look = global::Korvamo.Game.Content.Content.Load<FieldWidgetsFile>(FieldWidgetsFile.Path).ValueText;
+        var look = GameServices.Content.Widgets.ValueText;
         _drops = new PickupDrops(Scene, Runtime.Random, new DropChances(tables), coinTemplates, powerUpTemplates, tables.PoolSizes);
         _valueTexts = new ValueTexts(Scene, Runtime.EffectsRandom, look, tables.PoolSizes.ValueText, worldCanvasInstance.Transform);
     }

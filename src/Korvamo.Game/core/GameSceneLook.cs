@@ -6,18 +6,15 @@ namespace Korvamo.Game.Core;
 /// <summary>
 /// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
 /// the shadow preference is on), the ground and the title on the main menu (the vehicles and the
-/// camera's poses bring their own), from content/scene_look.json and the model
-/// library. Without content (some tests) the scene simply stays undressed.
+/// camera's poses bring their own), from content/scene-look.json and the model
+/// library.
 /// </summary>
 internal static class GameSceneLook
 {
-    public const string FileName = "scene_look.json";
-
     public static void Apply(Scene scene, GameManager gm)
     {
-        if (GameServices.ContentRoot.Length == 0 || !global::Korvamo.Game.Content.Content.Exists(FileName) || !global::Korvamo.Game.Content.Content.Exists(ModelLibrary.PaletteFileName)) return;
-        var look = global::Korvamo.Game.Content.Content.Load<SceneLookFile>(FileName);
-        var models = ModelLibrary.Shared;
+        var look = GameServices.Content.SceneLook;
+        var models = GameServices.Content.Models;
 
         var camera = gm.mainCamera.GameObject;
         var rig = camera.GetComponent<CameraRig>() ?? camera.AddComponent<CameraRig>();

@@ -1,18 +1,20 @@
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
+using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Core;
 
 /// <summary>
 /// What outlives every scene and is not a scene object: the two stores, the wall clock, the
-/// texts of every language, analytics, links, HTTP, where content lives, and the few facts about
-/// the device the game asks for. <see cref="GameHost"/> fills it in before the first scene.
+/// texts of every language, analytics, links, HTTP, the content, and the few facts about the
+/// device the game asks for. <see cref="GameHost"/> fills it in before the first scene.
 /// </summary>
 public static class GameServices
 {
     private static ISettingsStore? _settings;
     private static ISaveFileStore? _saves;
     private static LocalizationTable? _localization;
+    private static GameContent? _content;
 
     public static ISettingsStore Settings
     {
@@ -41,8 +43,15 @@ public static class GameServices
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
     public static IHttpClient Http { get; set; } = new NullHttpClient();
 
-    /// <summary>The folder holding the authored content files.</summary>
-    public static string ContentRoot { get; set; } = "";
+    /// <summary>
+    /// The game's content, loaded and checked once before the first scene. Behaviours read what
+    /// they need from it when they wake or start; nothing reads content files after it is set.
+    /// </summary>
+    public static GameContent Content
+    {
+        get => _content ?? throw NotSet(nameof(Content));
+        set => _content = value;
+    }
 
     /// <summary>Frame rate the game asks of the display.</summary>
     public static int TargetFrameRate { get; set; } = CONSTANTS.FRAMERATE;

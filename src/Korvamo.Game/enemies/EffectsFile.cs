@@ -3,18 +3,21 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies;
 
 /// <summary>The field's particle effects by name (content/enemies/effects.json).</summary>
-internal sealed class EffectsFile : IValidatedContent
+public sealed class EffectsFile : IValidatedContent
 {
     public const string Path = "enemies/effects.json";
 
     public required Dictionary<string, EffectDefinition> Effects { get; init; }
 
+    private ContentCatalog<EffectDefinition>? _catalog;
+
+    /// <summary>The effects by name, for resolving the names other files give.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public ContentCatalog<EffectDefinition> Catalog => _catalog ??= ContentCatalogs.Of(Effects, "effect", Path, "effects");
+
     public void Validate(ContentValidator check)
     {
-        check.Require(Effects != null && Effects.Count > 0, nameof(Effects), "must name at least one effect");
-        foreach (var (name, effect) in Effects!)
-        {
-            check.Child(effect, nameof(Effects) + "." + name);
-        }
+        check.NotEmpty(Effects, nameof(Effects));
+        foreach (var (name, effect) in Effects) check.Child(effect, nameof(Effects) + "." + name);
     }
 }

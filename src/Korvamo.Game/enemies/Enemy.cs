@@ -45,7 +45,7 @@ public abstract class Enemy : Behaviour
     public bool shouldBlinkWhenShot = true;
 
     /// <summary>The authored template this enemy was made from; kinds read their own settings from it.</summary>
-    public EnemyTemplateData? template;
+    public EnemyTypeFile? template;
 
     // ---- per life ----
 

@@ -7,11 +7,11 @@ namespace Korvamo.Game.Enemies;
 /// <summary>Builds an enemy's health bar: a small world canvas with a dark back and a filled bar.</summary>
 internal sealed class EnemyHealthBarTemplate : IGameObjectTemplate
 {
-    private readonly HealthBarLook _look;
+    private readonly HealthBarDefinition _look;
     private readonly Color _back;
     private readonly Color _fill;
 
-    public EnemyHealthBarTemplate(HealthBarLook look)
+    public EnemyHealthBarTemplate(HealthBarDefinition look)
     {
         _look = look;
         _back = FieldWidgetsFile.ParseColor(look.BackColor);

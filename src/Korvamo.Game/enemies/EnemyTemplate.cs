@@ -12,16 +12,16 @@ namespace Korvamo.Game.Enemies;
 /// enemy layer, and the kind's behaviour with its tuning. The object comes out active, so it has
 /// been created in full (health bar included) before its pool puts it away.
 /// </summary>
-internal sealed class EnemyTemplate : IGameObjectTemplate
+public sealed class EnemyTemplate : IGameObjectTemplate
 {
     // Enemies face the player: down the field.
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);
 
-    private readonly EnemyTemplateData _data;
+    private readonly EnemyTypeFile _data;
     private readonly IGameObjectTemplate? _healthBar;
     private readonly ModelShape? _model;
 
-    public EnemyTemplate(string name, EnemyTemplateData data, ModelShape? model, IGameObjectTemplate? healthBar)
+    public EnemyTemplate(string name, EnemyTypeFile data, ModelShape? model, IGameObjectTemplate? healthBar)
     {
         Name = name;
         _data = data;
@@ -30,7 +30,7 @@ internal sealed class EnemyTemplate : IGameObjectTemplate
     }
 
     public string Name { get; }
-    public EnemyTemplateData Data => _data;
+    public EnemyTypeFile Data => _data;
 
     public GameObject Instantiate(Scene scene)
     {

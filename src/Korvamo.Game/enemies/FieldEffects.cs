@@ -1,5 +1,4 @@
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Enemies;
 
@@ -27,12 +26,11 @@ internal sealed class FieldEffects : Behaviour
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_systems.TryGetValue(name, out var system)) return system;
-        var file = global::Korvamo.Game.Content.Content.Load<EffectsFile>(EffectsFile.Path);
-        if (!file.Effects.TryGetValue(name, out var definition)) return null;
+        if (!GameServices.Content.FieldEffects.Catalog.TryGet(name, out var definition)) return null;
         var obj = new GameObject("Effect" + name, Scene, Transform);
         system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;
-        system.Burst = definition.ToBurst(name, ModelLibrary.Shared);
+        system.Burst = definition.ToBurst(name, GameServices.Content.Models);
         _systems[name] = system;
         return system;
     }

@@ -3,10 +3,10 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups;
 
 /// <summary>One coin kind: what it pays and how it looks.</summary>
-internal sealed class CoinPickupDefinition : IValidatedContent
+public sealed class CoinPickupDefinition : IValidatedContent
 {
     public required int Value { get; init; }
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     public void Validate(ContentValidator check)
     {

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups;
 
 /// <summary>content/pickups/coins.json: the coin, the big coin and the bolt pickup.</summary>
-internal sealed class CoinPickupsFile : IValidatedContent
+public sealed class CoinPickupsFile : IValidatedContent
 {
     public const string Path = "pickups/coins.json";
 

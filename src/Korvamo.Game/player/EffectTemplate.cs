@@ -1,88 +1,30 @@
-using System.Text.Json.Serialization;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Content;
+using Korvamo.Game.Enemies;
 
 namespace Korvamo.Game.Player;
 
 /// <summary>
-/// A particle effect of the player's side as written in content (content/bullets/effects.json):
-/// a one-shot puff (hits, blasts, pickups) or a stream that runs while it plays (smoke, flames).
-/// Colours are palette names or "#RRGGBB".
+/// A particle effect of the player's side, made from its <see cref="EffectDefinition"/> in
+/// content/bullets/effects.json when the content is linked: a one-shot puff (hits, blasts,
+/// pickups) or a stream that runs while it plays (smoke, flames).
 /// </summary>
-internal sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
+public sealed class EffectTemplate : IGameObjectTemplate
 {
-    [JsonIgnore] public string Name { get; internal set; } = "";
+    private readonly ParticleBurst _burst;
 
-    /// <summary>Keeps emitting while it plays, instead of one puff per play.</summary>
-    public bool Continuous { get; init; }
-    public int Count { get; init; } = 12;
-    public float RatePerSecond { get; init; }
-    public float SpeedMin { get; init; } = 2f;
-    public float SpeedMax { get; init; } = 5f;
-    public float LifetimeMin { get; init; } = 0.3f;
-    public float LifetimeMax { get; init; } = 0.6f;
-    public float SizeMin { get; init; } = 0.15f;
-    public float SizeMax { get; init; } = 0.3f;
-    public float EndSize { get; init; } = 0.2f;
-    public required List<string> Colors { get; init; }
-    public string? EndColor { get; init; }
-    public float Gravity { get; init; } = 9f;
-    public float Drag { get; init; } = 1f;
-    public float[] Direction { get; init; } = { 0, 1, 0 };
-    public float SpreadAngle { get; init; } = 180f;
-    public float StartRadius { get; init; }
-    public PrimitiveKind Shape { get; init; } = PrimitiveKind.Box;
-    public bool Unlit { get; init; } = true;
-    public int Capacity { get; init; } = 64;
-
-    /// <summary>Plays on real time, so it runs on while the game is slowed or stopped.</summary>
-    public bool RealTime { get; init; }
-
-    private ParticleBurst? _burst;
-
-    public void Validate(ContentValidator check)
+    public EffectTemplate(string name, EffectDefinition definition, ParticleBurst burst)
     {
-        check.AtLeast(Count, 0, nameof(Count));
-        check.AtLeast(RatePerSecond, 0, nameof(RatePerSecond));
-        check.Require(!Continuous || RatePerSecond > 0, nameof(RatePerSecond), "a continuous effect needs a rate above 0");
-        check.Require(SpeedMin <= SpeedMax, nameof(SpeedMax), "must not be below speedMin");
-        check.Require(LifetimeMin > 0 && LifetimeMin <= LifetimeMax, nameof(LifetimeMax), "lifetimes must be above 0 and in order");
-        check.Require(SizeMin >= 0 && SizeMin <= SizeMax, nameof(SizeMax), "sizes must be 0 or more and in order");
-        check.NotEmpty(Colors, nameof(Colors));
-        ContentVectors.Check(check, Direction, nameof(Direction));
-        check.InRange(SpreadAngle, 0, 180, nameof(SpreadAngle));
-        check.Above(Capacity, 0, nameof(Capacity));
+        Name = name;
+        Definition = definition;
+        _burst = burst;
     }
 
-    /// <summary>Resolves the colours; done once when the content is linked.</summary>
-    internal void Link(Func<string, Color> colour)
-    {
-        var colors = new Color[Colors.Count];
-        for (int i = 0; i < colors.Length; i++) colors[i] = colour(Colors[i]);
-        _burst = new ParticleBurst
-        {
-            Name = Name,
-            Count = Count,
-            RatePerSecond = RatePerSecond,
-            SpeedMin = SpeedMin,
-            SpeedMax = SpeedMax,
-            LifetimeMin = LifetimeMin,
-            LifetimeMax = LifetimeMax,
-            SizeMin = SizeMin,
-            SizeMax = SizeMax,
-            EndSize = EndSize,
-            Colors = colors,
-            EndColor = EndColor == null ? null : colour(EndColor),
-            Gravity = Gravity,
-            Drag = Drag,
-            Direction = ContentVectors.V(Direction),
-            SpreadAngle = SpreadAngle,
-            StartRadius = StartRadius,
-            Shape = Shape,
-            Unlit = Unlit,
-        };
-    }
+    public string Name { get; }
+    public EffectDefinition Definition { get; }
+    public bool Continuous => Definition.Continuous;
+    public int Capacity => Definition.Capacity;
+    public bool RealTime => Definition.RealTime;
 
     /// <summary>A one-shot effect object that plays as it is shown and hides itself when done.</summary>
     public GameObject Instantiate(Scene scene)
@@ -104,7 +46,7 @@ internal sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
     private PlayerEffect AddTo(GameObject obj, bool playOnEnable)
     {
         var ps = obj.AddComponent<ParticleSystem>();
-        ps.Burst = _burst ?? throw new InvalidOperationException($"effect '{Name}' was not linked");
+        ps.Burst = _burst;
         ps.Capacity = Capacity;
         ps.UseRealTime = RealTime;
         var fx = obj.AddComponent<PlayerEffect>();

@@ -13,39 +13,43 @@ namespace Korvamo.Game.Player;
 /// gun's bullet, a vehicle's guns, a model, a colour, an effect) is checked here, so a typo fails
 /// at start with its file and path.
 /// </summary>
-internal sealed class PlayerContent
+public sealed class PlayerContent
 {
-    private static PlayerContent? _shared;
-    private static string? _sharedRoot;
+    private readonly ContentCatalog<BulletDefinition> _bullets;
+    private readonly ContentCatalog<EffectTemplate> _effects;
+    private readonly ContentCatalog<GunDefinition> _guns;
 
-    public IReadOnlyDictionary<string, BulletTemplate> Bullets { get; }
-    public IReadOnlyDictionary<string, EffectTemplate> Effects { get; }
-    public IReadOnlyDictionary<string, GunTemplate> Guns { get; }
-    public IReadOnlyList<VehicleTemplate> Vehicles { get; }
-    public PlayerTuning Player { get; }
-    public CameraTuning Camera { get; }
-    public BulletTemplate ShieldBullet { get; }
+    public IReadOnlyDictionary<string, BulletDefinition> Bullets => _bullets.Entries;
+    public IReadOnlyDictionary<string, EffectTemplate> Effects => _effects.Entries;
+    public IReadOnlyDictionary<string, GunDefinition> Guns => _guns.Entries;
+    public IReadOnlyList<VehicleDefinition> Vehicles { get; }
+    public PlayerTuningFile Player { get; }
+    public CameraTuningFile Camera { get; }
+    public BulletDefinition ShieldBullet { get; }
     public ModelShape? MagnetReach { get; }
+
+    private readonly ModelLibrary _models;
 
     private PlayerContent(ContentLoader loader, ModelLibrary models)
     {
+        _models = models;
         var effects = loader.Read<PlayerEffectsFile>(PlayerEffectsFile.Path);
         var bullets = loader.Read<BulletsFile>(BulletsFile.Path);
         var guns = loader.Read<GunsFile>(GunsFile.Path);
         var vehicles = loader.Read<VehiclesFile>(VehiclesFile.Path);
-        Player = loader.Read<PlayerTuning>(PlayerTuning.Path);
-        Camera = loader.Read<CameraTuning>(CameraTuning.Path);
-        Effects = effects.Effects;
-        Bullets = bullets.Bullets;
-        Guns = guns.Guns;
+        Player = loader.Read<PlayerTuningFile>(PlayerTuningFile.Path);
+        Camera = loader.Read<CameraTuningFile>(CameraTuningFile.Path);
         Vehicles = vehicles.Vehicles;
+        _bullets = ContentCatalogs.Of(bullets.Bullets, "bullet", BulletsFile.Path, "bullets");
+        _guns = ContentCatalogs.Of(guns.Guns, "gun", GunsFile.Path, "guns");
 
         var ef = Shown(PlayerEffectsFile.Path);
+        _effects = new ContentCatalog<EffectTemplate>("effect", ef);
         foreach (var (name, e) in effects.Effects)
         {
             var path = "$.effects." + name;
-            e.Validate(new ContentValidator(ef, path));
-            e.Link(c => Colour(models, c, ef, path + ".colors"));
+            e.CheckColours(models, ef, path);
+            _effects.Add(name, new EffectTemplate(name, e, e.ToBurst(name, models)), ef, path);
         }
 
         var bf = Shown(BulletsFile.Path);
@@ -96,7 +100,7 @@ internal sealed class PlayerContent
             v.rapidPickUpEffect = OptionalEffect(v.RapidPickUpEffect, vf, path + ".rapidPickUpEffect");
         }
 
-        var pf = Shown(PlayerTuning.Path);
+        var pf = Shown(PlayerTuningFile.Path);
         ShieldBullet = Bullet(Player.ShieldBullet, pf, "$.shieldBullet");
         if (ShieldBullet.Kind != BulletKind.BulletShieldBall)
             throw new ContentException(pf, "$.shieldBullet", $"'{Player.ShieldBullet}' is not a shield ball (BulletShieldBall)");
@@ -109,24 +113,9 @@ internal sealed class PlayerContent
         OptionalEffect(Player.XpEffect, pf, "$.xpEffect");
     }
 
-    /// <summary>The content of <see cref="GameServices.ContentRoot"/>, read once.</summary>
-    public static PlayerContent Shared
-    {
-        get
-        {
-            var root = GameServices.ContentRoot;
-            if (_shared == null || _sharedRoot != root)
-            {
-                _shared = Load(global::Korvamo.Game.Content.Content.Loader, ModelLibrary.Shared);
-                _sharedRoot = root;
-            }
-            return _shared;
-        }
-    }
-
     public static PlayerContent Load(ContentLoader loader, ModelLibrary models) => new(loader, models);
 
-    public VehicleTemplate? Vehicle(VehicleID id)
+    public VehicleDefinition? Vehicle(VehicleID id)
     {
         foreach (var v in Vehicles)
             if (v.Id == id) return v;
@@ -135,28 +124,18 @@ internal sealed class PlayerContent
 
     public EffectTemplate? Effect(string? name) => name != null && Effects.TryGetValue(name, out var e) ? e : null;
 
-    public Color Colour(string nameOrHex) => ModelLibrary.Shared.Color(nameOrHex);
+    public Color Colour(string nameOrHex) => _models.Color(nameOrHex);
 
     private static string Shown(string relative) => ContentLoader.FolderName + "/" + relative;
 
-    private BulletTemplate Bullet(string name, string file, string path) =>
-        Bullets.TryGetValue(name, out var b) ? b : throw new ContentException(file, path, $"no bullet named '{name}' in {Shown(BulletsFile.Path)}");
+    private BulletDefinition Bullet(string name, string file, string path) => _bullets.Resolve(name, file, path);
 
-    private GunTemplate Gun(string name, string file, string path) =>
-        Guns.TryGetValue(name, out var g) ? g : throw new ContentException(file, path, $"no gun named '{name}' in {Shown(GunsFile.Path)}");
+    private GunDefinition Gun(string name, string file, string path) => _guns.Resolve(name, file, path);
 
-    private EffectTemplate? OptionalEffect(string? name, string file, string path)
-    {
-        if (name == null) return null;
-        return Effects.TryGetValue(name, out var e) ? e : throw new ContentException(file, path, $"no effect named '{name}' in {Shown(PlayerEffectsFile.Path)}");
-    }
+    private EffectTemplate? OptionalEffect(string? name, string file, string path) => _effects.ResolveOptional(name, file, path);
 
-    private static ModelShape? OptionalModel(ModelLibrary models, string? name, string file, string path)
-    {
-        if (name == null) return null;
-        return models.TryGet(name, out var shape) ? shape : throw new ContentException(file, path, $"no model named '{name}' in content/models/");
-    }
+    private static ModelShape? OptionalModel(ModelLibrary models, string? name, string file, string path) =>
+        models.Catalog.ResolveOptional(name, file, path);
 
-    private static Color Colour(ModelLibrary models, string nameOrHex, string file, string path) =>
-        models.TryColor(nameOrHex, out var c) ? c : throw new ContentException(file, path, $"'{nameOrHex}' is neither a palette colour nor #RRGGBB");
+    private static Color Colour(ModelLibrary models, string nameOrHex, string file, string path) => ContentColours.Require(models, nameOrHex, file, path);
 }

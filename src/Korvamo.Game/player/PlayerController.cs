@@ -93,7 +93,7 @@ public sealed partial class PlayerController : Behaviour
         _parkBehind = ParkBehind;
 
         isJoystickStarted = false;
-        var content = PlayerContent.Shared;
+        var content = GameServices.Content.Player;
         playerAudioSource = GameObject.AddComponent<AudioSource>();
         powerUpAudioSource = GameObject.AddComponent<AudioSource>();
         SoundManager.SetPlayerAudioSource(playerAudioSource);

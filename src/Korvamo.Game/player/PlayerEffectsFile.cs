@@ -1,4 +1,5 @@
 using Korvamo.Game.Content;
+using Korvamo.Game.Enemies;
 
 namespace Korvamo.Game.Player;
 
@@ -7,16 +8,11 @@ internal sealed class PlayerEffectsFile : IValidatedContent
 {
     public const string Path = "bullets/effects.json";
 
-    public required Dictionary<string, EffectTemplate> Effects { get; init; }
+    public required Dictionary<string, EffectDefinition> Effects { get; init; }
 
-    /// <summary>Names the entries; each entry is checked with its own path when the content is linked.</summary>
     public void Validate(ContentValidator check)
     {
         check.NotEmpty(Effects, nameof(Effects));
-        foreach (var (name, e) in Effects)
-        {
-            check.Require(e != null, nameof(Effects), $"'{name}' is missing");
-            e!.Name = name;
-        }
+        foreach (var (name, e) in Effects) check.Child(e, nameof(Effects) + "." + name);
     }
 }

@@ -1,7 +1,6 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Waves;
 
@@ -35,7 +34,7 @@ public sealed class DebugFire : Behaviour
     protected override void Awake()
     {
         firing = SwitchedOnByEnvironment;
-        var model = ModelLibrary.Shared.TryGet("PlayerBullet", out var shape) ? shape : null;
+        var model = GameServices.Content.Models.TryGet("PlayerBullet", out var shape) ? shape : null;
         _bullets = new GameObjectPool(Scene, s => MakeBullet(s, model), prewarm: 16, willGrow: true, container: Transform);
     }
 

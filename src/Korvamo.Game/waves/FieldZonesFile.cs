@@ -7,7 +7,7 @@ namespace Korvamo.Game.Waves;
 /// which enemies can be shot and are offered to the guns as targets, and the disabler zone
 /// behind the player where enemies that got past vanish. Boxes are a centre and a size.
 /// </summary>
-internal sealed class FieldZonesFile : IValidatedContent
+public sealed class FieldZonesFile : IValidatedContent
 {
     public const string Path = "waves/zones.json";
 

@@ -63,7 +63,7 @@ public sealed class LevelManager : Behaviour
     {
         _playBossMusic = PlayBossMusicAndWarn;
         _bringBoss = BringBossWave;
-        var catalog = WaveCatalog.Shared;
+        var catalog = GameServices.Content.Waves;
         levelWaveManagerList = new LevelWaveManager[catalog.Levels.Length];
         for (int i = 0; i < levelWaveManagerList.Length; i++)
             levelWaveManagerList[i] = LevelWaveManager.From(catalog.Levels[i], catalog, Runtime.Random);

@@ -25,7 +25,7 @@ public sealed class LevelWaveManager
         _random = random;
     }
 
-    public static LevelWaveManager From(LevelSetData data, WaveCatalog catalog, RandomSource random) =>
+    public static LevelWaveManager From(LevelSetFile data, WaveCatalog catalog, RandomSource random) =>
         new(catalog.Groups(data.WavesList), catalog.Groups(data.BossWaveList), data.NumberOfWavesBeforeBoss, random);
 
     /// <summary>The next wave template of the level.</summary>

@@ -15,72 +15,44 @@ public sealed class WaveCatalog
     /// <summary>Authored level sets; later levels reuse the last one.</summary>
     public const int LevelSetCount = 13;
 
-    private static WaveCatalog? _shared;
-    private static string? _sharedRoot;
+    private readonly ContentCatalog<WaveTemplate> _templates;
 
-    private readonly Dictionary<string, WaveTemplate> _templates;
-
-    private WaveCatalog(Dictionary<string, WaveTemplate> templates, LevelSetData[] levels)
+    private WaveCatalog(ContentCatalog<WaveTemplate> templates, LevelSetFile[] levels)
     {
         _templates = templates;
         Levels = levels;
     }
 
-    public static WaveCatalog Shared
-    {
-        get
-        {
-            var root = GameServices.ContentRoot;
-            if (_shared == null || _sharedRoot != root)
-            {
-                _shared = Load(global::Korvamo.Game.Content.Content.Loader);
-                _sharedRoot = root;
-            }
-            return _shared;
-        }
-    }
+    /// <summary>The wave templates by name, for resolving the names other files give.</summary>
+    public ContentCatalog<WaveTemplate> Catalog => _templates;
 
     /// <summary>Level sets by index: entry i serves level i + 1.</summary>
-    public LevelSetData[] Levels { get; }
+    public LevelSetFile[] Levels { get; }
 
-    public IReadOnlyCollection<string> TemplateNames => _templates.Keys;
+    public IReadOnlyCollection<string> TemplateNames => _templates.Names;
 
-    public WaveTemplate Template(string name) =>
-        _templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"no wave template named '{name}'");
+    public WaveTemplate Template(string name) => _templates.Get(name);
 
-    public bool TryTemplate(string name, out WaveTemplate template) => _templates.TryGetValue(name, out template!);
+    public bool TryTemplate(string name, out WaveTemplate template) => _templates.TryGet(name, out template);
 
     public static string LevelFile(int index) => $"{LevelsFolder}/level{index + 1:00}.json";
 
     public static WaveCatalog Load(ContentLoader loader)
     {
-        var templates = new Dictionary<string, WaveTemplate>(StringComparer.Ordinal);
-        var origin = new Dictionary<string, string>(StringComparer.Ordinal);
-        var folder = Path.Combine(loader.Root, TemplatesFolder);
-        if (!Directory.Exists(folder))
-            throw new ContentException(ContentLoader.FolderName + "/" + TemplatesFolder + "/", null, "folder not found");
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        var templates = new ContentCatalog<WaveTemplate>("wave template", ContentLoader.FolderName + "/" + TemplatesFolder + "/");
+        foreach (var relative in loader.FilesIn(TemplatesFolder))
         {
-            var relative = TemplatesFolder + "/" + Path.GetFileName(path);
-            var shown = ContentLoader.FolderName + "/" + relative;
+            var shown = ContentLoader.ShownName(relative);
             var file = loader.Load<WaveTemplatesFile>(relative);
-            foreach (var (name, data) in file.Waves)
-            {
-                if (origin.TryGetValue(name, out var first))
-                    throw new ContentException(shown, "$.waves." + name, $"a wave named '{name}' is already defined in {first}");
-                origin[name] = shown;
-                templates[name] = new WaveTemplate(name, data);
-            }
+            foreach (var (name, data) in file.Waves) templates.Add(name, new WaveTemplate(name, data), shown, "$.waves." + name);
         }
 
-        var levels = new LevelSetData[LevelSetCount];
+        var levels = new LevelSetFile[LevelSetCount];
         for (int i = 0; i < LevelSetCount; i++)
         {
             var relative = LevelFile(i);
             var shown = ContentLoader.FolderName + "/" + relative;
-            var level = loader.Load<LevelSetData>(relative);
+            var level = loader.Load<LevelSetFile>(relative);
             Check(level.WavesList, "$.wavesList", shown, templates, bossGroups: false);
             Check(level.BossWaveList, "$.bossWaveList", shown, templates, bossGroups: true);
             levels[i] = level;
@@ -88,15 +60,14 @@ public sealed class WaveCatalog
         return new WaveCatalog(templates, levels);
     }
 
-    private static void Check(string[][] groups, string path, string shown, Dictionary<string, WaveTemplate> templates, bool bossGroups)
+    private static void Check(string[][] groups, string path, string shown, ContentCatalog<WaveTemplate> templates, bool bossGroups)
     {
         for (int g = 0; g < groups.Length; g++)
         {
             for (int w = 0; w < groups[g].Length; w++)
             {
                 var name = groups[g][w];
-                if (!templates.TryGetValue(name, out var t))
-                    throw new ContentException(shown, $"{path}[{g}][{w}]", $"'{name}' is not a wave of {ContentLoader.FolderName}/{TemplatesFolder}/");
+                var t = templates.Resolve(name, shown, $"{path}[{g}][{w}]");
                 if (bossGroups && w == 0 && !t.IsBossWave)
                     throw new ContentException(shown, $"{path}[{g}][0]", $"'{name}' is not a boss wave; a boss group starts with one");
             }

@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Pools;
 
 namespace Korvamo.Game.Waves;
@@ -14,7 +13,7 @@ internal static class WaveField
     public static void Build(Scene scene, GameManager gm)
     {
         EnemyCollisionLayers.Apply(scene.Runtime.Triggers);
-        var zones = global::Korvamo.Game.Content.Content.Load<FieldZonesFile>(FieldZonesFile.Path);
+        var zones = GameServices.Content.Zones;
 
         gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
         var library = new GameObject("Waves", scene).AddComponent<WaveLibrary>();

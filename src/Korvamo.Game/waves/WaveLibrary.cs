@@ -74,7 +74,7 @@ public sealed class WaveLibrary : Behaviour
     }
 
     /// <summary>A wave of the named template (for bosses that summon waves by name).</summary>
-    public WaveManager Take(string templateName) => Take(WaveCatalog.Shared.Template(templateName));
+    public WaveManager Take(string templateName) => Take(GameServices.Content.Waves.Template(templateName));
 
     /// <summary>Every wave object of the scene, in no particular order.</summary>
     public void GetWaves(List<WaveManager> results)

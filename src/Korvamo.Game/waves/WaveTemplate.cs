@@ -7,7 +7,7 @@ public sealed class WaveTemplate : IGameObjectTemplate
 {
     private readonly System.Numerics.Vector3[] _points;
 
-    public WaveTemplate(string name, WaveTemplateData data)
+    public WaveTemplate(string name, WaveDefinition data)
     {
         Name = name;
         Data = data;
@@ -15,7 +15,7 @@ public sealed class WaveTemplate : IGameObjectTemplate
     }
 
     public string Name { get; }
-    public WaveTemplateData Data { get; }
+    public WaveDefinition Data { get; }
     public bool IsBossWave => Data.IsBossWave;
     public int PointCount => _points.Length;
 
@@ -31,12 +31,12 @@ public sealed class WaveTemplate : IGameObjectTemplate
         }
         WaveManager wave = Data.Kind switch
         {
-            WaveTemplateData.SnakeKind => new EnemyWaveSnakesManager
+            WaveDefinition.SnakeKind => new EnemyWaveSnakesManager
             {
                 enemyType = Data.EnemyType,
                 enemyTypeToSpawnAmount = Data.EnemyTypeToSpawnAmount,
             },
-            WaveTemplateData.BossKind => new EnemyBossWaveManager { bossType = Data.BossType },
+            WaveDefinition.BossKind => new EnemyBossWaveManager { bossType = Data.BossType },
             _ => new EnemyWaveManager
             {
                 enemyType = Data.EnemyType,

@@ -5,7 +5,7 @@ namespace Korvamo.Game.Waves;
 /// <summary>A file of named wave templates (content/waves/templates/*.json). Names are unique across files.</summary>
 internal sealed class WaveTemplatesFile : IValidatedContent
 {
-    public required Dictionary<string, WaveTemplateData> Waves { get; init; }
+    public required Dictionary<string, WaveDefinition> Waves { get; init; }
 
     public void Validate(ContentValidator check)
     {

@@ -98,6 +98,26 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.StartsWith("content/vehicles.json: " + e.JsonPath + ": ", e.Message);
     }
 
+    public static TheoryData<string, string> InTheFilesWords => new()
+    {
+        { FourVehicles.Replace("BAD", "\"lots\""), "expected a whole number" },
+        { FourVehicles.Replace("BAD", "1, \"speed\": \"fast\""), "expected a number" },
+        { FourVehicles.Replace("BAD", "1, \"sped\": 3"), "unknown key 'sped' (did you mean 'speed'?)" },
+        { """{ "vehicles": [ { "id": "Tank01" } ] }""", "missing required key 'baseHitPoints'" },
+        { """{ "vehicles": [ { "id": null, "baseHitPoints": 1 } ] }""", "must not be null" },
+        { """{ "vehicles": { "id": "Tank01" } }""", "expected a list [ ... ]" },
+        { """{ "vehicles": [ 3 ] }""", "expected an object { ... }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheFilesWords))]
+    public void A_value_of_the_wrong_kind_is_described_in_the_words_of_the_file_not_of_the_program(string json, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => With(json).Load<VehiclesFile>("vehicles.json"));
+        Assert.StartsWith(problem, e.Problem);
+        Assert.DoesNotMatch(@"\b(System|Korvamo)\.[A-Z]", e.Message);
+    }
+
     [Fact]
     public void A_missing_file_says_so()
     {

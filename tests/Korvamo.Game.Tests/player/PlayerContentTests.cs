@@ -1,39 +1,25 @@
 using Korvamo.Game.Content;
 using Korvamo.Game.Player;
+using Korvamo.Game.Tests.Content;
 
 namespace Korvamo.Game.Tests.Player;
 
 /// <summary>A typo in the vehicle, gun or bullet files fails at start with its file and path.</summary>
 public sealed class PlayerContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvamo-player-content-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public PlayerContentTests()
-    {
-        var source = ContentLoader.FindRoot();
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(_root, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-    }
+    private string Root => _copy.Root;
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _copy.Dispose();
 
     private PlayerContent Load()
     {
-        var loader = new ContentLoader(_root);
+        var loader = new ContentLoader(Root);
         return PlayerContent.Load(loader, ModelLibrary.Load(loader));
     }
 
-    private void Edit(string relative, string from, string to)
-    {
-        var path = Path.Combine(_root, relative);
-        var text = File.ReadAllText(path);
-        Assert.Contains(from, text);
-        File.WriteAllText(path, text.Replace(from, to));
-    }
+    private void Edit(string relative, string from, string to) => _copy.Edit(relative, from, to);
 
     [Fact]
     public void The_shipped_files_load_with_ten_vehicles_whose_guns_are_linked()

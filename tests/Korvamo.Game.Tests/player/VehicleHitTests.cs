@@ -1,9 +1,7 @@
 using Korvamo.Engine.Input;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Enemies;
-using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Kinds;
-using Korvamo.Game.Player;
 using Korvamo.Game.Tests.Player.Guns;
 
 namespace Korvamo.Game.Tests.Player;
@@ -60,7 +58,7 @@ public class VehicleHitTests
     public static TheoryData<VehicleID, string> EveryGunOfEveryVehicle()
     {
         var data = new TheoryData<VehicleID, string>();
-        foreach (var v in PlayerContent.Shared.Vehicles)
+        foreach (var v in TestContent.Shipped.Player.Vehicles)
         {
             data.Add(v.Id, "main");
             data.Add(v.Id, "secondary");
@@ -73,7 +71,7 @@ public class VehicleHitTests
     [MemberData(nameof(EveryGunOfEveryVehicle))]
     public void Every_gun_at_its_vehicles_gun_height_hits_enemies_standing_ahead(VehicleID id, string which)
     {
-        var v = PlayerContent.Shared.Vehicles.First(t => t.Id == id);
+        var v = TestContent.Shipped.Player.Vehicles.First(t => t.Id == id);
         string gunName = which switch { "main" => v.MainGun, "secondary" => v.SecondaryGun, _ => v.SidekickGun };
         var rig = new GunRig(gunName, at: new Vector3(0f, v.GunYPos, 0f));
         // Near, in the register's zone, and where a lobbed bomb comes down.
@@ -104,13 +102,13 @@ public class VehicleHitTests
     {
         var game = new TestGame().InMenu();
         var scene = game.Host.Runtime.Scene;
-        var boss = BossTemplates.Shared.TemplateOf(BossType.Boss06).InstantiateInactive(scene);
+        var boss = TestContent.Shipped.Bosses.TemplateOf(BossType.Boss06).InstantiateInactive(scene);
         boss.Transform.Position = new Vector3(2f, 0f, 20f);
         boss.Transform.LocalScale = new Vector3(scale);
         boss.SetActive(true);
         game.Step(2);
         var column = boss.GetComponent<EnemyHitColumn>()!;
-        var data = BossTemplates.Shared.Data(BossType.Boss06);
+        var data = TestContent.Shipped.Bosses.Data(BossType.Boss06);
         float radius = data.ColliderRadius / data.Scale * scale;
 
         // Shots from the lowest gun (0.3 up) to the highest (0.8 up plus the mini-gun's 1.3), grazing the edge.

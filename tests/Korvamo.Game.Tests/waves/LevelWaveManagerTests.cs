@@ -5,9 +5,9 @@ namespace Korvamo.Game.Tests.Waves;
 public class LevelWaveManagerTests
 {
     private static WaveTemplate Wave(string name, bool boss = false) =>
-        new(name, new WaveTemplateData
+        new(name, new WaveDefinition
         {
-            Kind = boss ? WaveTemplateData.BossKind : WaveTemplateData.NormalKind,
+            Kind = boss ? WaveDefinition.BossKind : WaveDefinition.NormalKind,
             Points = new[] { new[] { 0f, 0f } },
         });
 

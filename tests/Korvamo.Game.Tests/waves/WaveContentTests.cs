@@ -7,14 +7,11 @@ namespace Korvamo.Game.Tests.Waves;
 
 public class WaveContentTests
 {
-    private static ContentLoader Loader() => new(ContentLoader.FindRoot());
-
     [Fact]
     public void Every_enemy_kind_has_a_template_with_a_model_except_the_place_holder()
     {
-        var loader = Loader();
-        var templates = EnemyTemplates.Load(loader);
-        var models = ModelLibrary.Load(loader);
+        var templates = TestContent.Shipped.Enemies;
+        var models = TestContent.Shipped.Models;
         var modelsSeen = new HashSet<string>();
         foreach (var type in Enum.GetValues<NormalType>())
         {
@@ -35,7 +32,7 @@ public class WaveContentTests
     [Fact]
     public void Thirteen_level_sets_each_with_groups_and_a_boss_group_of_known_waves()
     {
-        var catalog = WaveCatalog.Load(Loader());
+        var catalog = TestContent.Shipped.Waves;
         Assert.Equal(13, catalog.Levels.Length);
         foreach (var level in catalog.Levels)
         {
@@ -47,7 +44,7 @@ public class WaveContentTests
                 {
                     var t = catalog.Template(name);
                     Assert.False(t.IsBossWave);
-                    Assert.True(t.Data.DelayNextWave > 0 || t.Data.Kind != WaveTemplateData.BossKind);
+                    Assert.True(t.Data.DelayNextWave > 0 || t.Data.Kind != WaveDefinition.BossKind);
                 }
         }
     }
@@ -55,9 +52,8 @@ public class WaveContentTests
     [Fact]
     public void The_pressure_of_the_waves_rises_from_level_to_level()
     {
-        var loader = Loader();
-        var catalog = WaveCatalog.Load(loader);
-        var enemies = EnemyTemplates.Load(loader);
+        var catalog = TestContent.Shipped.Waves;
+        var enemies = TestContent.Shipped.Enemies;
         // Pressure: hit points arriving per second of waves, with the level's own scaling.
         var pressure = new double[13];
         for (int i = 0; i < 13; i++)
@@ -75,7 +71,7 @@ public class WaveContentTests
         for (int i = 1; i < 13; i++) Assert.True(pressure[i] > pressure[i - 1], $"level {i + 1}: {pressure[i]:0} after {pressure[i - 1]:0}");
     }
 
-    private static double WaveHitPoints(WaveTemplateData data, EnemyTemplates enemies)
+    private static double WaveHitPoints(WaveDefinition data, EnemyTemplates enemies)
     {
         int points = data.SpawnPoints().Count;
         int counted = 0;
@@ -99,7 +95,7 @@ public class WaveContentTests
     [InlineData("""{ "enemyType": ["Enemy01"] }""", "at least one spawn point")]
     public void Broken_wave_templates_are_refused_with_their_path(string json, string problem)
     {
-        var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<WaveTemplateData>(json, "content/waves/templates/test.json"));
+        var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<WaveDefinition>(json, "content/waves/templates/test.json"));
         Assert.Contains(problem, e.Message);
         Assert.StartsWith("content/waves/templates/test.json: $.", e.Message);
     }
@@ -107,7 +103,7 @@ public class WaveContentTests
     [Fact]
     public void Formations_lay_their_points_out_as_authored()
     {
-        var v = new FormationData { Shape = "v", Count = 5, SpacingX = 2f, SpacingZ = 1f };
+        var v = new FormationDefinition { Shape = "v", Count = 5, SpacingX = 2f, SpacingZ = 1f };
         var points = new List<System.Numerics.Vector3>();
         v.AddPoints(points);
         Assert.Equal(new System.Numerics.Vector3(0, 0, 0), points[0]);
@@ -117,7 +113,7 @@ public class WaveContentTests
         Assert.Equal(new System.Numerics.Vector3(4, 0, 2), points[4]);
 
         points.Clear();
-        new FormationData { Shape = "grid", Rows = 2, Columns = 3, SpacingX = 2f, SpacingZ = 3f, OffsetZ = 1f }.AddPoints(points);
+        new FormationDefinition { Shape = "grid", Rows = 2, Columns = 3, SpacingX = 2f, SpacingZ = 3f, OffsetZ = 1f }.AddPoints(points);
         Assert.Equal(6, points.Count);
         Assert.Equal(new System.Numerics.Vector3(-2, 0, 1), points[0]);
         Assert.Equal(new System.Numerics.Vector3(2, 0, 4), points[5]);

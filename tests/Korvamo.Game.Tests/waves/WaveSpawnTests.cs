@@ -7,13 +7,13 @@ namespace Korvamo.Game.Tests.Waves;
 
 public class WaveSpawnTests
 {
-    private static WaveManager MakeWave(FieldFixture field, WaveTemplateData data, string name = "TestWave")
+    private static WaveManager MakeWave(FieldFixture field, WaveDefinition data, string name = "TestWave")
     {
         var wave = WaveLibrary.instance!.Take(new WaveTemplate(name, data));
         return wave;
     }
 
-    private static WaveTemplateData SixInALine(NormalType[] types, int[] amounts, string kind = WaveTemplateData.NormalKind,
+    private static WaveDefinition SixInALine(NormalType[] types, int[] amounts, string kind = WaveDefinition.NormalKind,
         int numberOfEnemy = 0, int bonus = 0) => new()
     {
         Kind = kind,
@@ -21,7 +21,7 @@ public class WaveSpawnTests
         EnemyTypeToSpawnAmount = amounts,
         NumberOfEnemy = numberOfEnemy,
         ExtraScoreWhenWaveCleared = bonus,
-        Formations = new[] { new FormationData { Shape = "line", Count = 6, SpacingX = 1.5f } },
+        Formations = new[] { new FormationDefinition { Shape = "line", Count = 6, SpacingX = 1.5f } },
     };
 
     private static NormalType TypeAt(EnemySpawnerLocation point) =>
@@ -116,12 +116,12 @@ public class WaveSpawnTests
     public void A_snake_wave_fills_its_points_in_order_and_counts_from_its_template()
     {
         var field = new FieldFixture();
-        var data = new WaveTemplateData
+        var data = new WaveDefinition
         {
-            Kind = WaveTemplateData.SnakeKind,
+            Kind = WaveDefinition.SnakeKind,
             EnemyType = new[] { NormalType.EnemyGalaga },
             NumberOfEnemy = 4,
-            Formations = new[] { new FormationData { Shape = "snake", Count = 4, SpacingZ = 1.5f } },
+            Formations = new[] { new FormationDefinition { Shape = "snake", Count = 4, SpacingZ = 1.5f } },
         };
         var wave = MakeWave(field, data);
         Assert.Equal(2f, wave.SpawnEnemy(field.Gm.masterPoolManagerInstance, false));
@@ -141,7 +141,7 @@ public class WaveSpawnTests
     {
         var field = new FieldFixture();
         field.Gm.masterPoolManagerInstance.enemyBossTypePool[(int)BossType.Boss07] = null; // a boss kind with no pool
-        var data = new WaveTemplateData { Kind = WaveTemplateData.BossKind, BossType = BossType.Boss07, Points = new[] { new[] { 0f, 2f } } };
+        var data = new WaveDefinition { Kind = WaveDefinition.BossKind, BossType = BossType.Boss07, Points = new[] { new[] { 0f, 2f } } };
         var wave = (EnemyBossWaveManager)MakeWave(field, data);
         Assert.Equal(1_000_000f, wave.SpawnEnemy(field.Gm.masterPoolManagerInstance, false));
         Assert.True(wave.bossMissing);

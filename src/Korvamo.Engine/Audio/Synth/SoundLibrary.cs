@@ -13,10 +13,29 @@ public static class SoundLibrary
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Entry> Cache = new(StringComparer.Ordinal);
 
+    private static readonly Dictionary<SoundRecipes, Entry> ByRecipes = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Adds every clip of the recipes in <paramref name="soundsFolder"/> to <paramref name="bank"/>; returns what making them cost the first time.</summary>
-    public static SynthesisReport LoadInto(ClipBank bank, string soundsFolder, bool waitForMusic = false)
+    public static SynthesisReport LoadInto(ClipBank bank, string soundsFolder, bool waitForMusic = false) =>
+        AddClips(bank, EntryFor(Path.GetFullPath(soundsFolder)), waitForMusic);
+
+    /// <summary>Adds every clip of recipes already read (and checked) to <paramref name="bank"/>; the same recipes are rendered once.</summary>
+    public static SynthesisReport LoadInto(ClipBank bank, SoundRecipes recipes, bool waitForMusic = false)
     {
-        var entry = EntryFor(Path.GetFullPath(soundsFolder));
+        Entry? entry;
+        lock (Gate)
+        {
+            if (!ByRecipes.TryGetValue(recipes, out entry))
+            {
+                entry = Render(recipes, 0);
+                ByRecipes[recipes] = entry;
+            }
+        }
+        return AddClips(bank, entry, waitForMusic);
+    }
+
+    private static SynthesisReport AddClips(ClipBank bank, Entry entry, bool waitForMusic)
+    {
         var recipes = entry.Recipes;
         for (int i = 0; i < recipes.Effects.Count; i++)
         {
@@ -51,21 +70,25 @@ public static class SoundLibrary
             if (Cache.TryGetValue(folder, out var found)) return found;
             var sw = Stopwatch.StartNew();
             var recipes = SoundRecipeLoader.LoadFolder(folder);
-            double parse = sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
-            var effects = SoundBankBuilder.RenderEffects(recipes);
-            double effectTime = sw.Elapsed.TotalMilliseconds;
-            var music = new Task<float[]>[recipes.Music.Count];
-            for (int i = 0; i < music.Length; i++)
-            {
-                var recipe = recipes.Music[i];
-                music[i] = Task.Factory.StartNew(() => MusicSynth.Render(recipe), TaskCreationOptions.LongRunning);
-            }
-            var entry = new Entry(recipes, effects, music,
-                new SynthesisReport(recipes.Effects.Count, recipes.Music.Count, parse, effectTime, 0, MusicInBackground: true));
+            var entry = Render(recipes, sw.Elapsed.TotalMilliseconds);
             Cache[folder] = entry;
             return entry;
         }
+    }
+
+    private static Entry Render(SoundRecipes recipes, double parse)
+    {
+        var sw = Stopwatch.StartNew();
+        var effects = SoundBankBuilder.RenderEffects(recipes);
+        double effectTime = sw.Elapsed.TotalMilliseconds;
+        var music = new Task<float[]>[recipes.Music.Count];
+        for (int i = 0; i < music.Length; i++)
+        {
+            var recipe = recipes.Music[i];
+            music[i] = Task.Factory.StartNew(() => MusicSynth.Render(recipe), TaskCreationOptions.LongRunning);
+        }
+        return new Entry(recipes, effects, music,
+            new SynthesisReport(recipes.Effects.Count, recipes.Music.Count, parse, effectTime, 0, MusicInBackground: true));
     }
 
     private sealed record Entry(SoundRecipes Recipes, float[][] Effects, Task<float[]>[] Music, SynthesisReport Report);

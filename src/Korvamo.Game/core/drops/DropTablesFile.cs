@@ -6,7 +6,7 @@ namespace Korvamo.Game.Core.Drops;
 /// The authored drop chances (content/pickups/drops.json): coin, big coin and bolt for a coin
 /// drop, and the five droppable power-ups, in slot order, for a power-up drop.
 /// </summary>
-internal sealed class DropTablesFile : IValidatedContent
+public sealed class DropTablesFile : IValidatedContent
 {
     public const string Path = "pickups/drops.json";
     public const int CoinKinds = 3;
@@ -19,7 +19,7 @@ internal sealed class DropTablesFile : IValidatedContent
     public required PowerUpType[] PowerUpSlots { get; init; }
 
     /// <summary>How many of each pickup and value text are made before play, so that play makes none.</summary>
-    public DropPoolSizes PoolSizes { get; init; } = new();
+    public DropPoolSizesDefinition PoolSizes { get; init; } = new();
 
     public void Validate(ContentValidator check)
     {

@@ -7,10 +7,10 @@ namespace Korvamo.Game.Core.Drops;
 /// <summary>Builds one floating value text: a small world canvas holding one outlined text.</summary>
 internal sealed class ExtraScoreTemplate : IGameObjectTemplate
 {
-    private readonly ValueTextLook _look;
+    private readonly ValueTextDefinition _look;
     private readonly Color[] _colors;
 
-    public ExtraScoreTemplate(ValueTextLook look)
+    public ExtraScoreTemplate(ValueTextDefinition look)
     {
         _look = look;
         _colors = new Color[look.Colors.Length];

@@ -31,7 +31,7 @@ internal sealed class PickupDrops
     /// <param name="powerUpTemplates">The power-up of each slot, in slot order.</param>
     /// <param name="sizes">How many of each are made before play.</param>
     public PickupDrops(Scene scene, RandomSource random, DropChances chances, IReadOnlyList<IGameObjectTemplate> coinTemplates,
-        IReadOnlyList<IGameObjectTemplate> powerUpTemplates, DropPoolSizes sizes)
+        IReadOnlyList<IGameObjectTemplate> powerUpTemplates, DropPoolSizesDefinition sizes)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (coinTemplates.Count != CoinKinds)

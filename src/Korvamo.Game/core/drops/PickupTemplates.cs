@@ -1,5 +1,4 @@
 using Korvamo.Engine.Pooling;
-using Korvamo.Game.Content;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 
@@ -13,7 +12,7 @@ internal static class PickupTemplates
 {
     public static IGameObjectTemplate[] CoinTemplates()
     {
-        var coins = global::Korvamo.Game.Content.Content.Load<CoinPickupsFile>(CoinPickupsFile.Path);
+        var coins = GameServices.Content.Coins;
         return new IGameObjectTemplate[]
         {
             new CoinTemplate("Coin", coins.Coin, paysBolts: false),
@@ -24,7 +23,7 @@ internal static class PickupTemplates
 
     public static IGameObjectTemplate[] PowerUpTemplates(PowerUpType[] slots)
     {
-        var file = global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = GameServices.Content.PowerUps;
         var templates = new IGameObjectTemplate[slots.Length];
         for (int i = 0; i < slots.Length; i++) templates[i] = new PowerUpTemplate(slots[i], file);
         return templates;

@@ -21,7 +21,7 @@ internal sealed class ValueTexts
     /// <param name="look">How a text looks.</param>
     /// <param name="madeInAdvance">How many texts are made before play.</param>
     /// <param name="canvas">The world canvas the texts are shown on.</param>
-    public ValueTexts(Scene scene, RandomSource scatter, ValueTextLook look, int madeInAdvance, Transform canvas)
+    public ValueTexts(Scene scene, RandomSource scatter, ValueTextDefinition look, int madeInAdvance, Transform canvas)
     {
         _scatter = scatter ?? throw new ArgumentNullException(nameof(scatter));
         _canvas = canvas ?? throw new ArgumentNullException(nameof(canvas));

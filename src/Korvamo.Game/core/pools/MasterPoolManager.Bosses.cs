@@ -1,5 +1,3 @@
-using Korvamo.Game.Enemies.Bosses;
-
 namespace Korvamo.Game.Core.Pools;
 
 /// <summary>The boss pools: one boss of each kind, made ready (but not yet woken) with the scene.</summary>
@@ -7,8 +5,7 @@ public sealed partial class MasterPoolManager
 {
     partial void FillBossPools()
     {
-        if (GameServices.ContentRoot.Length == 0) return;
-        var bosses = BossTemplates.Shared;
+        var bosses = GameServices.Content.Bosses;
         for (int i = 0; i < enemyBossTypePool.Length; i++)
         {
             var type = (BossType)i;

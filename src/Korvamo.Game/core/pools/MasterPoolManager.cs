@@ -25,7 +25,7 @@ public sealed partial class MasterPoolManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        var library = EnemyTemplates.Shared;
+        var library = GameServices.Content.Enemies;
         for (int i = 0; i < enemyTypePool.Length; i++)
         {
             var data = library.Normal((NormalType)i);

@@ -1,5 +1,3 @@
-using Korvamo.Game.Waves;
-
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>
@@ -24,7 +22,7 @@ internal sealed class BossRushStarter : Behaviour
         if (GameManager.CurrentState != GameState.PlayState) return;
         var levels = GameManager.instance?.levelManagerInstance;
         if (levels == null) return;
-        levels.StartBossWave(WaveCatalog.Shared.Template(boss.ToString()));
+        levels.StartBossWave(GameServices.Content.Waves.Template(boss.ToString()));
         GameObject.Destroy();
     }
 }

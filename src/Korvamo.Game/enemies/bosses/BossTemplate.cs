@@ -15,7 +15,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// (charge warning, laser grid, missile launchers, slime splitting). Bosses come out inactive:
 /// their pool hands them out and the first enable makes them ready.
 /// </summary>
-internal sealed class BossTemplate : IGameObjectTemplate
+public sealed class BossTemplate : IGameObjectTemplate
 {
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);
 
@@ -29,7 +29,7 @@ internal sealed class BossTemplate : IGameObjectTemplate
     private readonly List<IGameObjectTemplate> _slimeBars;
     private readonly IGameObjectTemplate? _slimeSpawner;
 
-    public BossTemplate(string name, BossTemplateData data, ModelShape model, IGameObjectTemplate? healthBar,
+    public BossTemplate(string name, BossFile data, ModelShape model, IGameObjectTemplate? healthBar,
         List<BulletPattern> patterns, List<WaveTemplate> waves, IGameObjectTemplate? charge, IGameObjectTemplate? laserGrid,
         List<(IGameObjectTemplate, Vector3)> launchers, List<IGameObjectTemplate> slimeBars, IGameObjectTemplate? slimeSpawner)
     {
@@ -47,7 +47,7 @@ internal sealed class BossTemplate : IGameObjectTemplate
     }
 
     public string Name { get; }
-    public BossTemplateData Data { get; }
+    public BossFile Data { get; }
 
     public GameObject Instantiate(Scene scene) => InstantiateInactive(scene);
 

@@ -11,43 +11,23 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// named after it), checked against the models, patterns, waves and enemy fire it names, and
 /// turned into templates the boss pools make bosses from.
 /// </summary>
-internal sealed class BossTemplates
+public sealed class BossTemplates
 {
     public const string Folder = "bosses";
-
-    private static BossTemplates? _shared;
-    private static string? _sharedRoot;
 
     private readonly BossTemplate[] _templates;
 
     private BossTemplates(BossTemplate[] templates) => _templates = templates;
 
-    public static BossTemplates Shared
-    {
-        get
-        {
-            var root = GameServices.ContentRoot;
-            if (_shared == null || _sharedRoot != root)
-            {
-                _shared = Load(global::Korvamo.Game.Content.Content.Loader);
-                _sharedRoot = root;
-            }
-            return _shared;
-        }
-    }
-
     public BossTemplate TemplateOf(BossType type) => _templates[(int)type];
 
-    public BossTemplateData Data(BossType type) => _templates[(int)type].Data;
+    public BossFile Data(BossType type) => _templates[(int)type].Data;
 
-    public static string FileOf(BossType type) => Folder + "/" + type + ".json";
+    public static string FileOf(BossType type) => Folder + "/" + ContentFileNames.Of(type.ToString()) + ".json";
 
-    public static BossTemplates Load(ContentLoader loader)
+    public static BossTemplates Load(ContentLoader loader, EnemyFireLibrary fire, WaveCatalog waves, FieldWidgetsFile widgets)
     {
-        var fire = loader.Root == GameServices.ContentRoot ? EnemyFireLibrary.Shared : EnemyFireLibrary.Load(loader);
         var models = fire.Models;
-        var waves = WaveCatalog.Shared;
-        var widgets = loader.Load<FieldWidgetsFile>(FieldWidgetsFile.Path);
         IGameObjectTemplate? charge = null;
         var count = Enum.GetValues<BossType>().Length;
         var templates = new BossTemplate[count];
@@ -56,22 +36,21 @@ internal sealed class BossTemplates
             var type = (BossType)i;
             var relative = FileOf(type);
             var shown = ContentLoader.FolderName + "/" + relative;
-            var d = loader.Load<BossTemplateData>(relative);
+            var d = loader.Load<BossFile>(relative);
 
-            if (!models.TryGet(d.Model, out var model))
-                throw new ContentException(shown, "$.model", $"'{d.Model}' is not a model of {ContentLoader.FolderName}/{ModelLibrary.ModelsFolder}/");
+            var model = models.Catalog.Resolve(d.Model, shown, "$.model");
 
             var patterns = new List<BulletPattern>(d.Patterns.Count);
             for (int p = 0; p < d.Patterns.Count; p++)
             {
-                if (!fire.Patterns.TryGet(d.Patterns[p], out var pattern))
-                    throw new ContentException(shown, $"$.patterns[{p}]", $"'{d.Patterns[p]}' is not a pattern of {ContentLoader.FolderName}/{EnemyFireLibrary.PatternsFolder}/");
-                patterns.Add(pattern);
+                patterns.Add(fire.PatternCatalog.Resolve(d.Patterns[p], shown, $"$.patterns[{p}]"));
             }
 
             var summons = Waves(waves, d.Waves, shown, "$.waves");
 
-            if (d.ChargeIndicator) charge ??= new EnemyChargeIndicatorTemplate(models.Get("ChargeArrow"), models.Get("ChargeLane"));
+            if (d.ChargeIndicator)
+                charge ??= new EnemyChargeIndicatorTemplate(models.Catalog.Resolve("ChargeArrow", shown, "$.chargeIndicator"),
+                    models.Catalog.Resolve("ChargeLane", shown, "$.chargeIndicator"));
 
             IGameObjectTemplate? grid = null;
             if (!string.IsNullOrEmpty(d.LaserGrid)) grid = Resolve(() => fire.LaserGrid(d.LaserGrid), shown, "$.laserGrid");
@@ -104,7 +83,7 @@ internal sealed class BossTemplates
     }
 
     /// <summary>The bosses' bar: the enemies' look, wider and a little taller.</summary>
-    private static IGameObjectTemplate BarOf(HealthBarLook look, float width) => new EnemyHealthBarTemplate(new HealthBarLook
+    private static IGameObjectTemplate BarOf(HealthBarDefinition look, float width) => new EnemyHealthBarTemplate(new HealthBarDefinition
     {
         Width = width,
         Height = look.Height * 1.5f,
@@ -119,8 +98,7 @@ internal sealed class BossTemplates
         var list = new List<WaveTemplate>(names.Count);
         for (int w = 0; w < names.Count; w++)
         {
-            if (!catalog.TryTemplate(names[w], out var wave))
-                throw new ContentException(shown, $"{path}[{w}]", $"'{names[w]}' is not a wave template of {ContentLoader.FolderName}/{WaveCatalog.TemplatesFolder}/");
+            var wave = catalog.Catalog.Resolve(names[w], shown, $"{path}[{w}]");
             if (wave.IsBossWave)
                 throw new ContentException(shown, $"{path}[{w}]", $"'{names[w]}' is a boss wave; a boss summons ordinary waves");
             list.Add(wave);

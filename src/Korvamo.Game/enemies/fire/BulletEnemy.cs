@@ -8,7 +8,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// with the level each time the bullet is enabled. Bullets are pooled: they are deactivated when
 /// done, never destroyed.
 /// </summary>
-internal class BulletEnemy : Behaviour
+public class BulletEnemy : Behaviour
 {
     /// <summary>Damage at level 1, in hundredths of what the player reads.</summary>
     public int baseDamage = 100;

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// An enemy bullet as written in content: its name (what patterns and guns ask for), its model,
 /// the radius of its hit zone, its damage at level 1 and how often it hurts while touched.
 /// </summary>
-internal sealed class EnemyBulletDefinition : IValidatedContent
+public sealed class EnemyBulletDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public EnemyBulletKind Kind { get; init; } = EnemyBulletKind.Bullet;

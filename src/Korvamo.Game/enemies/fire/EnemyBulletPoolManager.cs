@@ -1,5 +1,6 @@
 using Korvamo.Engine.Patterns;
 using Korvamo.Engine.Pooling;
+using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Enemies.Fire;
 
@@ -40,7 +41,7 @@ public sealed class EnemyBulletPoolManager : Behaviour, IPatternBulletSource
     /// <summary>Pattern bullets that leave this ground rectangle are taken back.</summary>
     public GroundRect Bounds
     {
-        get => _bounds ??= GameServices.ContentRoot.Length == 0 ? GroundRect.Unbounded : EnemyFireLibrary.Shared.File.Bounds;
+        get => _bounds ??= GameServices.Content.EnemyFire.File.Bounds;
         set => _bounds = value;
     }
 
@@ -89,7 +90,7 @@ public sealed class EnemyBulletPoolManager : Behaviour, IPatternBulletSource
         IGameObjectTemplate template;
         try
         {
-            template = _templates != null ? _templates(key) : EnemyFireLibrary.Shared.PatternBullet(key);
+            template = _templates != null ? _templates(key) : GameServices.Content.EnemyFire.PatternBullet(key);
         }
         catch (KeyNotFoundException e)
         {
@@ -100,7 +101,7 @@ public sealed class EnemyBulletPoolManager : Behaviour, IPatternBulletSource
         pool = new GameObjectPool(Scene, template, 0, willGrow: true);
         _pools[key] = pool;
         _poolList.Add(pool);
-        if (_templates == null) pool.Prewarm(EnemyFireLibrary.Shared.BulletDefinition(key).Prewarm);
+        if (_templates == null) pool.Prewarm(GameServices.Content.EnemyFire.BulletDefinition(key).Prewarm);
         return pool;
     }
 }

@@ -13,8 +13,7 @@ internal static class EnemyFireField
     public static void Build(Scene scene)
     {
         EnemyFireLayers.EnsureApplied(scene.Runtime.Triggers);
-        if (GameServices.ContentRoot.Length == 0) return;
-        var file = EnemyFireLibrary.Shared.File;
+        var file = GameServices.Content.EnemyFire.File;
         var pools = new GameObject("EnemyBulletPools", scene).AddComponent<EnemyBulletPoolManager>();
         foreach (var bullet in file.Bullets)
             if (bullet.Prewarm > 0 && bullet.Kind == EnemyBulletKind.Bullet) pools.Prewarm(bullet.Name, bullet.Prewarm);

@@ -5,7 +5,7 @@ using Korvamo.Game.Player.Bullets;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>content/enemy-guns/enemy-fire.json: every kind of enemy bullet, gun, launcher, blast, laser and effect.</summary>
-internal sealed class EnemyFireFile : IValidatedContent
+public sealed class EnemyFireFile : IValidatedContent
 {
     public const string Path = "enemy-guns/enemy-fire.json";
 
@@ -22,7 +22,7 @@ internal sealed class EnemyFireFile : IValidatedContent
     public required List<MissileLauncherDefinition> MissileLaunchers { get; init; }
     public required List<LaserGridDefinition> LaserGrids { get; init; }
     public required List<LaserBeamDefinition> LaserBeams { get; init; }
-    public required List<FireEffectDefinition> Effects { get; init; }
+    public required Dictionary<string, EffectDefinition> Effects { get; init; }
 
     public GroundRect Bounds => new(PatternBounds[0], PatternBounds[1], PatternBounds[2], PatternBounds[3]);
 
@@ -38,14 +38,13 @@ internal sealed class EnemyFireFile : IValidatedContent
         check.Each(MissileLaunchers, nameof(MissileLaunchers));
         check.Each(LaserGrids, nameof(LaserGrids));
         check.Each(LaserBeams, nameof(LaserBeams));
-        check.Each(Effects, nameof(Effects));
+        foreach (var (name, effect) in Effects) check.Child(effect, nameof(Effects) + "." + name);
         Unique(check, Bullets, b => b.Name, nameof(Bullets));
         Unique(check, Explosions, b => b.Name, nameof(Explosions));
         Unique(check, Guns, b => b.Name, nameof(Guns));
         Unique(check, MissileLaunchers, b => b.Name, nameof(MissileLaunchers));
         Unique(check, LaserGrids, b => b.Name, nameof(LaserGrids));
         Unique(check, LaserBeams, b => b.Name, nameof(LaserBeams));
-        Unique(check, Effects, b => b.Name, nameof(Effects));
         for (int i = 0; i < Guns.Count; i++)
             check.Require(Has(Bullets, Guns[i].Bullet, b => b.Name), nameof(Guns), $"gun '{Guns[i].Name}' names bullet '{Guns[i].Bullet}', which is not in bullets");
         for (int i = 0; i < MissileLaunchers.Count; i++)
@@ -55,9 +54,9 @@ internal sealed class EnemyFireFile : IValidatedContent
             check.Require(Has(Explosions, m.Explosion, b => b.Name), nameof(MissileLaunchers), $"launcher '{m.Name}' names explosion '{m.Explosion}', which is not in explosions");
         }
         for (int i = 0; i < Explosions.Count; i++)
-            check.Require(Has(Effects, Explosions[i].Effect, e => e.Name), nameof(Explosions), $"explosion '{Explosions[i].Name}' names effect '{Explosions[i].Effect}', which is not in effects");
+            check.Require(Effects.ContainsKey(Explosions[i].Effect), nameof(Explosions), $"explosion '{Explosions[i].Name}' names effect '{Explosions[i].Effect}', which is not in effects");
         for (int i = 0; i < LaserGrids.Count; i++)
-            check.Require(LaserGrids[i].Glow.Length == 0 || Has(Effects, LaserGrids[i].Glow, e => e.Name), nameof(LaserGrids),
+            check.Require(LaserGrids[i].Glow.Length == 0 || Effects.ContainsKey(LaserGrids[i].Glow), nameof(LaserGrids),
                 $"grid '{LaserGrids[i].Name}' names glow '{LaserGrids[i].Glow}', which is not in effects");
     }
 

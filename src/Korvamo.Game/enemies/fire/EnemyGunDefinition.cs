@@ -4,7 +4,7 @@ using Korvamo.Game.Player.Bullets;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>A shooting enemy's gun as written in content.</summary>
-internal sealed class EnemyGunDefinition : IValidatedContent
+public sealed class EnemyGunDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public required string Bullet { get; init; }

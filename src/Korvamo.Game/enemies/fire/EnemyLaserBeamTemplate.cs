@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// Makes a laser gate's beam between two points of its gate; <see cref="Instantiate(Scene, Transform, Vector3, Vector3)"/>
 /// puts it under the gate.
 /// </summary>
-internal sealed class EnemyLaserBeamTemplate
+public sealed class EnemyLaserBeamTemplate
 {
     private readonly LaserBeamDefinition _definition;
     private readonly Color _color;

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>The laser gate's beam as written in content: damage, repeat rate and look.</summary>
-internal sealed class LaserBeamDefinition : IValidatedContent
+public sealed class LaserBeamDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public required int BaseDamage { get; init; }

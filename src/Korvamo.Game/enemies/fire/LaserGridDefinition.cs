@@ -6,7 +6,7 @@ namespace Korvamo.Game.Enemies.Fire;
 /// The boss laser grid as written in content: where it lies (world z of its centre), its lines,
 /// their damage and repeat rate, and how they look while warning and while burning.
 /// </summary>
-internal sealed class LaserGridDefinition : IValidatedContent
+public sealed class LaserGridDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public required int BaseDamage { get; init; }

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>One straight laser line on the ground, from [x, z] to [x, z], relative to its grid.</summary>
-internal sealed class LaserLineDefinition : IValidatedContent
+public sealed class LaserLineDefinition : IValidatedContent
 {
     public required float[] From { get; init; }
     public required float[] To { get; init; }

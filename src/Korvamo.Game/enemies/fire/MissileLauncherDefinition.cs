@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>A boss missile launcher as written in content.</summary>
-internal sealed class MissileLauncherDefinition : IValidatedContent
+public sealed class MissileLauncherDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public required string Missile { get; init; }

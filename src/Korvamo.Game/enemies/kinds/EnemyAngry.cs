@@ -1,6 +1,5 @@
 using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Content;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Kinds;
@@ -43,7 +42,7 @@ internal sealed class EnemyAngry : EnemyNormal
             if (myRenderer != null) myRenderer.Tint = c;
         };
         _rush = Rush;
-        var models = ModelLibrary.Shared;
+        var models = GameServices.Content.Models;
         enemyAngryChargeTemplate ??= new EnemyChargeIndicatorTemplate(models.Get("ChargeArrow"), models.Get("ChargeLane"));
         if (template == null) return;
         chargeSpeed = template.Float(nameof(chargeSpeed), chargeSpeed);
@@ -121,13 +120,11 @@ internal sealed class EnemyAngry : EnemyNormal
 
     private ParticleSystem? MakeTrail(string effect)
     {
-        var file = global::Korvamo.Game.Content.Content.Load<EffectsFile>(EffectsFile.Path);
-        if (!file.Effects.TryGetValue(effect, out var definition))
-            throw new KeyNotFoundException($"no effect named '{effect}' in {ContentLoader.FolderName}/{EffectsFile.Path}");
+        var definition = GameServices.Content.FieldEffects.Catalog.Get(effect);
         var obj = new GameObject("DustTrail", Scene, Transform);
         var system = obj.AddComponent<ParticleSystem>();
         system.Capacity = definition.Capacity;
-        system.Burst = definition.ToBurst(effect, ModelLibrary.Shared);
+        system.Burst = definition.ToBurst(effect, GameServices.Content.Models);
         return system;
     }
 

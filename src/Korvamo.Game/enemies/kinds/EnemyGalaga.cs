@@ -1,6 +1,5 @@
 using Korvamo.Engine.Time;
 using Korvamo.Engine.UI;
-using Korvamo.Game.Content;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Enemies.Kinds;
@@ -34,7 +33,7 @@ internal sealed class EnemyGalaga : EnemyNormal, ISnakeEnemy
         _startFlight = StartFlight;
         _escape = Escape;
         var pathName = template?.Text("path");
-        if (pathName != null) pathArray = global::Korvamo.Game.Content.Content.Load<EnemyGalagaPathsFile>(EnemyGalagaPathsFile.Path).Points(pathName);
+        if (pathName != null) pathArray = GameServices.Content.GalagaPaths.Points(pathName);
         _mirrored = new Vector3[pathArray.Length];
         for (int i = 0; i < pathArray.Length; i++) _mirrored[i] = new Vector3(-pathArray[i].X, pathArray[i].Y, pathArray[i].Z);
     }

@@ -3,15 +3,21 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Kinds;
 
 /// <summary>
-/// The flight paths of the snake enemies (content/enemies/galaga_paths.json), by name. Points are
+/// The flight paths of the snake enemies (content/enemies/galaga-paths.json), by name. Points are
 /// [x, y, z] in the wave's space (the wave's origin is where it entered the field); a path is
 /// authored for the left side and flown mirrored by enemies that enter on the right.
 /// </summary>
-internal sealed class EnemyGalagaPathsFile : IValidatedContent
+public sealed class EnemyGalagaPathsFile : IValidatedContent
 {
-    public const string Path = "enemies/galaga_paths.json";
+    public const string Path = "enemies/galaga-paths.json";
 
     public required Dictionary<string, float[][]> Paths { get; init; }
+
+    private ContentCatalog<float[][]>? _catalog;
+
+    /// <summary>The paths by name, for resolving the names other files give.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public ContentCatalog<float[][]> Catalog => _catalog ??= ContentCatalogs.Of(Paths, "path", Path, "paths");
 
     public void Validate(ContentValidator check)
     {
@@ -26,8 +32,7 @@ internal sealed class EnemyGalagaPathsFile : IValidatedContent
     /// <summary>The named path's points; an unknown name is a content mistake and says so.</summary>
     public Vector3[] Points(string name)
     {
-        if (!Paths.TryGetValue(name, out var points))
-            throw new KeyNotFoundException($"no path named '{name}' in {ContentLoader.FolderName}/{Path} (known: {string.Join(", ", Paths.Keys)})");
+        var points = Catalog.Get(name);
         var result = new Vector3[points.Length];
         for (int i = 0; i < points.Length; i++) result[i] = new Vector3(points[i][0], points[i][1], points[i][2]);
         return result;

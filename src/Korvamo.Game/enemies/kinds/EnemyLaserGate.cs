@@ -1,6 +1,5 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
-using Korvamo.Game.Content;
 using Korvamo.Game.Enemies.Fire;
 
 namespace Korvamo.Game.Enemies.Kinds;
@@ -61,9 +60,9 @@ internal sealed class EnemyLaserGate : Enemy
     }
 
     /// <summary>Makes the posts and the beam the template describes, as children of the gate.</summary>
-    private void Build(EnemyTemplateData data)
+    private void Build(EnemyTypeFile data)
     {
-        var models = ModelLibrary.Shared;
+        var models = GameServices.Content.Models;
         var postModel = data.Text("postModel") ?? data.Model;
         var shape = postModel != null ? models.Get(postModel) : null;
         // Offsets are authored along the field's x as the player sees it; the gate faces the
@@ -78,12 +77,12 @@ internal sealed class EnemyLaserGate : Enemy
         // The beam runs between the posts' inner faces.
         float lo = Math.Min(a, b) + data.ColliderRadius;
         float hi = Math.Max(a, b) - data.ColliderRadius;
-        var beam = EnemyFireLibrary.Shared.LaserBeam(beamName)
+        var beam = GameServices.Content.EnemyFire.LaserBeam(beamName)
             .Instantiate(Scene, Transform, new Vector3(lo, height, 0f), new Vector3(hi, height, 0f));
         lazerGateBullet = beam;
     }
 
-    private void MakePost(string name, float x, EnemyTemplateData data, ModelShape? shape)
+    private void MakePost(string name, float x, EnemyTypeFile data, ModelShape? shape)
     {
         var obj = new GameObject(name, Scene, Transform) { Layer = CONSTANTS.LAYER_ENEMY };
         obj.SetActive(false);

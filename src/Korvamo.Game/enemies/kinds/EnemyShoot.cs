@@ -44,7 +44,7 @@ internal sealed class EnemyShoot : EnemyNormal
         _startGun = StartGun;
         if (template == null) return;
         var gun = template.Text("gun");
-        if (gun != null) enemyGunTemplate ??= EnemyFireLibrary.Shared.Gun(gun);
+        if (gun != null) enemyGunTemplate ??= GameServices.Content.EnemyFire.Gun(gun);
         var slot = new GameObject("GunSlot", Scene, Transform);
         slot.Transform.LocalPosition = new Vector3(0f, template.Float("gunHeight", 0.8f), template.Float("gunForward", 0.6f));
         enemyGunSlot = slot.Transform;

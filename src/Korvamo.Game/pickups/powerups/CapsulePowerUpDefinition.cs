@@ -3,9 +3,9 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The sidekick capsule: its shell and how many bullet hits show the next vehicle.</summary>
-internal sealed class CapsulePowerUpDefinition : IValidatedContent
+public sealed class CapsulePowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>The see-through shell around the offered sidekick.</summary>
     public required string ShellModel { get; init; }

@@ -3,9 +3,9 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The heal: a share of the maximum hit points set by its upgrade level.</summary>
-internal sealed class HealPowerUpDefinition : IValidatedContent
+public sealed class HealPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>Fraction of the maximum hit points per upgrade level, levels 0 to 9.</summary>
     public required float[] HealAmount { get; init; }

@@ -1,4 +1,3 @@
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Pickups.PowerUps;
@@ -29,7 +28,7 @@ public sealed class PowerUpManager : Behaviour
     protected override void Awake()
     {
         _updateNotificationBadge = UpdateNotificationBadge;
-        var file = global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = GameServices.Content.PowerUps;
         foreach (var (type, costs) in file.Upgradable())
         {
             var info = new PowerUpInfo(type, costs);

@@ -6,7 +6,7 @@ namespace Korvamo.Game.Pickups.PowerUps;
 /// content/powerups/powerups.json: the seven power-up kinds. The four with upgrade levels carry
 /// a value per level (levels 0 to 9) and the coin price of each upgrade.
 /// </summary>
-internal sealed class PowerUpsFile : IValidatedContent
+public sealed class PowerUpsFile : IValidatedContent
 {
     public const string Path = "powerups/powerups.json";
 
@@ -33,7 +33,7 @@ internal sealed class PowerUpsFile : IValidatedContent
         (PowerUpType.Shield, Shield.PowerUpUpgradeCost),
     };
 
-    public PickupLook LookOf(PowerUpType type) => type switch
+    public PickupLookDefinition LookOf(PowerUpType type) => type switch
     {
         PowerUpType.RapidFire => RapidFire.Look,
         PowerUpType.Magnet => Magnet.Look,

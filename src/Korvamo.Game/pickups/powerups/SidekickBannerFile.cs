@@ -2,16 +2,16 @@ using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 
-/// <summary>content/powerups/sidekick_banner.json: how the banner that announces a sidekick looks for each vehicle.</summary>
-internal sealed class SidekickBannerFile : IValidatedContent
+/// <summary>content/powerups/sidekick-banner.json: how the banner that announces a sidekick looks for each vehicle.</summary>
+public sealed class SidekickBannerFile : IValidatedContent
 {
-    public const string Path = "powerups/sidekick_banner.json";
+    public const string Path = "powerups/sidekick-banner.json";
 
     /// <summary>The banner's headline, a localisation term.</summary>
     public required string Title { get; init; }
 
     /// <summary>One look per vehicle, in vehicle id order.</summary>
-    public required SidekickBannerLook[] Vehicles { get; init; }
+    public required SidekickBannerLookDefinition[] Vehicles { get; init; }
 
     public float SlideDuration { get; init; } = 0.3f;
     public float ShowDuration { get; init; } = 1.4f;

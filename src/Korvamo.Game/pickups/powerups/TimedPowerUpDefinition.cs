@@ -3,9 +3,9 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>A power-up that lasts a number of seconds set by its upgrade level (rapid fire, magnet, shield).</summary>
-internal sealed class TimedPowerUpDefinition : IValidatedContent
+public sealed class TimedPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
 
     /// <summary>Seconds per upgrade level, levels 0 to 9.</summary>
     public required float[] DurationAmount { get; init; }

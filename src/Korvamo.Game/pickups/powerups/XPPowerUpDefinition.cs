@@ -3,9 +3,9 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The score pickup: how many points it may give.</summary>
-internal sealed class XPPowerUpDefinition : IValidatedContent
+public sealed class XPPowerUpDefinition : IValidatedContent
 {
-    public required PickupLook Look { get; init; }
+    public required PickupLookDefinition Look { get; init; }
     public required int MinXPAmount { get; init; }
     public required int MaxXPAmount { get; init; }
 

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>The kinds of player bullet a bullet template can make.</summary>
-internal enum BulletKind
+public enum BulletKind
 {
     BulletParent,
     BulletChildren,

@@ -7,7 +7,7 @@ internal sealed class BulletsFile : IValidatedContent
 {
     public const string Path = "bullets/bullets.json";
 
-    public required Dictionary<string, BulletTemplate> Bullets { get; init; }
+    public required Dictionary<string, BulletDefinition> Bullets { get; init; }
 
     /// <summary>Names the entries; each entry is checked with its own path when the content is linked.</summary>
     public void Validate(ContentValidator check)

@@ -52,7 +52,7 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         _arrived = ArriveInRunPose;
-        var tuning = PlayerContent.Shared.Camera;
+        var tuning = GameServices.Content.Player.Camera;
         menuModePosition = ContentVectors.V(tuning.MenuPosition);
         menuModeRotation = Mathf.LookRotation(ContentVectors.V(tuning.MenuLookAt) - menuModePosition, Vector3.UnitY);
         gameplayModeRotation = Mathf.Euler(ContentVectors.V(tuning.GameplayRotation));

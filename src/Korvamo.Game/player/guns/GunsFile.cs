@@ -7,7 +7,7 @@ internal sealed class GunsFile : IValidatedContent
 {
     public const string Path = "guns/guns.json";
 
-    public required Dictionary<string, GunTemplate> Guns { get; init; }
+    public required Dictionary<string, GunDefinition> Guns { get; init; }
 
     /// <summary>Names the entries; each entry is checked with its own path when the content is linked.</summary>
     public void Validate(ContentValidator check)

@@ -1,6 +1,4 @@
 using Korvamo.Engine.UI;
-using Korvamo.Game.Content;
-using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Player.Sidekicks;
 
@@ -57,9 +55,8 @@ public sealed class PowerUpSidekickFXController : Behaviour
 
     private void LoadLooks()
     {
-        if (GameServices.ContentRoot.Length == 0 || !global::Korvamo.Game.Content.Content.Exists(SidekickBannerFile.Path)) return;
-        var file = global::Korvamo.Game.Content.Content.Load<SidekickBannerFile>(SidekickBannerFile.Path);
-        var palette = ModelLibrary.Shared;
+        var file = GameServices.Content.SidekickBanner;
+        var palette = GameServices.Content.Models;
         int n = file.Vehicles.Length;
         tankImages = new string[n];
         backgroundColor = new Color[n];

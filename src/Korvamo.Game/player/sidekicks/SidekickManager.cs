@@ -1,4 +1,3 @@
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Events;
 
 namespace Korvamo.Game.Player.Sidekicks;
@@ -27,11 +26,7 @@ public sealed class SidekickManager : Behaviour
         }
     }
 
-    private static Vector3[] LoadStations()
-    {
-        if (GameServices.ContentRoot.Length == 0 || !global::Korvamo.Game.Content.Content.Exists(SidekicksFile.Path)) return Array.Empty<Vector3>();
-        return global::Korvamo.Game.Content.Content.Load<SidekicksFile>(SidekicksFile.Path).Stations();
-    }
+    private static Vector3[] LoadStations() => GameServices.Content.Sidekicks.Stations();
 
     public void ActivateSidekick(VehicleID vehicleID, float duration)
     {

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player.Sidekicks;
 
 /// <summary>content/powerups/sidekicks.json: where each vehicle stands when it joins as a sidekick.</summary>
-internal sealed class SidekicksFile : IValidatedContent
+public sealed class SidekicksFile : IValidatedContent
 {
     public const string Path = "powerups/sidekicks.json";
 

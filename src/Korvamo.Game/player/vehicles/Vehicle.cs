@@ -18,7 +18,7 @@ public sealed class Vehicle : Behaviour
     public const float PopDuration = 0.5f;
     public const float MaxWheelTilt = 45f;
 
-    public VehicleTemplate? template;
+    public VehicleDefinition? template;
     public string vehicleName = "";
     public string spcName = "";
     public VehicleID vehicleID;
@@ -28,10 +28,10 @@ public sealed class Vehicle : Behaviour
     public VehicleInfo vehicleInfoInstance = null!;
     public int boltCostToUnlock;
     public int requiredLevelToUnlock;
-    public GunTemplate? sidekickGunTemplate;
+    public GunDefinition? sidekickGunTemplate;
 
     /// <summary>[0] the main gun, [1] the secondary (charged) gun.</summary>
-    public readonly GunTemplate?[] gunTemplates = new GunTemplate?[2];
+    public readonly GunDefinition?[] gunTemplates = new GunDefinition?[2];
 
     public GunController? gunInstance;
     public GunController? gunSecondaryInstance;
@@ -182,7 +182,7 @@ public sealed class Vehicle : Behaviour
         gunInstance?.SetAttackLevel(info.attackLevel);
     }
 
-    private GunController? MakeGun(GunTemplate? t, Vector3 at, int bulletLayer) => t?.Instantiate(Transform, at, bulletLayer);
+    private GunController? MakeGun(GunDefinition? t, Vector3 at, int bulletLayer) => t?.Instantiate(Transform, at, bulletLayer);
 
     public void StartShooting() => gunInstance?.StartShooting();
 

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Player.Vehicles;
 public sealed class VehicleManager : Behaviour
 {
     /// <summary>Every vehicle, in the order the vehicle page shows them.</summary>
-    public readonly List<VehicleTemplate> vehicleList = new();
+    public readonly List<VehicleDefinition> vehicleList = new();
 
     /// <summary>The records; entry i belongs to <see cref="vehicleList"/>[i].</summary>
     public readonly List<VehicleInfo> vehicleInfoList = new();
@@ -24,7 +24,7 @@ public sealed class VehicleManager : Behaviour
 
     protected override void Awake()
     {
-        vehicleList.AddRange(PlayerContent.Shared.Vehicles);
+        vehicleList.AddRange(GameServices.Content.Player.Vehicles);
         foreach (var template in vehicleList)
         {
             var info = new VehicleInfo(template.Id);
@@ -70,7 +70,7 @@ public sealed class VehicleManager : Behaviour
         return null;
     }
 
-    public VehicleTemplate? GetTemplate(VehicleID vehicleID)
+    public VehicleDefinition? GetTemplate(VehicleID vehicleID)
     {
         for (int i = 0; i < vehicleList.Count; i++)
             if (vehicleList[i].Id == vehicleID) return vehicleList[i];

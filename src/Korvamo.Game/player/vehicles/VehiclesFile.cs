@@ -7,7 +7,7 @@ internal sealed class VehiclesFile : IValidatedContent
 {
     public const string Path = "vehicles/vehicles.json";
 
-    public required List<VehicleTemplate> Vehicles { get; init; }
+    public required List<VehicleDefinition> Vehicles { get; init; }
 
     public void Validate(ContentValidator check)
     {

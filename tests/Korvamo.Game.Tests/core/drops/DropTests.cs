@@ -1,4 +1,3 @@
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
@@ -11,7 +10,7 @@ public class DropTests
     public void Pickup_pools_and_value_texts_are_filled_before_play()
     {
         var gm = new TestGame().InMenu().Gm;
-        var sizes = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path).PoolSizes;
+        var sizes = TestContent.Shipped.Drops.PoolSizes;
         Assert.Equal(sizes.Coin, gm.Drops.Coins.Count);
         Assert.Equal(sizes.BigCoin, gm.Drops.BigCoins.Count);
         Assert.Equal(sizes.Bolt, gm.Drops.Bolts.Count);
@@ -26,7 +25,7 @@ public class DropTests
     public void The_drop_tables_are_cumulative_after_creation()
     {
         var gm = new TestGame().InMenu().Gm;
-        var authored = global::Korvamo.Game.Content.Content.Load<DropTablesFile>(DropTablesFile.Path);
+        var authored = TestContent.Shipped.Drops;
         Assert.Equal(authored.CoinDropProbability[0] + authored.CoinDropProbability[1], gm.Drops.Chances.CoinThresholds[1], 5);
         float sum = 0;
         foreach (var p in authored.PowerUpDropProbability) sum += p;

@@ -30,7 +30,7 @@ public class PickupDropsTests
         public void Spawned() => Spawns.Add((GameObject.ActiveSelf, Transform.Position));
     }
 
-    private static readonly DropPoolSizes Sizes = new() { Coin = 2, BigCoin = 3, Bolt = 1, PowerUp = 2 };
+    private static readonly DropPoolSizesDefinition Sizes = new() { Coin = 2, BigCoin = 3, Bolt = 1, PowerUp = 2 };
 
     private static PickupDrops Make(Runtime runtime, RandomSource random, DropChances chances) =>
         new(runtime.Scene, random, chances, Templates(CoinNames), Templates(PowerUpNames), Sizes);

@@ -6,7 +6,7 @@ namespace Korvamo.Game.Tests.Core.Drops;
 /// <summary>The value texts in a bare scene: no game manager, a look and a scatter source of the test's own.</summary>
 public class ValueTextsTests
 {
-    private static readonly ValueTextLook Look = new() { Colors = new[] { "#FFFFFF", "#FFD200" }, FontSize = 40f, Tilt = 30f };
+    private static readonly ValueTextDefinition Look = new() { Colors = new[] { "#FFFFFF", "#FFD200" }, FontSize = 40f, Tilt = 30f };
 
     [Fact]
     public void A_text_takes_its_kind_s_colour_and_scatters_sideways_by_the_effects_source_alone()

@@ -1,6 +1,5 @@
 using Korvamo.Engine.Pooling;
 using Korvamo.Game.Core.Pools;
-using Korvamo.Game.Enemies;
 
 namespace Korvamo.Game.Tests.Core.Pools;
 
@@ -75,7 +74,7 @@ public class PoolManagerTests
         foreach (var type in Enum.GetValues<NormalType>())
         {
             var pool = pools.enemyTypePool[(int)type]!;
-            Assert.Equal(EnemyTemplates.Shared.Normal(type)!.PooledAmount, pool.pooledObjectsList.Count);
+            Assert.Equal(TestContent.Shipped.Enemies.Normal(type)!.PooledAmount, pool.pooledObjectsList.Count);
             Assert.Equal(0, pool.ActiveCount);
             var enemy = pools.GetNormalEnemyType(type);
             Assert.NotNull(enemy);

@@ -50,7 +50,7 @@ internal sealed class BossArena
     /// <summary>Brings the boss in through its boss wave at z = 32, as the level manager does.</summary>
     public EnemyBoss Bring(BossType type)
     {
-        var wave = WaveLibrary.instance!.Take(WaveCatalog.Shared.Template(type.ToString()));
+        var wave = WaveLibrary.instance!.Take(TestContent.Shipped.Waves.Template(type.ToString()));
         wave.SpawnEnemy(Gm.masterPoolManagerInstance, false);
         wave.Transform.Position = new Vector3(0f, 0f, 32f);
         BossWave = wave;

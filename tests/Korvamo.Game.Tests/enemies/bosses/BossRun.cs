@@ -27,6 +27,7 @@ internal sealed class BossRun
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
+            Content = TestContent.Shipped,
             Settings = Settings,
             Saves = new InMemorySaveStore(),
             Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),

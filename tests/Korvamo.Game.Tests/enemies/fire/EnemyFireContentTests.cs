@@ -17,14 +17,14 @@ public class EnemyFireContentTests
         foreach (var g in lib.File.Guns) Assert.NotNull(lib.Gun(g.Name).Instantiate(game.Scene()));
         foreach (var m in lib.File.MissileLaunchers) Assert.NotNull(lib.MissileLauncher(m.Name).Instantiate(game.Scene()));
         foreach (var g in lib.File.LaserGrids) Assert.NotNull(lib.LaserGrid(g.Name).Instantiate(game.Scene()));
-        foreach (var e in lib.File.Effects) Assert.True(lib.Effect(e.Name).Colors.Length > 0);
+        foreach (var (name, _) in lib.File.Effects) Assert.True(lib.Effect(name).Colors.Length > 0);
     }
 
     [Fact]
     public void A_gun_naming_an_unknown_bullet_is_reported_with_its_place_in_the_file()
     {
         const string json = """
-        { "patternBounds": [-1, -1, 1, 1], "bulletDisablerCenter": [0, 0, 0], "bulletDisablerSize": [1, 1, 1], "bullets": [], "explosions": [], "missileLaunchers": [], "laserGrids": [], "laserBeams": [], "effects": [],
+        { "patternBounds": [-1, -1, 1, 1], "bulletDisablerCenter": [0, 0, 0], "bulletDisablerSize": [1, 1, 1], "bullets": [], "explosions": [], "missileLaunchers": [], "laserGrids": [], "laserBeams": [], "effects": {},
           "guns": [ { "name": "g", "bullet": "nothing", "bulletDamage": 1 } ] }
         """;
         var e = Assert.Throws<ContentException>(() => ContentLoader.Parse<EnemyFireFile>(json, "content/enemy-guns/enemy-fire.json"));

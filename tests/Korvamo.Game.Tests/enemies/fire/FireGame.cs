@@ -17,7 +17,7 @@ internal static class FireGame
         return game;
     }
 
-    public static EnemyFireLibrary Library => EnemyFireLibrary.Shared;
+    public static EnemyFireLibrary Library => TestContent.Shipped.EnemyFire;
 
     public static Scene Scene(this TestGame game) => game.Host.Runtime.Scene;
 }

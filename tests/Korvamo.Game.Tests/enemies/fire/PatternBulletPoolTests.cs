@@ -1,6 +1,7 @@
 using Korvamo.Engine.Patterns;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Fire;
+using Korvamo.Game.Player.Bullets;
 
 namespace Korvamo.Game.Tests.Enemies.Fire;
 

@@ -1,7 +1,6 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Audio;
-using Korvamo.Game.Content;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 
@@ -9,7 +8,7 @@ namespace Korvamo.Game.Tests.Pickups.PowerUps;
 
 public class PowerUpCollectTests
 {
-    private static PowerUpsFile File => global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+    private static PowerUpsFile File => TestContent.Shipped.PowerUps;
 
     private static TestGame Playing()
     {

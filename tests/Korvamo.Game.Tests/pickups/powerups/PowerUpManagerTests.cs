@@ -1,5 +1,4 @@
 using Korvamo.Engine.Physics;
-using Korvamo.Game.Content;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Pickups.PowerUps;
 
@@ -7,7 +6,7 @@ namespace Korvamo.Game.Tests.Pickups.PowerUps;
 
 public class PowerUpManagerTests
 {
-    private static PowerUpsFile File => global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+    private static PowerUpsFile File => TestContent.Shipped.PowerUps;
 
     [Fact]
     public void A_fresh_install_has_the_four_upgradable_records_at_level_zero_priced_at_their_first_entry()

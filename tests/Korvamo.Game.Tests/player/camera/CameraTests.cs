@@ -38,6 +38,7 @@ public class CameraTests
         var host = new GameHost(new GameHostOptions
         {
             Seed = 1,
+            Content = TestContent.Shipped,
             Settings = new InMemorySettingsStore(),
             Saves = new InMemorySaveStore(),
             ScreenWidth = 900,

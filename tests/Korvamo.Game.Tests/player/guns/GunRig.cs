@@ -1,6 +1,5 @@
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
-using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 
@@ -17,13 +16,13 @@ internal sealed class GunRig
         Game = new TestGame(settings).InMenu();
         var holder = new GameObject("GunHolder", Game.Host.Runtime.Scene);
         holder.Transform.Position = at ?? Vector3.Zero;
-        Template = PlayerContent.Shared.Guns[gunName];
+        Template = TestContent.Shipped.Player.Guns[gunName];
         Gun = Template.Instantiate(holder.Transform, Vector3.Zero, CONSTANTS.LAYER_BULLETS);
         Gun.SetAttackLevel(0);
     }
 
     public TestGame Game { get; }
-    public GunTemplate Template { get; }
+    public GunDefinition Template { get; }
     public GunController Gun { get; }
     public Runtime Runtime => Game.Host.Runtime;
 

@@ -1,4 +1,3 @@
-using Korvamo.Game.Content;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Sidekicks;
 
@@ -148,7 +147,7 @@ public class SidekickTests
     public void A_sidekick_pickup_brings_its_vehicle_through_the_game_manager()
     {
         var game = Playing();
-        var file = global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var file = TestContent.Shipped.PowerUps;
         var obj = new PowerUpTemplate(PowerUpType.Sidekick, file).Instantiate(game.Host.Runtime.Scene);
         obj.SetActive(true);
         var pickup = obj.GetComponent<PowerUpSidekick>()!;

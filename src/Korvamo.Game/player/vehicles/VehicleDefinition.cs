@@ -10,7 +10,7 @@ namespace Korvamo.Game.Player.Vehicles;
 /// One vehicle as written in content (content/vehicles/vehicles.json): names, look, base hit
 /// points, what unlocking it takes, and its main, secondary (charged) and sidekick guns.
 /// </summary>
-public sealed class VehicleTemplate : IValidatedContent
+public sealed class VehicleDefinition : IValidatedContent
 {
     public required VehicleID Id { get; init; }
     public required string VehicleName { get; init; }
@@ -27,12 +27,12 @@ public sealed class VehicleTemplate : IValidatedContent
     public required string SidekickGun { get; init; }
     public string? ExplodeEffect { get; init; }
     public string? RapidPickUpEffect { get; init; }
-    public required ColliderSettings Collider { get; init; }
+    public required ColliderDefinition Collider { get; init; }
     public float ShadowRadius { get; init; } = 1.1f;
 
-    [JsonIgnore] internal GunTemplate mainGun = null!;
-    [JsonIgnore] internal GunTemplate secondaryGun = null!;
-    [JsonIgnore] internal GunTemplate sidekickGun = null!;
+    [JsonIgnore] internal GunDefinition mainGun = null!;
+    [JsonIgnore] internal GunDefinition secondaryGun = null!;
+    [JsonIgnore] internal GunDefinition sidekickGun = null!;
     [JsonIgnore] internal EffectTemplate? explodeEffect;
     [JsonIgnore] internal EffectTemplate? rapidPickUpEffect;
     [JsonIgnore] internal ModelShape? shape;

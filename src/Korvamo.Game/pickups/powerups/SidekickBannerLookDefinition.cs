@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups.PowerUps;
 
 /// <summary>The banner's look for one vehicle: its picture (a sprite and its colour), the plate's colour and the name shown.</summary>
-internal sealed class SidekickBannerLook : IValidatedContent
+public sealed class SidekickBannerLookDefinition : IValidatedContent
 {
     public string Picture { get; init; } = "disc";
     public required string PictureColor { get; init; }

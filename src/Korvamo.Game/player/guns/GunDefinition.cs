@@ -8,7 +8,7 @@ namespace Korvamo.Game.Player.Guns;
 /// A gun as written in content (content/guns/guns.json): its kind, bullet, shot intervals by
 /// rapid-fire level, base damage, whether it aims, its travel and the values its kind needs.
 /// </summary>
-public sealed class GunTemplate : IValidatedContent
+public sealed class GunDefinition : IValidatedContent
 {
     [JsonIgnore] public string Name { get; internal set; } = "";
 
@@ -34,8 +34,8 @@ public sealed class GunTemplate : IValidatedContent
     public List<string> ThrowerSounds { get; init; } = new();
     public string? SmokeEffect { get; init; }
 
-    [JsonIgnore] internal BulletTemplate? bullet;
-    [JsonIgnore] internal BulletTemplate? invisibleBullet;
+    [JsonIgnore] internal BulletDefinition? bullet;
+    [JsonIgnore] internal BulletDefinition? invisibleBullet;
     [JsonIgnore] internal EffectTemplate? smokeEffect;
 
     private GunController? _sample;

@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player.Bullets;
 
 /// <summary>A glowing band drawn along a bullet's forward axis (flames), in the bullet's own space.</summary>
-internal sealed class BeamSettings : IValidatedContent
+public sealed class BeamDefinition : IValidatedContent
 {
     public float Length { get; init; } = 4f;
     public float Width { get; init; } = 0.8f;

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// win the fight, what each generation keeps of the coins and hit points, where the pieces hop,
 /// each generation's bar offset, and the waves its summoner cycles through.
 /// </summary>
-internal sealed class BossSlimeData : IValidatedContent
+public sealed class BossSlimeDefinition : IValidatedContent
 {
     public required int SlimeIteration { get; init; }
     public required int NumberOfFinalSlimeNeedToBeDestroyed { get; init; }

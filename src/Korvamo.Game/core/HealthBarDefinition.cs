@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Core;
 
 /// <summary>The look of an enemy's health bar.</summary>
-internal sealed class HealthBarLook : IValidatedContent
+public sealed class HealthBarDefinition : IValidatedContent
 {
     public float Width { get; init; } = 120f;
     public float Height { get; init; } = 16f;

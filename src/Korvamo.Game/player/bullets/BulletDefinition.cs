@@ -13,7 +13,7 @@ namespace Korvamo.Game.Player.Bullets;
 /// of a volley, a homing radar, a missile's blast, a flame). It makes inactive copies; the gun
 /// that fires one shows it.
 /// </summary>
-internal sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
+public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
 {
     [JsonIgnore] public string Name { get; internal set; } = "";
 
@@ -23,9 +23,9 @@ internal sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     public string? Model { get; init; }
 
     /// <summary>A band drawn along the bullet's forward axis (flames).</summary>
-    public BeamSettings? Beam { get; init; }
+    public BeamDefinition? Beam { get; init; }
 
-    public ColliderSettings? Collider { get; init; }
+    public ColliderDefinition? Collider { get; init; }
     public float ShootRate { get; init; } = 0.2f;
     public int ChargeValue { get; init; } = 1;
 
@@ -36,7 +36,7 @@ internal sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
     public string? ImpactEffect { get; init; }
 
     /// <summary>Pieces of a volley (parent bullets only).</summary>
-    public List<BulletPieceSettings> Pieces { get; init; } = new();
+    public List<BulletPieceDefinition> Pieces { get; init; } = new();
 
     /// <summary>Smoke of a rocket or the fire of a flame, played while it flies or burns.</summary>
     public string? Effect { get; init; }
@@ -53,7 +53,7 @@ internal sealed class BulletTemplate : IValidatedContent, IGameObjectTemplate
 
     [JsonIgnore] internal EffectTemplate? impactEffect;
     [JsonIgnore] internal EffectTemplate? effect;
-    [JsonIgnore] internal BulletTemplate? explosion;
+    [JsonIgnore] internal BulletDefinition? explosion;
     [JsonIgnore] internal ModelShape? shape;
     [JsonIgnore] internal ModelShape?[] pieceShapes = Array.Empty<ModelShape?>();
     [JsonIgnore] internal Color beamColor, beamCore;

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Waves;
 /// the nearest row sits at z = offsetZ and the others further up the field. A negative spacing
 /// mirrors a shape.
 /// </summary>
-public sealed class FormationData : IValidatedContent
+public sealed class FormationDefinition : IValidatedContent
 {
     private static readonly string[] Shapes = { "line", "column", "v", "grid", "diagonal", "snake" };
 

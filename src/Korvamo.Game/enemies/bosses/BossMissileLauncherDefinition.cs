@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>One missile launcher on a boss: which launcher and where on the boss it sits.</summary>
-internal sealed class BossMissileLauncherSlot : IValidatedContent
+public sealed class BossMissileLauncherDefinition : IValidatedContent
 {
     public required string Launcher { get; init; }
     public float[] Offset { get; init; } = { 0f, 0f, 0f };

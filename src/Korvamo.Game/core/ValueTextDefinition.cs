@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Core;
 
 /// <summary>The look of the floating value texts.</summary>
-internal sealed class ValueTextLook : IValidatedContent
+public sealed class ValueTextDefinition : IValidatedContent
 {
     /// <summary>Text colour per score type: damage, then coins.</summary>
     public required string[] Colors { get; init; }

@@ -7,11 +7,11 @@ namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// One authored enemy template (content/enemies/types/NAME.json, NAME being its
-/// <see cref="NormalType"/>): which kind of behaviour it has, its model, hit points, score, drop
+/// <see cref="NormalType"/> in kebab-case, enemy-lazer-gate-long.json): which kind of behaviour it has, its model, hit points, score, drop
 /// chance, speed, bar offset, death effect and sounds, and how many the pool makes up front.
 /// Values a kind needs beyond these go in <see cref="Settings"/>.
 /// </summary>
-public sealed class EnemyTemplateData : IValidatedContent
+public sealed class EnemyTypeFile : IValidatedContent
 {
     /// <summary>The behaviour, by class name: "EnemyNormal", "EnemyEmpty", or a registered kind.</summary>
     public required string Kind { get; init; }

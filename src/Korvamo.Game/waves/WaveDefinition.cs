@@ -8,7 +8,7 @@ namespace Korvamo.Game.Waves;
 /// as [x, z] or [x, y, z] and/or made by formations), its delay, its clearing bonus, and for
 /// snake and boss waves how many enemies must fall to clear it.
 /// </summary>
-public sealed class WaveTemplateData : IValidatedContent
+public sealed class WaveDefinition : IValidatedContent
 {
     public const string NormalKind = nameof(EnemyWaveManager);
     public const string SnakeKind = nameof(EnemyWaveSnakesManager);
@@ -22,7 +22,7 @@ public sealed class WaveTemplateData : IValidatedContent
     public int ExtraScoreWhenWaveCleared { get; init; }
     public int NumberOfEnemy { get; init; }
     public float[][] Points { get; init; } = Array.Empty<float[]>();
-    public FormationData[] Formations { get; init; } = Array.Empty<FormationData>();
+    public FormationDefinition[] Formations { get; init; } = Array.Empty<FormationDefinition>();
 
     public bool IsBossWave => Kind == BossKind;
 

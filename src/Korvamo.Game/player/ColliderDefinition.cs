@@ -5,7 +5,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Player;
 
 /// <summary>A trigger volume as written in content: a sphere of a radius or a box of a size, around a centre.</summary>
-public sealed class ColliderSettings : IValidatedContent
+public sealed class ColliderDefinition : IValidatedContent
 {
     public PrimitiveKind Shape { get; init; } = PrimitiveKind.Sphere;
     public float Radius { get; init; } = 0.5f;

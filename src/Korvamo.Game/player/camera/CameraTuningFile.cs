@@ -6,7 +6,7 @@ namespace Korvamo.Game.Player.Camera;
 /// The game camera's poses and limits as written in content (content/vehicles/camera.json):
 /// where it frames the vehicle in the menu, how it looks during play, how far it follows sideways.
 /// </summary>
-internal sealed class CameraTuning : IValidatedContent
+public sealed class CameraTuningFile : IValidatedContent
 {
     public const string Path = "vehicles/camera.json";
 

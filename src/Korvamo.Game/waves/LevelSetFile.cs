@@ -7,7 +7,7 @@ namespace Korvamo.Game.Waves;
 /// at random, the boss groups, and how many groups come before the boss. A group lists wave
 /// template names, handed out in order.
 /// </summary>
-public sealed class LevelSetData : IValidatedContent
+public sealed class LevelSetFile : IValidatedContent
 {
     public int NumberOfWavesBeforeBoss { get; init; } = 10;
     public required string[][] WavesList { get; init; }

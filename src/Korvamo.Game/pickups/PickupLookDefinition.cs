@@ -3,7 +3,7 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Pickups;
 
 /// <summary>How a pickup looks and how near the vehicle must come: its model, how high the model floats, its reach and its sounds.</summary>
-internal sealed class PickupLook : IValidatedContent
+public sealed class PickupLookDefinition : IValidatedContent
 {
     public required string Model { get; init; }
 

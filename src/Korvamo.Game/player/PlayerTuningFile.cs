@@ -6,7 +6,7 @@ namespace Korvamo.Game.Player;
 /// The player object's values as written in content (content/vehicles/player.json): steering
 /// speeds and bounds, the shield, the magnet's reach, the health bar and the effects and clips.
 /// </summary>
-internal sealed class PlayerTuning : IValidatedContent
+public sealed class PlayerTuningFile : IValidatedContent
 {
     public const string Path = "vehicles/player.json";
 

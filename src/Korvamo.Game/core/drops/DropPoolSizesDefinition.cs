@@ -4,7 +4,7 @@ using Korvamo.Game.Pickups.PowerUps;
 namespace Korvamo.Game.Core.Drops;
 
 /// <summary>Objects made in advance for each pickup pool and for the value texts.</summary>
-internal sealed class DropPoolSizes : IValidatedContent
+public sealed class DropPoolSizesDefinition : IValidatedContent
 {
     public int Coin { get; init; } = 1;
     public int BigCoin { get; init; } = 1;

@@ -3,11 +3,11 @@ using Korvamo.Game.Content;
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>
-/// One authored boss (content/bosses/NAME.json, NAME being its <see cref="BossType"/>): its kind
+/// One authored boss (content/bosses/NAME.json, NAME being its <see cref="BossType"/> in kebab-case: boss01.json): its kind
 /// of fight, body, hit points, regrowths, coins, patterns, summonable waves and what the kind
 /// needs beyond that (charge warning, laser grid, missile launchers, cheeky coins, slime splits).
 /// </summary>
-internal sealed class BossTemplateData : IValidatedContent
+public sealed class BossFile : IValidatedContent
 {
     /// <summary>The behaviour, by class name ("EnemyBossAngry", "EnemyBossSlime", ...).</summary>
     public required string Kind { get; init; }
@@ -54,10 +54,10 @@ internal sealed class BossTemplateData : IValidatedContent
     public float ChargeMarkerOffsetZ { get; init; }
 
     public string? LaserGrid { get; init; }
-    public List<BossMissileLauncherSlot> MissileLaunchers { get; init; } = new();
+    public List<BossMissileLauncherDefinition> MissileLaunchers { get; init; } = new();
     public int MinCoinWhenHit { get; init; }
     public int MaxCoinWhenHit { get; init; }
-    public BossSlimeData? Slime { get; init; }
+    public BossSlimeDefinition? Slime { get; init; }
 
     public Vector3 BarOffset => new(HealthBarOffset[0], HealthBarOffset[1], HealthBarOffset[2]);
 
