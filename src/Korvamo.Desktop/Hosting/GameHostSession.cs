@@ -68,5 +68,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         _host.Quit();
     }
 
-    public void Dispose() => _http?.Dispose();
+    public void Dispose()
+    {
+        _host.Runtime.Dispose();
+        _http?.Dispose();
+    }
 }

@@ -4,7 +4,7 @@ namespace Korvamo.Engine;
 /// The simulation host: one scene, the clocks, the scheduler, tweens, trigger volumes and input,
 /// advanced together one fixed step at a time. The desktop and the tests drive it the same way.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private Action<Scene>? _pendingBuild;
     private string? _pendingReason;
@@ -115,6 +115,9 @@ public sealed class Runtime
         Current = this;
         Scene.BroadcastQuit();
     }
+
+    /// <summary>Releases what the runtime made for itself (the silent sound output); devices the host set stay the host's.</summary>
+    public void Dispose() => Audio.Dispose();
 
     private void ApplyReload()
     {
