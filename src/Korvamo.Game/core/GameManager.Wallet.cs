@@ -189,7 +189,7 @@ public sealed partial class GameManager
         upgrades < 2 ? 1 : upgrades < 4 ? 2 : (upgrades - 3) / 3 + 2;
 
     /// <summary>Amounts as the player reads them: 7, 12.5, 150, 1.5K, 12.3K, 2.5M ...</summary>
-    public static string CurrencyToString(float valueToConvert) => CurrencyText.Format(valueToConvert);
+    public static string CurrencyToString(float valueToConvert) => CurrencyText.Format(valueToConvert, System.Globalization.CultureInfo.CurrentCulture);
 
     // ---- special-attack charge ----
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>Opens the real window on an X display, renders frames and looks at the saved screenshot.</summary>
@@ -119,12 +121,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         using var x = new X11Client(_display.Display);
         try
         {
-            var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0]);
+            var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0], CultureInfo.InvariantCulture);
             WaitForLine(lines, "\tstate\tPlayState", game);
             Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP),
                 "the quit moment was stored before the program left the foreground");
 
-            Xdotool("windowfocus", x.ShowOwnWindow().ToString());
+            Xdotool("windowfocus", x.ShowOwnWindow().ToString(CultureInfo.InvariantCulture));
             WaitForLine(lines, "\tstate\tPauseState", game);
             Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
             Assert.DoesNotContain(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
@@ -142,7 +144,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         lock (lines)
         {
             // Closed long before the 120 s limit: the closing line comes from the window, not the clock.
-            Assert.True(double.Parse(lines[^1].Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture) < 60, lines[^1]);
+            Assert.True(double.Parse(lines[^1].Split('\t')[0], CultureInfo.InvariantCulture) < 60, lines[^1]);
             foreach (var line in lines) Assert.Matches(TraceLine, line);
         }
     }

@@ -46,7 +46,7 @@ public sealed class XvfbDisplay : IDisposable
             }
             if (!server.HasExited)
             {
-                kill(server.Id, SigTerm);
+                _ = kill(server.Id, SigTerm);
                 if (!server.WaitForExit(2000)) server.Kill();
             }
             server.Dispose();

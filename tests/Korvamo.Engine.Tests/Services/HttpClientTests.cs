@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Korvamo.Engine;
 
@@ -67,7 +68,7 @@ public sealed class HttpClientTests : IDisposable
         Assert.False(r.Succeeded);
         Assert.Equal(status, r.StatusCode);
         Assert.Null(r.Text);
-        Assert.Contains(status.ToString(), r.Error);
+        Assert.Contains(status.ToString(CultureInfo.InvariantCulture), r.Error);
     }
 
     [Fact]
