@@ -18,7 +18,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         if (!options.Headless) _http = new SystemHttpClient();
         _host = new GameHost(new GameHostOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
             Settings = new JsonSettingsStore(data),
             Saves = new FileSaveStore(data),
             Clock = clock,

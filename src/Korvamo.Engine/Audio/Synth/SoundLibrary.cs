@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Korvamo.Engine.Synth;
 
 /// <summary>
@@ -49,12 +47,12 @@ public static class SoundLibrary
         lock (Gate)
         {
             if (Cache.TryGetValue(folder, out var found)) return found;
-            var sw = Stopwatch.StartNew();
+            long start = SystemWallClock.Timestamp();
             var recipes = SoundRecipeLoader.LoadFolder(folder);
-            double parse = sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
+            double parse = SystemWallClock.Since(start).TotalMilliseconds;
+            start = SystemWallClock.Timestamp();
             var effects = SoundBankBuilder.RenderEffects(recipes);
-            double effectTime = sw.Elapsed.TotalMilliseconds;
+            double effectTime = SystemWallClock.Since(start).TotalMilliseconds;
             var music = new Task<float[]>[recipes.Music.Count];
             for (int i = 0; i < music.Length; i++)
             {
