@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_window_renders_a_frame_that_is_not_blank()
     {
         var shot = Path.Combine(_dir, "frame.png");
@@ -38,7 +38,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(white > 2000, $"only {white} white pixels where the title should be");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_touch_in_the_window_starts_a_run_that_is_drawn_too()
     {
         var shot = Path.Combine(_dir, "run.png");
@@ -59,7 +59,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_mouse_click_on_the_window_is_a_touch_that_starts_the_run()
     {
         var data = Path.Combine(_dir, "data");
@@ -98,7 +98,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         lock (lines) Assert.Contains(lines, l => l.Contains("\tstate\tPlayState"));
     }
 
-    [Fact]
+    [WindowFact]
     public async Task Losing_the_focus_sends_the_run_to_the_background_and_closing_the_window_quits()
     {
         var data = Path.Combine(_dir, "data");
@@ -149,7 +149,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_window_destroyed_under_the_game_ends_it_cleanly_with_the_quit_keys_stored()
     {
         var data = Path.Combine(_dir, "data");
