@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Bench;
 

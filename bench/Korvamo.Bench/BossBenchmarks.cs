@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Bosses;
+using Korvamo.Game.Enemies.Fire;
+using Korvamo.Game.Waves;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

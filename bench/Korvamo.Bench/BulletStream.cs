@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Bench;
 

@@ -1,4 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Bench;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Bench;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Core;
+using Korvamo.Game.Core.Events;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

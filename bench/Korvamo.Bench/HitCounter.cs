@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Korvamo.Game;
+using Korvamo.Game.Core;
 
 namespace Korvamo.Bench;
 

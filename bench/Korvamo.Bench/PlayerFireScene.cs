@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Core;
+using Korvamo.Game.Enemies.Kinds;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Engine.Synth;
-using Korvamo.Game;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Audio.Synth;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Content;
 
 namespace Korvamo.Bench;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Bench;
 

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
+using Korvamo.Game.Core;
+using Korvamo.Game.Core.Drops;
+using Korvamo.Game.Waves;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Bench;
 
@@ -92,9 +97,7 @@ public class WaveBenchmarks
     private static (int Enemies, int Pickups, int Texts, int Waves) Made(GameHost host)
     {
         var gm = host.GameManager;
-        int pickups = gm.coinList.CreatedCount + gm.coinBigList.CreatedCount + gm.boltList.CreatedCount + gm.powerUpList0.CreatedCount +
-                      gm.powerUpList1.CreatedCount + gm.powerUpList2.CreatedCount + gm.powerUpList3.CreatedCount + gm.powerUpList4.CreatedCount;
-        return (gm.masterPoolManagerInstance.CreatedCount, pickups, gm.extraScoreList.CreatedCount, WaveLibrary.instance!.createdCount);
+        return (gm.masterPoolManagerInstance.CreatedCount, gm.Drops.CreatedCount, gm.ValueTexts.Pool.CreatedCount, WaveLibrary.instance!.createdCount);
     }
 
     /// <summary>Sweeps the vehicle across the field so the debug gun meets every column of a formation.</summary>

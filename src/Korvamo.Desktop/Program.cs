@@ -1,7 +1,12 @@
 using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Window;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio.Synth;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Engine.Time;
 
 namespace Korvamo.Desktop;
 
@@ -72,7 +77,7 @@ internal static class Program
         {
             session = SessionFactory.Create(options, data);
         }
-        catch (Exception e) when (e is Korvamo.Game.ContentException or LocalizationException)
+        catch (Exception e) when (e is Korvamo.Game.Content.ContentException or LocalizationException)
         {
             // Broken content is the author's to fix: say where, not how the program got there.
             Console.Error.WriteLine($"korvamo: {e.Message}");
@@ -94,10 +99,10 @@ internal static class Program
         var sounds = Path.Combine(AssetPaths.ContentRoot, "sounds");
         try
         {
-            Console.Out.Write(Korvamo.Engine.Synth.SoundExporter.Export(sounds, folder));
+            Console.Out.Write(Korvamo.Engine.Audio.Synth.SoundExporter.Export(sounds, folder));
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Korvamo.Engine.Synth.RecipeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Korvamo.Engine.Audio.Synth.RecipeException)
         {
             Console.Error.WriteLine($"korvamo: {e.Message}");
             return ExitFailure;

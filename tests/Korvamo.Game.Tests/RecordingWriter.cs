@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Game.Tests;
 

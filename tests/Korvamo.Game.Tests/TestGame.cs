@@ -1,6 +1,3 @@
-using Korvamo.Engine;
-using Korvamo.Game;
-
 namespace Korvamo.Game.Tests;
 
 /// <summary>

@@ -1,5 +1,7 @@
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Time;
 
 namespace Korvamo.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Audio;
 
 namespace Korvamo.Desktop.Audio;
 

@@ -32,7 +32,7 @@ public sealed record LaunchOptions
     public int? StartLevel { get; init; }
 
     /// <summary>Open the first run with this boss's wave.</summary>
-    public Korvamo.Game.BossType? Boss { get; init; }
+    public Korvamo.Game.Core.BossType? Boss { get; init; }
 
     /// <summary>Write every synthesised sound as a WAV file into this folder, then stop without playing.</summary>
     public string? ExportSoundsDir { get; init; }

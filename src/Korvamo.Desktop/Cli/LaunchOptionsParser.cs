@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Desktop.Cli;
 
@@ -165,10 +165,10 @@ public sealed class LaunchOptionsParser
         throw new LaunchOptionsException($"--start-level: '{text}' is not a level (a whole number from 1)");
     }
 
-    private static Korvamo.Game.BossType? OptionalBoss(string? text)
+    private static Korvamo.Game.Core.BossType? OptionalBoss(string? text)
     {
         if (text == null) return null;
-        if (text.StartsWith("Boss", StringComparison.Ordinal) && Enum.TryParse<Korvamo.Game.BossType>(text, ignoreCase: false, out var boss) &&
+        if (text.StartsWith("Boss", StringComparison.Ordinal) && Enum.TryParse<Korvamo.Game.Core.BossType>(text, ignoreCase: false, out var boss) &&
             Enum.IsDefined(boss) && boss.ToString() == text)
             return boss;
         throw new LaunchOptionsException($"--boss: '{text}' is not a boss (Boss01 to Boss23)");

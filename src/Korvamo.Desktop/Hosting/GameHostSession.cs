@@ -1,6 +1,9 @@
 using Korvamo.Desktop.Cli;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -24,8 +27,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Clock = clock,
             ContentRoot = contentRoot,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
-            Links = options.Headless ? new FakeLinkOpener() : new XdgLinkOpener(),
-            Http = _http != null ? _http : new FakeHttpClient(),
+            Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
+            Http = _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,

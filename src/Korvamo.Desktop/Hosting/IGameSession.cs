@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Desktop.Hosting;
 

@@ -1,4 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Input;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Desktop.Hosting;
 

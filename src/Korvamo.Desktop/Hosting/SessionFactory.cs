@@ -1,6 +1,6 @@
 using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Window;
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Desktop.Hosting;
 

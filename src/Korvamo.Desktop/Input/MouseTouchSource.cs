@@ -1,6 +1,6 @@
 using System.Numerics;
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Input;
 
 namespace Korvamo.Desktop.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Input;
 
 namespace Korvamo.Desktop.Input;
 

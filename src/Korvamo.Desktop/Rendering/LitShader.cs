@@ -1,6 +1,7 @@
 using System.Numerics;
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
 
 namespace Korvamo.Desktop.Rendering;
 
@@ -102,7 +103,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public void SetScene(LightingSettings.Values lighting, Vector3 eye, Engine.Color fog, float fogStart, float fogEnd)
+    public void SetScene(LightingSettings.Values lighting, Vector3 eye, Korvamo.Engine.Core.Color fog, float fogStart, float fogEnd)
     {
         SetVec3(_lightDirection, lighting.Direction);
         SetVec3(_lightColor, new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B));

@@ -1,5 +1,5 @@
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Rendering;
 
 namespace Korvamo.Desktop.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Desktop.Rendering;
 
@@ -26,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public DrawList LastDrawList => _drawList;
 
     /// <summary>Clears the screen and draws every camera; returns the main camera (null when none is visible).</summary>
-    public CameraRig? Draw(RenderWorld world, int width, int height, Engine.Color fallbackClear)
+    public CameraRig? Draw(RenderWorld world, int width, int height, Korvamo.Engine.Core.Color fallbackClear)
     {
         world.VisibleCameras(_cameras);
         if (_cameras.Count == 0 || !_cameras[0].ClearsScreen) Raylib.ClearBackground(ToRaylib(fallbackClear));
@@ -77,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(_meshes[batch.Kind], _material, instances, batch.Count);
     }
 
-    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+    public static Raylib_cs.Color ToRaylib(Korvamo.Engine.Core.Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255),

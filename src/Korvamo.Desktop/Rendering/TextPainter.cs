@@ -1,6 +1,6 @@
 using System.Numerics;
-using Korvamo.Desktop.Window;
 using Raylib_cs;
+using Korvamo.Desktop.Window;
 
 namespace Korvamo.Desktop.Rendering;
 

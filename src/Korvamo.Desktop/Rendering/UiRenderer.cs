@@ -1,10 +1,14 @@
 using System.Drawing;
 using System.Numerics;
-using Korvamo.Desktop.Window;
-using Korvamo.Engine;
-using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
+using Korvamo.Desktop.Window;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
+using Color = Korvamo.Engine.Core.Color;
 
 namespace Korvamo.Desktop.Rendering;
 
@@ -349,7 +353,7 @@ internal sealed class UiRenderer
 
     private static Rectangle ToRectangle(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static RColor ToRaylib(Engine.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(alpha));
+    private static RColor ToRaylib(Korvamo.Engine.Core.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(alpha));
 
     private sealed class CachedText
     {

@@ -1,5 +1,8 @@
-using Korvamo.Engine;
 using Raylib_cs;
+using Korvamo.Desktop.Rendering;
+using Korvamo.Engine.Core;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.SceneModel;
 
 namespace Korvamo.Desktop.Window;
 
@@ -21,7 +24,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
-        var camera = _scene.Draw(RenderWorld.For(runtime), w, h, Engine.Color.Black);
+        var camera = _scene.Draw(RenderWorld.For(runtime), w, h, Korvamo.Engine.Core.Color.Black);
         _ui.Draw(runtime, camera, w, h);
         if (screenshotFile != null) Save(screenshotFile);
         Raylib.EndDrawing();

@@ -1,8 +1,9 @@
+using Raylib_cs;
 using Korvamo.Desktop.Audio;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
-using Korvamo.Engine;
-using Raylib_cs;
+using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Time;
 
 namespace Korvamo.Desktop.Window;
 

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// A mono sound: a name, a sample rate and its samples in -1..1. A clip may be made before its

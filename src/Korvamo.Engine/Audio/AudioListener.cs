@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>Where positional sounds are heard from; usually on the camera. The last one enabled wins.</summary>
 public sealed class AudioListener : Behaviour

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time, once or looping, with volume, pitch and mute, at its object's

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// The runtime's sound: the output device (silent until the host gives a real one), the clip

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Korvamo.Engine.Services;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// Every clip of the program by name. Clips may be added before their samples exist; a worker

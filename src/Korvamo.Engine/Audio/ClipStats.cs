@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// Numbers that tell whether a clip is well made without listening to it: peak, clipping,

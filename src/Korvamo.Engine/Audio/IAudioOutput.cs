@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// What a sound device must offer. It has a fixed number of voices, handed out once to sound

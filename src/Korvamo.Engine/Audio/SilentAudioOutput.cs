@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Time;
+
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// An output that makes no sound but keeps the same account as a real one: which voice plays

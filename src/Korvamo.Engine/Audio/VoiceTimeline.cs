@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>
 /// Where one playing voice is in its clip, worked out from the step clock rather than from a

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Audio;
 
 /// <summary>Mono 16-bit PCM WAV: what the desktop hands to its sound library and what exports write.</summary>
 public static class WavFile

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Core;
 
 /// <summary>Linear RGBA colour with components in 0..1, as the palette and the widgets use it.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

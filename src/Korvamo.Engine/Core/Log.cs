@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

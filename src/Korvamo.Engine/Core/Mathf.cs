@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Core;
 
 /// <summary>Small float helpers the game code reaches for all the time.</summary>
 public static class Mathf

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Core;
 
 /// <summary>
 /// A seeded random source. The game keeps one for its rules and a separate one for effects,

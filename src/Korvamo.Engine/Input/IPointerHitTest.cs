@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>Answers whether a point of the reference screen lies on a user-interface element.</summary>
 public interface IPointerHitTest

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// A raw event from the host: a pointer (finger) going down, moving, lifting or being cancelled,

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>The raw happenings a host reports to <see cref="InputState"/>.</summary>
 public enum InputEventKind

@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// Turns what a host enqueues into input script events, timed by the step that will apply them,

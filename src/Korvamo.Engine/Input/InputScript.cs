@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// A timed list of input events read from text, one per line:

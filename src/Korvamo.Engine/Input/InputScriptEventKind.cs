@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>What one line of an input script does.</summary>
 public enum InputScriptEventKind

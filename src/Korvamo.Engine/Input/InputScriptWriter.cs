@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// Writes input script lines in the form <see cref="InputScript.Parse"/> reads. Numbers are written

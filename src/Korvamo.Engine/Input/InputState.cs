@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// Touches, the primary pointer and the back key as the game sees them during one step.

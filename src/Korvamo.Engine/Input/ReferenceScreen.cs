@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// The phone screen the game is designed for. Touch positions reach the game in its pixels

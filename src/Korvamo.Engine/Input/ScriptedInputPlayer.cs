@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a runtime. Call <see cref="Feed(Runtime)"/> right before

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>
 /// One finger on the screen as seen during a step. Positions are reference pixels of the

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Input;
 
 /// <summary>Where a touch is in its life during the current step.</summary>
 public enum TouchPhase

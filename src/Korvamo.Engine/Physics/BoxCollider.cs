@@ -1,11 +1,8 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>A box-shaped trigger volume, turned with the object's world rotation and sized by its world scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
     // World orientation (unit axes) and half sizes along them.
@@ -16,13 +13,6 @@ public sealed class BoxCollider : Collider
 
     internal override ColliderKind Kind => ColliderKind.Box;
 
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeDirty = true; }
-    }
-
     /// <summary>Full size along the local axes, before scaling.</summary>
     public Vector3 Size
     {
@@ -32,7 +22,7 @@ public sealed class BoxCollider : Collider
 
     private protected override void ComputeWorld(Transform t)
     {
-        CachedCenter = _center == Vector3.Zero ? t.Position : t.TransformPoint(_center);
+        CachedCenter = Center == Vector3.Zero ? t.Position : t.TransformPoint(Center);
         var rot = t.Rotation;
         AxisX = Vector3.Transform(Vector3.UnitX, rot);
         AxisY = Vector3.Transform(Vector3.UnitY, rot);

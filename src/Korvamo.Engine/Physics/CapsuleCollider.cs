@@ -1,54 +1,25 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// A capsule-shaped trigger volume standing along the object's local y axis: a segment with a
 /// radius around it. <see cref="Height"/> is the full length, caps included; the radius follows the
 /// larger of the world x and z scales, the length the world y scale.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
     private float _height = 2f;
 
     // World segment (the capsule's spine) and radius.
     internal Vector3 CachedBottom;
     internal Vector3 CachedTop;
-    internal float CachedRadius;
 
     internal override ColliderKind Kind => ColliderKind.Capsule;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeDirty = true; }
-    }
-
-    /// <summary>Radius before scaling.</summary>
-    public float Radius
-    {
-        get => _radius;
-        set { _radius = MathF.Max(0f, value); ShapeDirty = true; }
-    }
 
     /// <summary>Full length along local y, caps included, before scaling; never shorter than the diameter.</summary>
     public float Height
     {
         get => _height;
         set { _height = MathF.Max(0f, value); ShapeDirty = true; }
-    }
-
-    /// <summary>Radius in world units.</summary>
-    public float WorldRadius
-    {
-        get
-        {
-            Refresh();
-            return CachedRadius;
-        }
     }
 
     /// <summary>The ends of the spine in world space (the caps' centres).</summary>
@@ -64,9 +35,9 @@ public sealed class CapsuleCollider : Collider
     private protected override void ComputeWorld(Transform t)
     {
         var scale = Vector3.Abs(t.LossyScale);
-        CachedRadius = _radius * MathF.Max(scale.X, scale.Z);
+        CachedRadius = Radius * MathF.Max(scale.X, scale.Z);
         float half = MathF.Max(0f, _height * scale.Y * 0.5f - CachedRadius);
-        CachedCenter = _center == Vector3.Zero ? t.Position : t.TransformPoint(_center);
+        CachedCenter = Center == Vector3.Zero ? t.Position : t.TransformPoint(Center);
         var axis = Vector3.Transform(Vector3.UnitY, t.Rotation) * half;
         CachedBottom = CachedCenter - axis;
         CachedTop = CachedCenter + axis;

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// A trigger volume. Every volume is a trigger: overlaps are reported, nothing is pushed apart.
@@ -14,6 +12,7 @@ public abstract class Collider : Behaviour
     private int _cachedVersion = -1;
     private int _cachedEpoch = -1;
     private GameObject? _bodyOwner;
+    private Vector3 _center;
 
     /// <summary>Set when a shape parameter changes, so the world volume is rebuilt.</summary>
     private protected bool ShapeDirty = true;
@@ -35,6 +34,13 @@ public abstract class Collider : Behaviour
     internal Vector3 AabbMax;
 
     internal abstract ColliderKind Kind { get; }
+
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeDirty = true; }
+    }
 
     /// <summary>Whether this volume currently takes part in contacts.</summary>
     public bool IsRegistered => Slot >= 0;

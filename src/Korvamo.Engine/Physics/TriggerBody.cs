@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// Marks the object whose behaviours receive the contacts of the volumes at or below it, so a

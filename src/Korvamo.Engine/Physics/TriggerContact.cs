@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>Two volumes that are touching. A is always the volume with the lower id.</summary>
 internal sealed class TriggerContact

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>One queued trigger callback for a pair; an Exit says which sides still hear it.</summary>
 internal struct TriggerEvent

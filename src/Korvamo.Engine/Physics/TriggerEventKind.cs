@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 internal enum TriggerEventKind
 {

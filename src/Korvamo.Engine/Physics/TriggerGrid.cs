@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// Broad phase: a uniform grid over x and z, rebuilt every step with a counting sort, so its cost

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Physics;
 
 /// <summary>
 /// Exact overlap tests between world volumes whose cached shape is up to date. Touching counts

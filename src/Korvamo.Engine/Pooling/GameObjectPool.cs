@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Pooling;
 
 /// <summary>
 /// Keeps objects for reuse: they are deactivated when done, never destroyed. An object is free

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Pooling;
 
 /// <summary>
 /// Put on every object a pool makes. It tells the pool when game code deactivates the object

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground under its object. It shrinks and fades as the object rises,

@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Input;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// A camera: its transform is the view (looking along its forward, +z, with its up, +y), with a

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// What one camera sees this frame, sorted into instanced batches: opaque primitives by kind and

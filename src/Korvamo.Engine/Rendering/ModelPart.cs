@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>One primitive of a model: its kind, where it sits in the model, its size, turn and colour.</summary>
 public sealed class ModelPart

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Shows a <see cref="ModelShape"/> at its object's transform, tinted, and optionally flashed

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>A model as data: a named list of primitive parts. Shared by every renderer that shows it.</summary>
 public sealed class ModelShape

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Emits and moves particles in world space from its object's position, drawing on the runtime's

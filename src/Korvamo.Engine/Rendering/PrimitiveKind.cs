@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// The shapes models are built from, each of unit size and centred on its origin: a box of side 1,

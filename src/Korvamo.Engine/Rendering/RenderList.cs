@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>Something a <see cref="RenderList{T}"/> can hold; it keeps its own slot so removal is O(1).</summary>
 public interface IRenderListItem

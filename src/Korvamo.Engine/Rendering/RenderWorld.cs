@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Rendering;
 
 /// <summary>
 /// Everything a runtime has to draw: the enabled cameras, models, shadows, particle systems and

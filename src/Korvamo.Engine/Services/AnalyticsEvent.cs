@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>An event as the fake sink recorded it.</summary>
 public sealed class AnalyticsEvent

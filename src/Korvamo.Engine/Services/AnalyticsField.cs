@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>One key-value field of an analytics event; a struct so events cost no boxing.</summary>
 public readonly struct AnalyticsField

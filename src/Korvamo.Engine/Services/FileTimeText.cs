@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// Time stamps kept as text: the 64-bit file time (100-nanosecond ticks since 1 January 1601

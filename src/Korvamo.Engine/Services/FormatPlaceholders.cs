@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// Finds the {0}, {1:00}, ... placeholders of a composite format text, so a translation can be

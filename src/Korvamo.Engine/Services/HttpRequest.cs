@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// One GET in flight. The game polls <see cref="IsDone"/> from its frame loop (a coroutine

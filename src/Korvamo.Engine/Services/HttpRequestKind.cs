@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 public enum HttpRequestKind
 {

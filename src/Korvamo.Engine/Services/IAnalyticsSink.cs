@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Takes named custom events with key-value fields. Sending never throws.</summary>
 public interface IAnalyticsSink

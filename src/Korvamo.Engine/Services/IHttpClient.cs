@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Plain HTTP GETs. Bad addresses, timeouts and server errors come back as failed requests, never as exceptions.</summary>
 public interface IHttpClient

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Opens a web page or a mail composer outside the game.</summary>
 public interface ILinkOpener

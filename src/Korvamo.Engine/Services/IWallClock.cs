@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>The calendar date and time, for time stamps that must outlive the program (idle income, countdowns).</summary>
 public interface IWallClock

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Tells image files from error pages by their first bytes.</summary>
 internal static class ImageSignature

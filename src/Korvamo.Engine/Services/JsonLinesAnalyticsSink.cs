@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Korvamo.Engine.Storage;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// Appends each event as one JSON line to analytics.jsonl in the data folder:

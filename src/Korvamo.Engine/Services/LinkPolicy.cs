@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>Which links the game may hand to the desktop: web pages and mail links, nothing else.</summary>
 public static class LinkPolicy

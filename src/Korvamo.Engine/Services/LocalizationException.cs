@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>A strings file is not usable: which file, which term (when one is at fault) and what is wrong.</summary>
 public sealed class LocalizationException : Exception

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// The texts of every term in every language. Each strings file is one language:

@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>HTTP GET over System.Net.Http. Bodies are capped so a wrong address cannot flood memory.</summary>
 public sealed class SystemHttpClient : IHttpClient, IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// The program's one door to real time: the calendar for time stamps that outlive the program,

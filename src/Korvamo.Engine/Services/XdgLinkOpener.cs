@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Services;
 
 /// <summary>
 /// Opens links with xdg-open. The link is passed as one argument, never through a shell, so

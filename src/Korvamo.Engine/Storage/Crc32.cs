@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>The common CRC-32 (IEEE 802.3, as in zip and PNG), to spot garbled record files.</summary>
 internal static class Crc32

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The folder that holds the settings, the saved records and the analytics log. It comes from

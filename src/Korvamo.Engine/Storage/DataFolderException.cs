@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The data folder cannot be used. The message is one line naming the folder and the reason,

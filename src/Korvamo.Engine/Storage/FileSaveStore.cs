@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The save-file store of the program: one record per file, saves/NAME.sav in the data folder,

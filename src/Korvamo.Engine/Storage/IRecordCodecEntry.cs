@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>A registered codec with its record type erased, so a store can pick it by runtime type.</summary>
 internal interface IRecordCodecEntry

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>Writes the fields of one record, in order.</summary>
 public interface IRecordWriter

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// Key-value settings: whole numbers, floats and texts under string keys. Every set is written

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 internal sealed class RecordCodecEntry<T> : IRecordCodecEntry
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// Hands a codec the fields of a checked record file in order. Asking for a field of another

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>Collects the fields a codec writes and frames them as a record file.</summary>
 internal sealed class RecordEncoder : IRecordWriter

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>The byte in front of every field of a record file, saying what follows.</summary>
 internal enum RecordFieldTag : byte

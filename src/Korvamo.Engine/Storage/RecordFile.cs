@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The bytes of one record file. A 20-byte header: the magic "KVRC", the format version (u16),

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>Turns records into record-file bytes and back, through the registered codecs.</summary>
 internal sealed class RecordSerializer

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// Rules for record file names: ASCII letters, digits, '_', '-' and '.', without "..", so that

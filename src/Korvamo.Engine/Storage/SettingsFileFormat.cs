@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// settings.json: one object holding the objects "int", "float" and "text", each mapping a key

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Time;
 
 /// <summary>Wait this many seconds of game time.</summary>
 public sealed record WaitForSeconds(float Seconds);

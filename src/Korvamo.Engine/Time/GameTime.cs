@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Time;
 
 /// <summary>Which clock a delayed call, coroutine wait or tween follows.</summary>
 public enum ClockKind

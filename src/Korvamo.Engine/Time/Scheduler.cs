@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Tweens;
+
+namespace Korvamo.Engine.Time;
 
 /// <summary>
 /// Delayed calls and coroutines on the game or the real clock. Each call may name an owner and a

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>The components a transform tween writes; the others are left to whoever else moves the object.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>The standard easing curves. Each maps 0 to 0 and 1 to 1.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>The easing formulas. Time is clamped to 0..1 and the ends map exactly to 0 and 1.</summary>
 public static class Easing

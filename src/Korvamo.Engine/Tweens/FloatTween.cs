@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 internal sealed class FloatTween : ValueTween<float>
 {

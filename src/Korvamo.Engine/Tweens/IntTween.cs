@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Whole-number tween (counters); values in between round half away from zero.</summary>
 internal sealed class IntTween : ValueTween<int>

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Hops a transform to an end point: the ground track follows the ease, and each hop is a

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>How a tween with several loops starts each new loop.</summary>
 public enum LoopType

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Moves a transform from where it stands through the waypoints at constant speed (the ease

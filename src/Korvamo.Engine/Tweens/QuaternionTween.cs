@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Turns along the shorter arc; a relative end is a turn about the start's own axes.</summary>
 internal sealed class QuaternionTween : ValueTween<Quaternion>

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>How a rotation tween reads its Euler angles.</summary>
 public enum RotateMode

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Turns a transform (world or local rotation) by Euler angles in one of the rotate modes, or to a quaternion.</summary>
 internal sealed class RotationTween : TweenCore

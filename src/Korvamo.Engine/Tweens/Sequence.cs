@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Time;
+
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// A handle to a sequence: a timeline of tweens, intervals and callbacks that plays as one tween.

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// A timeline of nested tweens and callbacks, played as one tween. Nested tweens belong to it:

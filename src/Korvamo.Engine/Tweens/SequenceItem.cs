@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>One entry of a sequence's timeline: a nested tween or a callback at a time.</summary>
 internal struct SequenceItem

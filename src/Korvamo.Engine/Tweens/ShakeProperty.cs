@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Which local vector a shake or punch wobbles.</summary>
 internal enum ShakeProperty

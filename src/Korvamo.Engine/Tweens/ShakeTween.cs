@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Wobbles a local position, rotation (Euler offsets in degrees) or scale through precomputed

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>Which vector of a transform a tween drives.</summary>
 internal enum TransformProperty

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Time;
+
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// A handle to a running tween or sequence. Options chain (<c>t.DOMove(p, 1).SetEase(Ease.OutBack).SetDelay(0.2f)</c>).

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine;
+using Korvamo.Engine.Time;
+
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// The shared clockwork of every tween and sequence: delay, loops, ease, callbacks and the play

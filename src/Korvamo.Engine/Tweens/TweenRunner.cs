@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>
 /// Makes tweens and advances every running one once per step, after the scheduler. A tween made

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>How tweens compare and watch their targets.</summary>
 internal static class TweenTargets

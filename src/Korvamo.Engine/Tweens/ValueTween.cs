@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 /// <summary>A tween of one value reached through a getter and a setter.</summary>
 internal abstract class ValueTween<T> : TweenCore where T : struct

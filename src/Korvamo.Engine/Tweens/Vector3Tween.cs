@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.Tweens;
 
 internal sealed class Vector3Tween : ValueTween<Vector3>
 {

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>Implemented by behaviours of a UI object that want to know when a held finger moved onto this widget.</summary>
 public interface IPointerEnterHandler

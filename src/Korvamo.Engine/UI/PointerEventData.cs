@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// What the event system knows about one finger while it is down; handed to the pointer handlers.

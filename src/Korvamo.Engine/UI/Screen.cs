@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Input;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// The size of the real screen (the window) in pixels. The host keeps it current; the UI lays out

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>Short hands for building UI trees in scene builders and tests.</summary>
 public static class UIBuilder

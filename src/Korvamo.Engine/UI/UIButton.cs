@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>A button: a finger that goes down and up on it, while it is interactable, runs <see cref="OnClick"/>.</summary>
 public sealed class UIButton : UISelectable, IPointerClickHandler

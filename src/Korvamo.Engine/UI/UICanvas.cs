@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Input;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 public enum UIRenderMode
 {

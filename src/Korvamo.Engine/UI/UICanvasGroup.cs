@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Fades and gates a whole subtree: alpha multiplies the alpha of every graphic below,

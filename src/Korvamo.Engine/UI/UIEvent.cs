@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// A list of listeners, like a button's on-click. Invoking allocates nothing; listeners added or

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>A list of listeners taking one argument, like a slider's value change. See <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>

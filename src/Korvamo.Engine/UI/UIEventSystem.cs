@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Input;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// The runtime's user interface: it knows the enabled canvases, lays them out for the screen,

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>Forwards raw pointer events of its object to listeners, for widgets that react to press and release themselves.</summary>
 public sealed class UIEventTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>How a filled image reveals itself as the fill amount grows.</summary>
 public enum UIFillMethod

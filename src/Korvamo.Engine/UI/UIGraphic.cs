@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws: an image or a text. Its colour is multiplied by the canvas groups

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// A coloured rectangle, or a named sprite or shape ("circle", "rounded", ...) that the renderer

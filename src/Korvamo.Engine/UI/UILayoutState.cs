@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>What a layout pass carries down the hierarchy: canvas-group values and the clip of masks above.</summary>
 internal readonly record struct UILayoutState(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, RectangleF Clip, bool MaskNext)

@@ -1,7 +1,6 @@
 using System.Drawing;
-using System.Numerics;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element inside its parent's rectangle, as on a phone UI: anchors (0..1 of

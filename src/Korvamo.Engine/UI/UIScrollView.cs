@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// A viewport over a larger content rect (a direct child of the viewport) that a finger drags.

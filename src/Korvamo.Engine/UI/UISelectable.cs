@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Base of the widgets a finger works: tracks whether it is pressed and whether the finger is

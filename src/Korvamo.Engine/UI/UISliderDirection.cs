@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>Which way a slider's value grows.</summary>
 public enum UISliderDirection

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// A line or block of text: either a localisation term, looked up through <see cref="Localize"/>

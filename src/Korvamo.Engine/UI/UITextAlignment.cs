@@ -1,4 +1,4 @@
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>Where a text sits inside its rectangle.</summary>
 public enum UITextAlignment

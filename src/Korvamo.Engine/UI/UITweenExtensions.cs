@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Engine.Tweens;
 
-namespace Korvamo.Engine;
+namespace Korvamo.Engine.UI;
 
 /// <summary>
 /// Tweens of UI widgets, made on the widget's runtime. Fades, colours and fills target the

@@ -1,10 +1,8 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Ads;
 
 // Shell: records what was asked of it; the ad networks, banner split and rewarded videos come with the ads subsystem.
 /// <summary>The bottom banner, the interstitials and rewarded videos; one for the whole program.</summary>
-public sealed class AdController : Behaviour
+internal sealed class AdController : Behaviour
 {
     public static AdController? Instance { get; private set; }
 

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Audio;
 
 /// <summary>The music tracks, by their index in the sound manager's list.</summary>
 public enum Music

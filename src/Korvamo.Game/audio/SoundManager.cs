@@ -1,8 +1,9 @@
-using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Engine.Synth;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Audio.Synth;
+using Korvamo.Engine.Time;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Audio;
 
 /// <summary>
 /// Music and sound effects with their on/off switches; one for the whole program, it survives
@@ -10,7 +11,7 @@ namespace Korvamo.Game;
 /// effects off every effect still starts, silently. Positional effects share a fixed pool of
 /// sources; when all are busy a new one is dropped, so no source is ever made per effect.
 /// </summary>
-public sealed class SoundManager : Behaviour
+internal sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance { get; private set; }
 
@@ -303,7 +304,7 @@ public sealed class SoundManager : Behaviour
             Log.Warning("no content folder: the game has no sounds");
             return null;
         }
-        var file = Content.Load<SoundManagerFile>(SoundManagerFile.Path);
+        var file = global::Korvamo.Game.Content.Content.Load<SoundManagerFile>(SoundManagerFile.Path);
         var bank = Runtime.Audio.Clips;
         if (!bank.Contains(file.Music[0]))
         {

@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Audio;
 
 /// <summary>content/sounds/manager.json: the sound manager's clips (by name) and its positional source pool.</summary>
-public sealed class SoundManagerFile : IValidatedContent
+internal sealed class SoundManagerFile : IValidatedContent
 {
     public const string Path = "sounds/manager.json";
 

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// The game's content, read from <see cref="GameServices.ContentRoot"/>:

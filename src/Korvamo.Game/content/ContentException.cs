@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// Authored content that cannot be used. The message names the file, the JSON path inside it and

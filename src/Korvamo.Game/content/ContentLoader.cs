@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// Reads the authored JSON files of the content folder into typed records and validates them.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// Checks the values of one content object and reports the first problem with its JSON path.

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>Content that checks its own values after it is read.</summary>
 public interface IValidatedContent

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>A model as written in content: its parts, drawn in order.</summary>
-public sealed class ModelDefinition : IValidatedContent
+internal sealed class ModelDefinition : IValidatedContent
 {
     public required List<ModelPartDefinition> Parts { get; init; }
 

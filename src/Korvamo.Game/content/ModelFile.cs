@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>One file of content/models/: models by name, each a list of primitive parts.</summary>
-public sealed class ModelFile : IValidatedContent
+internal sealed class ModelFile : IValidatedContent
 {
     public required Dictionary<string, ModelDefinition> Models { get; init; }
 

@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// The looks of everything drawn, read from content: content/palette.json names the colours and
@@ -10,7 +9,7 @@ namespace Korvamo.Game;
 /// <c>obj.AddComponent&lt;ModelRenderer&gt;().Shape = ModelLibrary.Shared.Get("Tank01")</c>.
 /// Names are unique across files; colours are palette names or "#RRGGBB".
 /// </summary>
-public sealed class ModelLibrary
+internal sealed class ModelLibrary
 {
     public const string PaletteFileName = "palette.json";
     public const string ModelsFolder = "models";
@@ -61,7 +60,7 @@ public sealed class ModelLibrary
 
     public bool TryColor(string nameOrHex, out Color color)
     {
-        if (nameOrHex.StartsWith('#')) return Engine.Color.TryParseHex(nameOrHex, out color);
+        if (nameOrHex.StartsWith('#')) return Korvamo.Engine.Core.Color.TryParseHex(nameOrHex, out color);
         return _palette.TryGetValue(nameOrHex, out color);
     }
 
@@ -70,7 +69,7 @@ public sealed class ModelLibrary
     {
         var paletteFile = loader.Read<PaletteFile>(PaletteFileName);
         var palette = new Dictionary<string, Color>(StringComparer.Ordinal);
-        foreach (var (name, hex) in paletteFile.Colors) palette[name] = Engine.Color.FromHex(hex);
+        foreach (var (name, hex) in paletteFile.Colors) palette[name] = Korvamo.Engine.Core.Color.FromHex(hex);
 
         var models = new Dictionary<string, ModelShape>(StringComparer.Ordinal);
         var origin = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -107,7 +106,7 @@ public sealed class ModelLibrary
             Color color;
             if (p.Color.StartsWith('#'))
             {
-                if (!Engine.Color.TryParseHex(p.Color, out color)) throw new ContentException(shown, path, $"'{p.Color}' is not a colour in #RRGGBB or #RRGGBBAA form");
+                if (!Korvamo.Engine.Core.Color.TryParseHex(p.Color, out color)) throw new ContentException(shown, path, $"'{p.Color}' is not a colour in #RRGGBB or #RRGGBBAA form");
             }
             else if (!palette.TryGetValue(p.Color, out color))
             {

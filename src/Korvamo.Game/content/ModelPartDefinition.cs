@@ -1,13 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>
 /// One part of a model as written in content: a primitive ("box", "cylinder", "sphere", "cone",
 /// "plane"), its centre, size and Euler turn in degrees as [x, y, z], and a palette colour name
 /// or a "#RRGGBB" colour. "unlit" parts glow in their flat colour.
 /// </summary>
-public sealed class ModelPartDefinition : IValidatedContent
+internal sealed class ModelPartDefinition : IValidatedContent
 {
     public string Name { get; init; } = "";
     public required PrimitiveKind Shape { get; init; }

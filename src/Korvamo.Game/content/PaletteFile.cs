@@ -1,9 +1,7 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>content/palette.json: the named colours every model picks from, as "#RRGGBB" or "#RRGGBBAA".</summary>
-public sealed class PaletteFile : IValidatedContent
+internal sealed class PaletteFile : IValidatedContent
 {
     public required Dictionary<string, string> Colors { get; init; }
 

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Content;
 
 /// <summary>content/scene_look.json: the camera lens and menu view, the light, the ground and the menu title.</summary>
-public sealed class SceneLookFile : IValidatedContent
+internal sealed class SceneLookFile : IValidatedContent
 {
     public float CameraFieldOfView { get; init; } = 60;
     public float CameraNearClip { get; init; } = 0.3f;

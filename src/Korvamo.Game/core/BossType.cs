@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The boss templates a boss wave can ask for.</summary>
 public enum BossType

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The game's shared table of compile-time values: stored-setting keys, event names, collision

@@ -1,13 +1,13 @@
 using System.Globalization;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The one way amounts are written on screen: below a thousand as they are, then in thousands
 /// (K), millions (M), billions (B) and trillions (T), with at most two digits after the decimal
 /// separator for small values, one from 10 and none from 100; from 10^15 on, the plain float text.
 /// </summary>
-public static class CurrencyText
+internal static class CurrencyText
 {
     // Bounds are compared in single precision on purpose: the amounts are floats.
     private const float Thousand = 1e3f;

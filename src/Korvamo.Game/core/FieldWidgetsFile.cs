@@ -1,12 +1,12 @@
-using Korvamo.Engine;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// How the small widgets over the field look (content/enemies/widgets.json): the floating value
 /// texts and the enemies' health bars. Sizes are in canvas units; colours are "#RRGGBB[AA]".
 /// </summary>
-public sealed class FieldWidgetsFile : IValidatedContent
+internal sealed class FieldWidgetsFile : IValidatedContent
 {
     public const string Path = "enemies/widgets.json";
 

@@ -1,6 +1,11 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Content;
+using Korvamo.Game.Enemies.Bosses;
+using Korvamo.Game.Persistence;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Runs the game: makes the runtime with its seed, connects the services and builds the game
@@ -17,9 +22,9 @@ public sealed class GameHost
         GameServices.Settings = options.Settings;
         GameServices.Saves = options.Saves;
         GameServices.Clock = options.Clock ?? new SystemWallClock();
-        GameServices.Analytics = options.Analytics ?? new FakeAnalyticsSink();
-        GameServices.Links = options.Links ?? new FakeLinkOpener();
-        GameServices.Http = options.Http ?? new FakeHttpClient();
+        GameServices.Analytics = options.Analytics ?? new NullAnalyticsSink();
+        GameServices.Links = options.Links ?? new NullLinkOpener();
+        GameServices.Http = options.Http ?? new NullHttpClient();
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
         GameServices.SkipSplash = options.SkipSplash;

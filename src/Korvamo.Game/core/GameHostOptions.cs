@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>What a host needs to run the game: the seed, the stores and the outside world.</summary>
 public sealed class GameHostOptions

@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Game.Persistence;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The program gaining and losing focus, going to the background and quitting.</summary>
 public sealed partial class GameManager

@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>Requests passed on to the manager that serves them.</summary>
 public sealed partial class GameManager
@@ -33,12 +31,4 @@ public sealed partial class GameManager
     }
 
     public static void UpdateSensitivity() => Require().playerInstance.UpdateSensitivity();
-
-    /// <summary>Puts an object and everything below it on one collision layer, depth first.</summary>
-    public static void SetLayerOnAllRecursive(GameObject obj, int layer)
-    {
-        obj.Layer = layer;
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) SetLayerOnAllRecursive(t.GetChild(i).GameObject, layer);
-    }
 }

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Audio;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>Opening and closing the menu pages, and the state that goes with them.</summary>
 public sealed partial class GameManager

@@ -1,4 +1,7 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Persistence;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The scene reloads: restart to the menu, replay straight into a run, tutorial and prestige.</summary>
 public sealed partial class GameManager
@@ -47,13 +50,10 @@ public sealed partial class GameManager
     public static void PlayerPrestige()
     {
         var gm = Require();
-        gm.numberOfPrestige++;
-        gm.coin = 0;
-        gm.StoreCoin();
+        gm._wallet.Prestige();
         gm.vehicleManagerInstance.PlayerPrestige();
         gm.powerUpManagerInstance.PlayerPrestige();
         gm.levelManagerInstance.PlayerPrestige();
-        GameServices.Settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, gm.numberOfPrestige);
         GameSingleton.RestartLevel();
         gm.Reload(ReloadRestart);
     }

@@ -1,6 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Time;
+using Korvamo.Game.Ads;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>Starting, pausing, ending, continuing and advancing a run.</summary>
 public sealed partial class GameManager

@@ -1,10 +1,25 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Ads;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Meta;
+using Korvamo.Game.Missions;
+using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player;
+using Korvamo.Game.Player.Camera;
+using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
+using Korvamo.Game.UI;
+using Korvamo.Game.UI.Screens;
+using Korvamo.Game.Waves;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The hub of the game scene: holds the one game state, starts, pauses, ends and continues runs,
-/// owns the wallet and the pickup pools, and forwards requests between the other managers.
+/// makes the scene's wallet and drops (see <see cref="Wallet"/>, <see cref="PickupDrops"/> and
+/// <see cref="ValueTexts"/>), and forwards requests between the other managers.
 /// It is made before every other object of the scene; everything reaches it through
 /// <see cref="instance"/>, mostly through its static operations.
 /// </summary>
@@ -13,31 +28,32 @@ public sealed partial class GameManager : Behaviour
     private static GameManager? _instance;
     private GameState _state;
 
-    // Managers of the scene, wired by the scene builder right after the game manager is made.
-    public CanvasManager canvasInstance = null!;
-    public CameraController mainCamera = null!;
-    public GroundManager groundManagerInstance = null!;
-    public MasterPoolManager masterPoolManagerInstance = null!;
-    public LevelManager levelManagerInstance = null!;
-    public PlayerController playerInstance = null!;
-    public SidekickManager sidekickManagerInstance = null!;
-    public PowerUpManager powerUpManagerInstance = null!;
-    public MissionManager missionManagerInstance = null!;
-    public IdleIncomeManager idleIncomeManagerInstance = null!;
-    public VehicleManager vehicleManagerInstance = null!;
-    public ShopPageManager shopPageInstance = null!;
-    public TransitionScreenController transitionScreenInstance = null!;
-    public SplashScreenController splashScreenInstance = null!;
-    public MasterMenuManager masterMenuManagerInstance = null!;
-    public CountdownController countdownInstance = null!;
-    public PowerUpSidekickFXController powerUpSidekickFXInstance = null!;
-    public GameObject worldCanvasInstance = null!;
+    // Managers of the scene, wired by the scene builder right after the game manager is made;
+    // only the game's own scene building sets them.
+    public CanvasManager canvasInstance { get; internal set; } = null!;
+    public CameraController mainCamera { get; internal set; } = null!;
+    public GroundManager groundManagerInstance { get; internal set; } = null!;
+    public MasterPoolManager masterPoolManagerInstance { get; internal set; } = null!;
+    public LevelManager levelManagerInstance { get; internal set; } = null!;
+    public PlayerController playerInstance { get; internal set; } = null!;
+    public SidekickManager sidekickManagerInstance { get; internal set; } = null!;
+    public PowerUpManager powerUpManagerInstance { get; internal set; } = null!;
+    public MissionManager missionManagerInstance { get; internal set; } = null!;
+    public IdleIncomeManager idleIncomeManagerInstance { get; internal set; } = null!;
+    public VehicleManager vehicleManagerInstance { get; internal set; } = null!;
+    public ShopPageManager shopPageInstance { get; internal set; } = null!;
+    public TransitionScreenController transitionScreenInstance { get; internal set; } = null!;
+    public SplashScreenController splashScreenInstance { get; internal set; } = null!;
+    public MasterMenuManager masterMenuManagerInstance { get; internal set; } = null!;
+    public CountdownController countdownInstance { get; internal set; } = null!;
+    public PowerUpSidekickFXController powerUpSidekickFXInstance { get; internal set; } = null!;
+    public GameObject worldCanvasInstance { get; internal set; } = null!;
 
     /// <summary>Continues offered in this run.</summary>
-    public int continueAmount;
+    public int continueAmount { get; private set; }
 
     /// <summary>Slime bosses destroyed towards the current slime-boss wave.</summary>
-    public int slimeBossDestroyedCounter;
+    public int slimeBossDestroyedCounter { get; private set; }
 
     /// <summary>The game manager of the running scene, or null when there is none.</summary>
     public static GameManager? instance => SceneInstance.Live(_instance);
@@ -75,11 +91,9 @@ public sealed partial class GameManager : Behaviour
         _instance = this;
         GameServices.TargetFrameRate = CONSTANTS.FRAMERATE;
         Runtime.Time.TimeScale = 1f;
-        currentScore = 0;
         LoadWallet();
         continueAmount = 0;
         state = GameState.LoadingState;
-        LoadPrestige();
     }
 
     /// <summary>

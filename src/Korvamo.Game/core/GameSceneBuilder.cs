@@ -1,13 +1,28 @@
-using Korvamo.Engine;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Ads;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Enemies.Fire;
+using Korvamo.Game.Meta;
+using Korvamo.Game.Missions;
+using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player;
+using Korvamo.Game.Player.Camera;
+using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
+using Korvamo.Game.UI;
+using Korvamo.Game.UI.Hud;
+using Korvamo.Game.UI.Screens;
+using Korvamo.Game.Waves;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Makes every object of the game scene, on the first load and on every reload. The game manager
 /// comes first, so every later object finds its instance; once all exist the game manager runs
 /// the creation steps that reach them.
 /// </summary>
-public static class GameSceneBuilder
+internal static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
@@ -9,14 +9,14 @@ namespace Korvamo.Game;
 /// camera's poses bring their own), from content/scene_look.json and the model
 /// library. Without content (some tests) the scene simply stays undressed.
 /// </summary>
-public static class GameSceneLook
+internal static class GameSceneLook
 {
     public const string FileName = "scene_look.json";
 
     public static void Apply(Scene scene, GameManager gm)
     {
-        if (GameServices.ContentRoot.Length == 0 || !Content.Exists(FileName) || !Content.Exists(ModelLibrary.PaletteFileName)) return;
-        var look = Content.Load<SceneLookFile>(FileName);
+        if (GameServices.ContentRoot.Length == 0 || !global::Korvamo.Game.Content.Content.Exists(FileName) || !global::Korvamo.Game.Content.Content.Exists(ModelLibrary.PaletteFileName)) return;
+        var look = global::Korvamo.Game.Content.Content.Load<SceneLookFile>(FileName);
         var models = ModelLibrary.Shared;
 
         var camera = gm.mainCamera.GameObject;

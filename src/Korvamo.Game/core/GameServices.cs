@@ -1,6 +1,7 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// What outlives every scene and is not a scene object: the two stores, the wall clock, the
@@ -36,9 +37,9 @@ public static class GameServices
     /// <summary>The current date and time (UTC).</summary>
     public static DateTime Now => Clock.Now;
 
-    public static IAnalyticsSink Analytics { get; set; } = new FakeAnalyticsSink();
-    public static ILinkOpener Links { get; set; } = new FakeLinkOpener();
-    public static IHttpClient Http { get; set; } = new FakeHttpClient();
+    public static IAnalyticsSink Analytics { get; set; } = new NullAnalyticsSink();
+    public static ILinkOpener Links { get; set; } = new NullLinkOpener();
+    public static IHttpClient Http { get; set; } = new NullHttpClient();
 
     /// <summary>The folder holding the authored content files.</summary>
     public static string ContentRoot { get; set; } = "";

@@ -1,13 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Game.Persistence;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// The game-wide state that outlives scene reloads: why the scene was last reloaded, how many
 /// reloads happened since launch, the shadow preference and the screen shape. A second one made
 /// by a reload destroys itself at once.
 /// </summary>
-public sealed class GameSingleton : Behaviour
+internal sealed class GameSingleton : Behaviour
 {
     private static GameSingleton? _instance;
     private bool _duplicate;

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The game manager's state. The numbers are fixed.</summary>
 public enum GameState

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Korvamo.Engine;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// A line-by-line account of what the game did, for scripted runs and bug reports:
@@ -10,7 +9,7 @@ namespace Korvamo.Game;
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
-public static class GameTrace
+internal static class GameTrace
 {
     public static Action<string>? Sink { get; set; }
 

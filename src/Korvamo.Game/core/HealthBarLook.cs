@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The look of an enemy's health bar.</summary>
-public sealed class HealthBarLook : IValidatedContent
+internal sealed class HealthBarLook : IValidatedContent
 {
     public float Width { get; init; } = 120f;
     public float Height { get; init; } = 16f;

@@ -1,4 +1,7 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The normal enemy templates a wave can ask for. <see cref="EnemyEmpty"/> only holds a spawn point.</summary>
 public enum NormalType

@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Texts of small whole numbers made once and reused, so a coin taken in play does not build a
 /// new string every time its "+N" rises.
 /// </summary>
-public static class NumberText
+internal static class NumberText
 {
     private const int CachedCount = 1000;
     private static readonly string?[] PlusTexts = new string?[CachedCount];

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The pages of the menu page holder, by their fixed index.</summary>
 public enum Page

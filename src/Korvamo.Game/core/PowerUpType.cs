@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The seven power-up kinds; the argument of the "CollectPowerUp" event and the names of their records.</summary>
 public enum PowerUpType

@@ -1,12 +1,10 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Guards static <c>instance</c> fields: a stored instance only counts while its object lives in
 /// the running runtime, so a reload or a second host (as in tests) never reaches a stale object.
 /// </summary>
-public static class SceneInstance
+internal static class SceneInstance
 {
     public static bool IsLive(Behaviour? b) =>
         b != null && b.GameObject != null && !b.GameObject.IsDestroyed && !b.Scene.IsUnloaded &&

@@ -1,9 +1,9 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>Turns the scene's real object shadows on and off with the quality level the shadow preference sets.</summary>
-public sealed class ShadowQualityFollower : Behaviour
+internal sealed class ShadowQualityFollower : Behaviour
 {
     private LightingSettings? _light;
 

@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Core;
 
 /// <summary>The look of the floating value texts.</summary>
-public sealed class ValueTextLook : IValidatedContent
+internal sealed class ValueTextLook : IValidatedContent
 {
     /// <summary>Text colour per score type: damage, then coins.</summary>
     public required string[] Colors { get; init; }

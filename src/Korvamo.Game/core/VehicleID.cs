@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Core;
 
 /// <summary>The ten vehicles. The names are also the names of their record files.</summary>
 public enum VehicleID

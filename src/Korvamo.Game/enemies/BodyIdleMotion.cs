@@ -1,13 +1,10 @@
-using System.Numerics;
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The little idle bounce of an enemy's body: it bobs and squashes in place, each enemy on its
 /// own beat, so a formation looks alive. Only the body moves; the enemy's position is untouched.
 /// </summary>
-public sealed class BodyIdleMotion : Behaviour
+internal sealed class BodyIdleMotion : Behaviour
 {
     private const float BobHeight = 0.12f;
     private const float Squash = 0.06f;

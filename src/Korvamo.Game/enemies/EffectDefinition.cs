@@ -1,10 +1,10 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>One authored particle burst (a hit spark, a death puff). Colours are palette names or "#RRGGBB".</summary>
-public sealed class EffectDefinition : IValidatedContent
+internal sealed class EffectDefinition : IValidatedContent
 {
     public int Count { get; init; } = 12;
 

@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Enemies;
 
 /// <summary>The field's particle effects by name (content/enemies/effects.json).</summary>
-public sealed class EffectsFile : IValidatedContent
+internal sealed class EffectsFile : IValidatedContent
 {
     public const string Path = "enemies/effects.json";
 

@@ -1,7 +1,16 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Pickups;
+using Korvamo.Game.Player;
+using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Waves;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// Everything the player shoots at. It keeps the hit points (scaled with the level), turns

@@ -1,14 +1,15 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// A diver: the first time it comes out it drops from high above, lands, and half a second later
 /// rushes down the field past the player and is gone (escaped, no reward). The dive is set up on
 /// the object's first activation only, so one reused from its pool comes on as a plain enemy.
 /// </summary>
-public sealed class EnemyDrop : EnemyNormal
+internal sealed class EnemyDrop : EnemyNormal
 {
     public const float DiveHeight = 20f;
     public const float DiveDuration = 0.5f;

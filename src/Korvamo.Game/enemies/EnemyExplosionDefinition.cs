@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Enemies;
 
 /// <summary>A ground blast as written in content (a missile's impact): its reach, damage, timing and effect.</summary>
-public sealed class EnemyExplosionDefinition : IValidatedContent
+internal sealed class EnemyExplosionDefinition : IValidatedContent
 {
     public required string Name { get; init; }
     public required float Radius { get; init; }

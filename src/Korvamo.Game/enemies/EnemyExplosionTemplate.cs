@@ -1,9 +1,12 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Enemies.Fire;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>Makes a ground blast: a short-lived hurting zone with its burst of particles.</summary>
-public sealed class EnemyExplosionTemplate : IGameObjectTemplate
+internal sealed class EnemyExplosionTemplate : IGameObjectTemplate
 {
     private readonly EnemyExplosionDefinition _definition;
     private readonly ParticleBurst? _burst;

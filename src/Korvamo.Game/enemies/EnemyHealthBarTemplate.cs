@@ -1,10 +1,11 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Player;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>Builds an enemy's health bar: a small world canvas with a dark back and a filled bar.</summary>
-public sealed class EnemyHealthBarTemplate : IGameObjectTemplate
+internal sealed class EnemyHealthBarTemplate : IGameObjectTemplate
 {
     private readonly HealthBarLook _look;
     private readonly Color _back;

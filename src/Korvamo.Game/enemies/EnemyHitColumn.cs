@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The volume an enemy or boss is hit in. The field is seen from above, so a hit is a matter of
@@ -10,7 +10,7 @@ namespace Korvamo.Game;
 /// highest shot, and past the top of the body itself. It keeps that world height when the body
 /// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one.
 /// </summary>
-public sealed class EnemyHitColumn : Behaviour
+internal sealed class EnemyHitColumn : Behaviour
 {
     /// <summary>Height above the ground up to which every enemy keeps its full radius: above every player shot.</summary>
     public const float ShotCeiling = 2.6f;

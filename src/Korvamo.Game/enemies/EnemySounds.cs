@@ -1,12 +1,12 @@
-using System.Numerics;
+using Korvamo.Game.Audio;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// The one door through which enemies, bosses and their guns ask for a positional sound effect.
 /// Clips are named as in the sound recipes; an empty name plays nothing.
 /// </summary>
-public static class EnemySounds
+internal static class EnemySounds
 {
     /// <summary>Receives every request (tests listen here).</summary>
     public static Action<string, Vector3, float>? Played { get; set; }

@@ -1,14 +1,18 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// Makes one enemy object from its authored template: the body model, a trigger volume on the
 /// enemy layer, and the kind's behaviour with its tuning. The object comes out active, so it has
 /// been created in full (health bar included) before its pool puts it away.
 /// </summary>
-public sealed class EnemyTemplate : IGameObjectTemplate
+internal sealed class EnemyTemplate : IGameObjectTemplate
 {
     // Enemies face the player: down the field.
     private static readonly Quaternion FacingPlayer = Mathf.Euler(0f, 180f, 0f);

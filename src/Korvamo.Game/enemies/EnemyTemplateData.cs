@@ -1,8 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
+using Korvamo.Game.Content;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// One authored enemy template (content/enemies/types/NAME.json, NAME being its

@@ -1,13 +1,14 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// Every authored enemy template, read once from content/enemies/types/ (one file per
 /// <see cref="NormalType"/>, named after it), checked, and turned into object templates the pools
 /// make enemies from.
 /// </summary>
-public sealed class EnemyTemplates
+internal sealed class EnemyTemplates
 {
     public const string Folder = "enemies/types";
     public static readonly int NormalTypeCount = Enum.GetValues<NormalType>().Length;
@@ -33,7 +34,7 @@ public sealed class EnemyTemplates
             var root = GameServices.ContentRoot;
             if (_shared == null || _sharedRoot != root)
             {
-                _shared = Load(Content.Loader);
+                _shared = Load(global::Korvamo.Game.Content.Content.Loader);
                 _sharedRoot = root;
             }
             return _shared;

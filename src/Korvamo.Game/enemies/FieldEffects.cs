@@ -1,12 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// One particle system per authored effect, shared by everything on the field that plays it:
 /// an enemy's death puff is a burst emitted at its position, so dying makes no objects.
 /// </summary>
-public sealed class FieldEffects : Behaviour
+internal sealed class FieldEffects : Behaviour
 {
     private static FieldEffects? _instance;
     private readonly Dictionary<string, ParticleSystem> _systems = new(StringComparer.Ordinal);
@@ -26,7 +27,7 @@ public sealed class FieldEffects : Behaviour
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_systems.TryGetValue(name, out var system)) return system;
-        var file = Content.Load<EffectsFile>(EffectsFile.Path);
+        var file = global::Korvamo.Game.Content.Content.Load<EffectsFile>(EffectsFile.Path);
         if (!file.Effects.TryGetValue(name, out var definition)) return null;
         var obj = new GameObject("Effect" + name, Scene, Transform);
         system = obj.AddComponent<ParticleSystem>();

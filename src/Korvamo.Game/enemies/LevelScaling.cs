@@ -1,10 +1,10 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Enemies;
 
 /// <summary>
 /// How enemy hit points and enemy bullet damage grow with the level: every two levels add three
 /// quarters of the base value, X + trunc(X × 0.75 × floor(level ÷ 2)), worked out in single precision.
 /// </summary>
-public static class LevelScaling
+internal static class LevelScaling
 {
     public static int Scale(int value, int level)
     {

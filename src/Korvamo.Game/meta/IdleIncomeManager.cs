@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Meta;
 
 // Shell: remembers the time away it was given; earnings, the entrance and collection come with idle income.
 /// <summary>The idle-income page: what was earned while the program was closed.</summary>

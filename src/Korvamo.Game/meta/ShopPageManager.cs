@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Meta;
 
 // Shell: remembers which notice it was asked to flash; the notice's fades come with the shop page.
 /// <summary>The shop page, opened when a price is not covered.</summary>

@@ -1,13 +1,12 @@
 using System.Globalization;
-using Korvamo.Engine;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>
 /// A goal pursued across runs. Each kind says which event it counts and how its description
 /// reads; the counting kinds keep their progress in a record file named after the mission object.
 /// </summary>
-public abstract class Mission : Behaviour
+internal abstract class Mission : Behaviour
 {
     public MissionManager? missionManagerInstance;
     public int slotIndex;

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts collected bolt pickups, whatever their value.</summary>
-public class MissionCollectBoltsTotal : CountingMission
+internal class MissionCollectBoltsTotal : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

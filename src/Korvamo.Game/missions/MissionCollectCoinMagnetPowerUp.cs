@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts coins taken while the magnet draws them. Its record keeps the progress before the target.</summary>
-public class MissionCollectCoinMagnetPowerUp : Mission
+internal class MissionCollectCoinMagnetPowerUp : Mission
 {
     public override void LoadMissionProgress()
     {

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts collected power-ups of one type; the type is kept in its record.</summary>
-public class MissionCollectPowerUp : Mission
+internal class MissionCollectPowerUp : Mission
 {
     public PowerUpType powerUpType;
 

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts continued runs.</summary>
-public class MissionContinue : CountingMission
+internal class MissionContinue : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 // Shell: no slots yet, so no mission completes; the banner moves and the rewarding pass come with missions.
 /// <summary>The mission banner, its slots and the rewarding pass at the end of a run.</summary>

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>What a mission pays.</summary>
-public enum MissionReward
+internal enum MissionReward
 {
     RewardCoin = 0,
     RewardBolt = 1,

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed bosses.</summary>
-public class MissionShootBossTotal : CountingMission
+internal class MissionShootBossTotal : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed mini bosses.</summary>
-public class MissionShootMiniBossTotal : CountingMission
+internal class MissionShootMiniBossTotal : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts destroyed enemies and bosses.</summary>
-public class MissionShootTotal : CountingMission
+internal class MissionShootTotal : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

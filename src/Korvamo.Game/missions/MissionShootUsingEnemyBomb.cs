@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts enemies caught in a bomb enemy's blast.</summary>
-public class MissionShootUsingEnemyBomb : CountingMission
+internal class MissionShootUsingEnemyBomb : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Missions;
 
 /// <summary>Counts cleared waves.</summary>
-public class MissionWaveCleared : CountingMission
+internal class MissionWaveCleared : CountingMission
 {
     public override void LoadMissionProgress() => LoadRecord(this);
 

@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Missions;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of the magnet-coin mission: unlike the others, progress comes before the target.</summary>
-public sealed class MissionCollectCoinMagnetPowerUpCodec : IRecordCodec<MissionCollectCoinMagnetPowerUp>
+internal sealed class MissionCollectCoinMagnetPowerUpCodec : IRecordCodec<MissionCollectCoinMagnetPowerUp>
 {
     public void Write(MissionCollectCoinMagnetPowerUp r, IRecordWriter w)
     {

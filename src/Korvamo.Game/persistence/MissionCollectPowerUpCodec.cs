@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Missions;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of the power-up mission: the counted type stands between the version and the target.</summary>
-public sealed class MissionCollectPowerUpCodec : IRecordCodec<MissionCollectPowerUp>
+internal sealed class MissionCollectPowerUpCodec : IRecordCodec<MissionCollectPowerUp>
 {
     public void Write(MissionCollectPowerUp r, IRecordWriter w)
     {

@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Missions;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of the counting missions: completed, version, target, progress.</summary>
-public sealed class MissionRecordCodec<T> : IRecordCodec<T> where T : Mission
+internal sealed class MissionRecordCodec<T> : IRecordCodec<T> where T : Mission
 {
     public void Write(T r, IRecordWriter w)
     {

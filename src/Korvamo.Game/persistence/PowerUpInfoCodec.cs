@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Pickups.PowerUps;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of <see cref="PowerUpInfo"/>: the level first, then the version.</summary>
-public sealed class PowerUpInfoCodec : IRecordCodec<PowerUpInfo>
+internal sealed class PowerUpInfoCodec : IRecordCodec<PowerUpInfo>
 {
     public void Write(PowerUpInfo r, IRecordWriter w)
     {

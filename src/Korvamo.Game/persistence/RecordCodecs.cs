@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Missions;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Registers the stored form of every record type with a save-file store.</summary>
-public static class RecordCodecs
+internal static class RecordCodecs
 {
     public static void RegisterAll(ISaveFileStore store)
     {

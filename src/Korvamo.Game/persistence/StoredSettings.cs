@@ -1,12 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>
 /// Typed access to the settings store in the game's conventions: flags are stored as 1 and 0,
 /// the per-slot keys are a prefix followed by the decimal slot number.
 /// </summary>
-public static class StoredSettings
+internal static class StoredSettings
 {
     private static ISettingsStore Store => GameServices.Settings;
 

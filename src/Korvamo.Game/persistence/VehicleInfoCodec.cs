@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Player.Vehicles;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Persistence;
 
 /// <summary>Stored form of <see cref="VehicleInfo"/>.</summary>
-public sealed class VehicleInfoCodec : IRecordCodec<VehicleInfo>
+internal sealed class VehicleInfoCodec : IRecordCodec<VehicleInfo>
 {
     public void Write(VehicleInfo r, IRecordWriter w)
     {

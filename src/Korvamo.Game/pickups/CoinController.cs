@@ -1,14 +1,16 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Core.Drops;
+using Korvamo.Game.Core.Events;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A coin lying on the field after a drop: it spins, hops forward, slides back past the player's
 /// line and retires there, unless the vehicle touches it first or the magnet draws it in.
 /// Paid at most once per life.
 /// </summary>
-public class CoinController : Behaviour, ISpawnedPickup
+internal class CoinController : Behaviour, ISpawnedPickup
 {
     // The drift: a short hop forward, then a long slide back to behind the vehicle.
     private const float HopDuration = 0.5f;

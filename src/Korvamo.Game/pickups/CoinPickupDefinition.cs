@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>One coin kind: what it pays and how it looks.</summary>
-public sealed class CoinPickupDefinition : IValidatedContent
+internal sealed class CoinPickupDefinition : IValidatedContent
 {
     public required int Value { get; init; }
     public required PickupLook Look { get; init; }

@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>content/pickups/coins.json: the coin, the big coin and the bolt pickup.</summary>
-public sealed class CoinPickupsFile : IValidatedContent
+internal sealed class CoinPickupsFile : IValidatedContent
 {
     public const string Path = "pickups/coins.json";
 

@@ -1,9 +1,10 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Makes a coin or bolt pickup from its content: the pickup on the coin layer, its trigger volume and its model.</summary>
-public sealed class CoinTemplate : IGameObjectTemplate
+internal sealed class CoinTemplate : IGameObjectTemplate
 {
     private readonly string _name;
     private readonly CoinPickupDefinition _definition;

@@ -1,14 +1,13 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A two-line title that pops up, pulses and fades away, then removes itself: the first line
 /// swells to twice its size, the second, a moment later, to three times, and both settle back
 /// before they fade out a second later. It is shown once and destroyed.
 /// </summary>
-public sealed class ComboTextController : Behaviour
+internal sealed class ComboTextController : Behaviour
 {
     private const float FirstSwell = 2f;
     private const float FirstSwellDuration = 0.2f;

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A number that pops up over the field (an enemy's damage, the coins a pickup gave), rises,

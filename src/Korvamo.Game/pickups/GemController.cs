@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core.Events;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>The bolt pickup: a coin pickup that pays bolts and tells the missions about it.</summary>
-public sealed class GemController : CoinController
+internal sealed class GemController : CoinController
 {
     public override void DeliverValueToGM()
     {

@@ -1,10 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Turns a pickup's model slowly and lets it bob, so it catches the eye; touches nothing in the rules.</summary>
-public sealed class PickupIdleSpin : Behaviour
+internal sealed class PickupIdleSpin : Behaviour
 {
     private const float BobHeight = 0.12f;
     private const float BobSpeed = 4f;

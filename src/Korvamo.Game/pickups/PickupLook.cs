@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Pickups;
 
 /// <summary>How a pickup looks and how near the vehicle must come: its model, how high the model floats, its reach and its sounds.</summary>
-public sealed class PickupLook : IValidatedContent
+internal sealed class PickupLook : IValidatedContent
 {
     public required string Model { get; init; }
 

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>Puts a pickup's model on a child that floats above the pickup's point, with its shadow under it.</summary>
-public static class PickupModel
+internal static class PickupModel
 {
     public const string ChildName = "Model";
 

@@ -1,13 +1,10 @@
-using System.Numerics;
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A burst of coins laid out in advance as children: revealing it sets them free on the field one
 /// after another, each growing in a moment after the one before, and flattens the burst's own shell.
 /// </summary>
-public sealed class PowerUpCoinController : Behaviour
+internal sealed class PowerUpCoinController : Behaviour
 {
     private const float DelayPerCoin = 0.03f;
     private const float SquashedHeight = 0.1f;

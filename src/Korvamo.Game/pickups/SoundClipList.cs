@@ -1,7 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Game.Audio;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A few named sound clips of which one is played at random. The clips are looked up by name in

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>A trigger volume as written in content: a sphere of a radius or a box of a size, around a centre.</summary>
 public sealed class ColliderSettings : IValidatedContent

@@ -1,9 +1,9 @@
-using System.Numerics;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>Vectors as content writes them: [x, y, z].</summary>
-public static class ContentVectors
+internal static class ContentVectors
 {
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 

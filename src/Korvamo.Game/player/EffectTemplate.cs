@@ -1,14 +1,16 @@
 using System.Text.Json.Serialization;
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// A particle effect of the player's side as written in content (content/bullets/effects.json):
 /// a one-shot puff (hits, blasts, pickups) or a stream that runs while it plays (smoke, flames).
 /// Colours are palette names or "#RRGGBB".
 /// </summary>
-public sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
+internal sealed class EffectTemplate : IValidatedContent, IGameObjectTemplate
 {
     [JsonIgnore] public string Name { get; internal set; } = "";
 

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The small hit-point bar of the vehicle and of the enemies: a filled image that eases to each

@@ -1,9 +1,7 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>Keeps the magnet's reach centred on the player while it is on.</summary>
-public sealed class MagnetController : Behaviour
+internal sealed class MagnetController : Behaviour
 {
     public GameObject? playerInstance;
 

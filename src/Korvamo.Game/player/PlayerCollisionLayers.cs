@@ -1,13 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// Which layers the player's bullets and sensors meet. Bullets never touch the vehicle they leave
 /// through, the magnet's reach, enemy fire, the ground or each other, so a stream of bullets
 /// costs no contacts nobody reads; the homing radars look only for enemies and bosses.
 /// </summary>
-public static class PlayerCollisionLayers
+internal static class PlayerCollisionLayers
 {
     private static readonly int[] BulletLayers =
     {

@@ -1,6 +1,11 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
+using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Player.Camera;
+using Korvamo.Game.Player.Guns;
+using Korvamo.Game.Player.Vehicles;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The player's side of the content, read and linked once per content folder: bullets, effects,
@@ -8,7 +13,7 @@ namespace Korvamo.Game;
 /// gun's bullet, a vehicle's guns, a model, a colour, an effect) is checked here, so a typo fails
 /// at start with its file and path.
 /// </summary>
-public sealed class PlayerContent
+internal sealed class PlayerContent
 {
     private static PlayerContent? _shared;
     private static string? _sharedRoot;
@@ -112,7 +117,7 @@ public sealed class PlayerContent
             var root = GameServices.ContentRoot;
             if (_shared == null || _sharedRoot != root)
             {
-                _shared = Load(Content.Loader, ModelLibrary.Shared);
+                _shared = Load(global::Korvamo.Game.Content.Content.Loader, ModelLibrary.Shared);
                 _sharedRoot = root;
             }
             return _shared;

@@ -1,6 +1,9 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Fire;
+using Korvamo.Game.Pickups.PowerUps;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>What touching the vehicle does, told by the layer of what touched it; only during play.</summary>
 public sealed partial class PlayerController

@@ -1,7 +1,14 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Player.Guns;
+using Korvamo.Game.Player.Vehicles;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The player's presence in the run: it carries the driven vehicle, turns touches into a relative

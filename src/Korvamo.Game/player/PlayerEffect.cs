@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// An effect of the vehicle, a gun or a bullet (muzzle smoke, impact sparks, flames, the magnet's

@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Player;
 
 /// <summary>content/bullets/effects.json: the effects of the vehicles, guns and bullets by name.</summary>
-public sealed class PlayerEffectsFile : IValidatedContent
+internal sealed class PlayerEffectsFile : IValidatedContent
 {
     public const string Path = "bullets/effects.json";
 

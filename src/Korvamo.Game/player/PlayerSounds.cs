@@ -1,12 +1,12 @@
-using System.Numerics;
+using Korvamo.Game.Audio;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The one door through which the vehicle, its guns and its bullets ask for a sound effect.
 /// Clips are named as in the sound recipes; a missing name plays nothing.
 /// </summary>
-public static class PlayerSounds
+internal static class PlayerSounds
 {
     /// <summary>Receives every request (tests and the trace listen here).</summary>
     public static Action<string, Vector3, float>? Played { get; set; }

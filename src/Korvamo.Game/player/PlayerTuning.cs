@@ -1,10 +1,12 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Player;
 
 /// <summary>
 /// The player object's values as written in content (content/vehicles/player.json): steering
 /// speeds and bounds, the shield, the magnet's reach, the health bar and the effects and clips.
 /// </summary>
-public sealed class PlayerTuning : IValidatedContent
+internal sealed class PlayerTuning : IValidatedContent
 {
     public const string Path = "vehicles/player.json";
 

@@ -1,10 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Player;
 
 /// <summary>A shadow on the ground under a flying object that shrinks as the object rises.</summary>
-public sealed class ShadowController : Behaviour
+internal sealed class ShadowController : Behaviour
 {
     private const float GroundScale = 3f;
     private const float ShrinkPerUnit = 0.1f;

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.UI;
+using Korvamo.Game.UI.Hud;
+using Korvamo.Game.UI.Screens;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.UI;
 
 /// <summary>
 /// The game canvas and the one door through which the game manager reaches every screen of a

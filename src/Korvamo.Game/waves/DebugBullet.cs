@@ -1,10 +1,9 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Game.Player.Bullets;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>The shot of the debug gun: it flies straight up the field and is used up by its first hit.</summary>
-public sealed class DebugBullet : Bullet
+internal sealed class DebugBullet : Bullet
 {
     public float speed = 40f;
     public float retireZ = 45f;

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A stand-in gun for trying the waves without the vehicle's own guns: while it is switched on and

@@ -1,13 +1,14 @@
-using Korvamo.Engine;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Enemies;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The wave that brings a level's boss to its first spawn point. Automatic waves stay off while
 /// it lasts; the next level starts when the boss is defeated. A boss kind that has no template
 /// yet leaves the wave empty, and the level manager goes on with the ordinary waves instead.
 /// </summary>
-public sealed class EnemyBossWaveManager : WaveManager
+internal sealed class EnemyBossWaveManager : WaveManager
 {
     public BossType bossType;
 

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Counts what became of the enemies waves placed in this scene: each one has died, been put away

@@ -1,13 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Which layers the enemies and their two zones meet. Enemies never need to touch each other,
 /// pickups or enemy fire, and the zones only look for enemies and bosses, so a dense formation
 /// costs no contact pairs of its own.
 /// </summary>
-public static class EnemyCollisionLayers
+internal static class EnemyCollisionLayers
 {
     private static readonly int[] EnemyLayers = { CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY_BOSS };
 

@@ -1,13 +1,13 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The register of enemies that have reached the battle zone, oldest first. Guns ask it for
 /// their automatic target; the oldest entry that is still alive is always preferred, and
 /// entries that died or were put away are dropped as they come to the front.
 /// </summary>
-public sealed class EnemyManager : Behaviour
+internal sealed class EnemyManager : Behaviour
 {
     public static EnemyManager? instance => SceneInstance.Live(_instance);
     private static EnemyManager? _instance;

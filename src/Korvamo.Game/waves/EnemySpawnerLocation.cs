@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>A spawn point of a wave and the enemy placed at it; once filled it stays filled for that wave.</summary>
 public sealed class EnemySpawnerLocation : SpawnerLocation

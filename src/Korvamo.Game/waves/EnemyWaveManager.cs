@@ -1,13 +1,15 @@
-using Korvamo.Engine;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Kinds;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The usual wave: each kind with an amount goes to that many random points, and the first kind
 /// fills every point left over. A point given to <see cref="NormalType.EnemyEmpty"/> stays
 /// empty on the field and does not count toward clearing the wave.
 /// </summary>
-public class EnemyWaveManager : WaveManager
+internal class EnemyWaveManager : WaveManager
 {
     public NormalType[] enemyType = { NormalType.Enemy01 };
     public int[] enemyTypeToSpawnAmount = Array.Empty<int>();

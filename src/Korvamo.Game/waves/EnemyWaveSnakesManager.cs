@@ -1,11 +1,14 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Enemies;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A column of one kind that enters one after another: each point gets an enemy of the first
 /// kind, started 0.2 s after the one before. The wave does not count them as it places them, so
 /// its template names how many must fall to clear it.
 /// </summary>
-public sealed class EnemyWaveSnakesManager : EnemyWaveManager
+internal sealed class EnemyWaveSnakesManager : EnemyWaveManager
 {
     /// <summary>Seconds between the entries of two neighbours in the column.</summary>
     public const float EntryInterval = 0.2f;

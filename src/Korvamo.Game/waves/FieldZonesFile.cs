@@ -1,11 +1,13 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Where the two enemy zones lie on the field (content/waves/zones.json): the detector zone in
 /// which enemies can be shot and are offered to the guns as targets, and the disabler zone
 /// behind the player where enemies that got past vanish. Boxes are a centre and a size.
 /// </summary>
-public sealed class FieldZonesFile : IValidatedContent
+internal sealed class FieldZonesFile : IValidatedContent
 {
     public const string Path = "waves/zones.json";
 

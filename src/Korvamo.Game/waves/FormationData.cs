@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A formation shape that makes spawn points: "line" (across the field), "column" (along it),

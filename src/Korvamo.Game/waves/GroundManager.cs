@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 // Shell: only the scrolling switch; ground pieces, chunks and transitions come with the arena.
 /// <summary>The scrolling ground under the run.</summary>

@@ -1,7 +1,7 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>An enemy that flies its own entry path when a snake wave places it, each one a little after the last.</summary>
-public interface ISnakeEnemy
+internal interface ISnakeEnemy
 {
     void StartAnimatingWithDelay(float delay);
 }

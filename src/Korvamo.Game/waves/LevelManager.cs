@@ -1,8 +1,9 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Game.Audio;
+using Korvamo.Game.Core.Pools;
+using Korvamo.Game.UI.Hud;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The level being played and the wave timer. While a run is being played it spawns the next

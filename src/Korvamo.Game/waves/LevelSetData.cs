@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// The authored wave set of one level (content/levels/levelNN.json): its groups of waves, drawn

@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Which wave comes next within a level: groups are drawn at random (never the same group twice

@@ -1,4 +1,4 @@
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>A short authored group of waves, handed out in order.</summary>
 public sealed class ManualWavesManager

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Rendering;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>A marker in a wave's formation. A mesh on it only helps authoring, so it hides it when it first runs.</summary>
 public class SpawnerLocation : Behaviour

@@ -1,4 +1,6 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Every wave template (content/waves/templates/*.json) and the thirteen level sets
@@ -31,7 +33,7 @@ public sealed class WaveCatalog
             var root = GameServices.ContentRoot;
             if (_shared == null || _sharedRoot != root)
             {
-                _shared = Load(Content.Loader);
+                _shared = Load(global::Korvamo.Game.Content.Content.Loader);
                 _sharedRoot = root;
             }
             return _shared;

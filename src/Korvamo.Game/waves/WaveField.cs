@@ -1,18 +1,20 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Content;
+using Korvamo.Game.Core.Pools;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Builds what the waves need in the game scene: the layer rules, the enemy pools, the wave
 /// objects' home, the enemy register with its detector zone, the disabler zone behind the
 /// vehicle, and the level manager that runs it all.
 /// </summary>
-public static class WaveField
+internal static class WaveField
 {
     public static void Build(Scene scene, GameManager gm)
     {
         EnemyCollisionLayers.Apply(scene.Runtime.Triggers);
-        var zones = Content.Load<FieldZonesFile>(FieldZonesFile.Path);
+        var zones = global::Korvamo.Game.Content.Content.Load<FieldZonesFile>(FieldZonesFile.Path);
 
         gm.masterPoolManagerInstance = new GameObject("MasterPoolManager", scene).AddComponent<MasterPoolManager>();
         var library = new GameObject("Waves", scene).AddComponent<WaveLibrary>();

@@ -1,6 +1,4 @@
-using Korvamo.Engine;
-
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// Hands out wave objects. Each wave is a fresh formation with empty points and its template's

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
+using Korvamo.Game.Core.Events;
+using Korvamo.Game.Core.Pools;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// A wave: a formation of spawn points (its children) and the rule that decides which enemy

@@ -1,6 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>Makes wave objects of one authored template: the wave behaviour and one child per spawn point.</summary>
 public sealed class WaveTemplate : IGameObjectTemplate

@@ -1,6 +1,6 @@
-using System.Numerics;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game;
+namespace Korvamo.Game.Waves;
 
 /// <summary>
 /// One authored wave template: its behaviour ("EnemyWaveManager", "EnemyWaveSnakesManager" or

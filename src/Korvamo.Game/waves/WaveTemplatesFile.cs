@@ -1,7 +1,9 @@
-namespace Korvamo.Game;
+using Korvamo.Game.Content;
+
+namespace Korvamo.Game.Waves;
 
 /// <summary>A file of named wave templates (content/waves/templates/*.json). Names are unique across files.</summary>
-public sealed class WaveTemplatesFile : IValidatedContent
+internal sealed class WaveTemplatesFile : IValidatedContent
 {
     public required Dictionary<string, WaveTemplateData> Waves { get; init; }
 

@@ -1,5 +1,5 @@
 using Korvamo.Desktop.Audio;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
 
 namespace Korvamo.Desktop.Tests.Audio;
 

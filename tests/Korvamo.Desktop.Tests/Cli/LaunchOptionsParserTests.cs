@@ -41,8 +41,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--record", "run.txt" }, o => o.RecordFile == "run.txt" },
         { new[] { "--data-dir", "not/yet/there" }, o => o.DataDir == "not/yet/there" },
         { new[] { "--start-level", "7" }, o => o.StartLevel == 7 && o.Boss == null },
-        { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.BossType.Boss23 && o.StartLevel == 12 },
-        { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.BossType.Boss01 && o.StartLevel == null },
+        { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss23 && o.StartLevel == 12 },
+        { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss01 && o.StartLevel == null },
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
     };
 

@@ -1,5 +1,5 @@
 using Korvamo.Desktop.Hosting;
-using Korvamo.Engine;
+using Korvamo.Engine.Time;
 
 namespace Korvamo.Desktop.Tests.Hosting;
 

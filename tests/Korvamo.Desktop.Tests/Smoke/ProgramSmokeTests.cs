@@ -15,7 +15,7 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var settings = Path.Combine(data, "settings.json");
         Assert.True(File.Exists(settings), "no settings were written");
-        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
+        Assert.Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
     }
 
     [Fact]
@@ -124,8 +124,8 @@ public sealed class ProgramSmokeTests : IDisposable
         var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "1.5", "--input", script, "--record", record, "--data-dir", Path.Combine(_dir, "data") });
         Assert.True(run.ExitCode == 0, run.Stderr);
 
-        var given = Korvamo.Engine.InputScript.Load(script).Events;
-        var recorded = Korvamo.Engine.InputScript.Load(record).Events;
+        var given = Korvamo.Engine.Input.InputScript.Load(script).Events;
+        var recorded = Korvamo.Engine.Input.InputScript.Load(record).Events;
         Assert.Equal(given.Count, recorded.Count);
         for (int i = 0; i < given.Count; i++)
         {
@@ -154,7 +154,7 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.Equal(0, kill(game.Id, 15));
         Assert.True(game.WaitForExit(30_000), "the run did not stop on SIGTERM");
         Assert.True(game.ExitCode == 0, await stderr);
-        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
+        Assert.Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

@@ -123,13 +123,13 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         {
             var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0], CultureInfo.InvariantCulture);
             WaitForLine(lines, "\tstate\tPlayState", game);
-            Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP),
+            Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP),
                 "the quit moment was stored before the program left the foreground");
 
             Xdotool("windowfocus", x.ShowOwnWindow().ToString(CultureInfo.InvariantCulture));
             WaitForLine(lines, "\tstate\tPauseState", game);
-            Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
-            Assert.DoesNotContain(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
+            Assert.Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
+            Assert.DoesNotContain(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
 
             x.RequestClose(window);
             Assert.True(game.WaitForExit(30_000), "the program did not quit when its window was closed");
@@ -140,7 +140,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         }
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
-        Assert.Contains(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
+        Assert.Contains(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
         lock (lines)
         {
             // Closed long before the 120 s limit: the closing line comes from the window, not the clock.
@@ -182,8 +182,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
         var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
-        Assert.Contains(Korvamo.Game.CONSTANTS.QUIT_TIME_STAMP, settings);
-        Assert.Contains(Korvamo.Game.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
+        Assert.Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP, settings);
+        Assert.Contains(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
     }
 
     private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|enemies)\t\S+(\t\S+)?$";

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
 
 namespace Korvamo.Engine.Tests.Audio;
 

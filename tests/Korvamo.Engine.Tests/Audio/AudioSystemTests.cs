@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Time;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,5 +1,5 @@
-using Korvamo.Engine;
-using Korvamo.Engine.Synth;
+using Korvamo.Engine.Audio;
+using Korvamo.Engine.Audio.Synth;
 
 namespace Korvamo.Engine.Tests.Audio;
 

@@ -1,4 +1,4 @@
-using Korvamo.Engine.Synth;
+using Korvamo.Engine.Audio.Synth;
 
 namespace Korvamo.Engine.Tests.Audio;
 

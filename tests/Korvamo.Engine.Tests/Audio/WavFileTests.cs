@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Korvamo.Engine;
+using Korvamo.Engine.Audio;
 
 namespace Korvamo.Engine.Tests.Audio;
 

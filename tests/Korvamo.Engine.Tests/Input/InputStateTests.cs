@@ -1,4 +1,4 @@
-using System.Numerics;
+using Korvamo.Engine.Input;
 
 namespace Korvamo.Engine.Tests.Input;
 

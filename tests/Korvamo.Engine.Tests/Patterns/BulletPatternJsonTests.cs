@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Korvamo.Engine.Patterns;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class BulletPatternJsonTests
 {

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Korvamo.Engine.Patterns;
+using Korvamo.Engine.Time;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class PatternBulletMotionTests
 {

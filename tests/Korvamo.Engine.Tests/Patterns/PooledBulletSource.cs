@@ -1,6 +1,6 @@
 using Korvamo.Engine.Patterns;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 /// <summary>A small pooled source like the game's: inactive objects are free, taking one logs the key and game time.</summary>
 internal sealed class PooledBulletSource : IPatternBulletSource

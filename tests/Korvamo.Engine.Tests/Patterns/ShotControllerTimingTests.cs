@@ -1,7 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Patterns;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 public sealed class ShotControllerTimingTests
 {

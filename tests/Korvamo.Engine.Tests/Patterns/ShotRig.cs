@@ -1,7 +1,6 @@
-using System.Numerics;
 using Korvamo.Engine.Patterns;
 
-namespace Korvamo.Engine.Tests.BulletPatterns;
+namespace Korvamo.Engine.Tests.Patterns;
 
 /// <summary>A runtime with one shooter carrying a shot controller and a pooled bullet source.</summary>
 internal sealed class ShotRig

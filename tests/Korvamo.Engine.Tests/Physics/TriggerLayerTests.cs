@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine;
-
 namespace Korvamo.Engine.Tests.Physics;
 
 public sealed class TriggerLayerTests

@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
 namespace Korvamo.Engine.Tests.Physics;
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Physics;
 
 namespace Korvamo.Engine.Tests.Physics;
 

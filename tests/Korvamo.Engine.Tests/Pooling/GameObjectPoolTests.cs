@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Pooling;
 
 namespace Korvamo.Engine.Tests.Pooling;
 

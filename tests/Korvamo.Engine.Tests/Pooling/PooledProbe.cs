@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvamo.Engine;
-
 namespace Korvamo.Engine.Tests.Pooling;
 
 /// <summary>Counts lifecycle calls and remembers where it was when enabled.</summary>

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Korvamo.Engine.Rendering;
 
 namespace Korvamo.Engine.Tests.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tests.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

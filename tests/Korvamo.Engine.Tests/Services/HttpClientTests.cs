@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Services;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korvamo.Engine;
+using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 
 namespace Korvamo.Engine.Tests.Services;

@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;
 

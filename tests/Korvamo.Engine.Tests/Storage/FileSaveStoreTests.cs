@@ -1,4 +1,5 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.Storage;
 

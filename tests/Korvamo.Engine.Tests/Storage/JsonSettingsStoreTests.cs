@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Korvamo.Engine;
+using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;
 

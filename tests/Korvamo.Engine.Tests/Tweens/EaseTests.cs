@@ -1,4 +1,4 @@
-using Korvamo.Engine;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,5 +1,6 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

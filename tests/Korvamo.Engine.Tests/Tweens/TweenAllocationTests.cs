@@ -1,5 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Time;
+using Korvamo.Engine.Tweens;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

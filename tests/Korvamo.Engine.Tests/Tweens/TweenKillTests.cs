@@ -1,5 +1,5 @@
-using System.Numerics;
-using Korvamo.Engine;
+using Korvamo.Engine.Tweens;
+using Korvamo.Engine.UI;
 
 namespace Korvamo.Engine.Tests.Tweens;
 

@@ -1,4 +1,5 @@
-using System.Numerics;
+using Korvamo.Engine.UI;
+using Korvamo.TestSupport;
 
 namespace Korvamo.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Drawing;
-using System.Numerics;
+using Korvamo.Engine.UI;
+using Color = Korvamo.Engine.Core.Color;
 
 namespace Korvamo.Engine.Tests.UI;
 

@@ -1,7 +1,7 @@
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.UI;
 
-namespace Korvamo.Game.Tests.ContentFiles;
+namespace Korvamo.Game.Tests.Content;
 
 public sealed class GameSceneLookTests
 {

@@ -1,8 +1,7 @@
-using System.Numerics;
-using Korvamo.Engine;
-using Korvamo.Game;
+using Korvamo.Engine.Rendering;
+using Korvamo.Game.Content;
 
-namespace Korvamo.Game.Tests.ContentFiles;
+namespace Korvamo.Game.Tests.Content;
 
 public sealed class ModelLibraryTests : IDisposable
 {

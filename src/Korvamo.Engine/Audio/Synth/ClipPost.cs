@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>The finishing steps every rendered clip goes through: no DC, no clicks, a set peak.</summary>
 public static class ClipPost

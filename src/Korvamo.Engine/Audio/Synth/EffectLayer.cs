@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>One voice of a sound effect: a tone, when it starts, and its pitch over time.</summary>
 public sealed class EffectLayer

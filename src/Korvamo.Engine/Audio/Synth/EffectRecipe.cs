@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>A sound effect: layers mixed together and brought to a peak level.</summary>
 public sealed class EffectRecipe

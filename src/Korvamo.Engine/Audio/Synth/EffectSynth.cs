@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Renders an <see cref="EffectRecipe"/> to samples.</summary>
 public static class EffectSynth

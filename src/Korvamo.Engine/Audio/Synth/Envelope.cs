@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Attack, decay, sustain, release. The gate is how long the note is held: for an effect it is

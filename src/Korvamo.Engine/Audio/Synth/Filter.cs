@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Running state of one filter (one-pole, or a zero-delay-feedback state-variable filter).</summary>
 public struct Filter

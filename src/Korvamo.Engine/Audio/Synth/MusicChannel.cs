@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>One line of a music loop: an instrument and its notes for the whole loop.</summary>
 public sealed class MusicChannel

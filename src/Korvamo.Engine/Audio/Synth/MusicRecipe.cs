@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>A music loop: channels of notes on a step grid at a tempo; the loop is exactly its bars long.</summary>
 public sealed class MusicRecipe

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Renders a <see cref="MusicRecipe"/>. Notes that ring past the end of the loop are wrapped

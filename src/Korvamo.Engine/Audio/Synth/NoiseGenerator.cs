@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Seeded white noise (xorshift32): the same seed gives the same hiss on every machine.</summary>
 public struct NoiseGenerator

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Note names such as "A4", "C#3" or "Bb2" (A4 = 440 Hz, equal temperament).</summary>
 public static class NoteName

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// One oscillator. Square and saw are band-limited with PolyBLEP so high notes do not fizz;

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Turns a channel's patterns and sequence into notes. One token per sequencer step:

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// The pitch of a voice over time: a sweep from <see cref="Start"/> to <see cref="End"/> and an

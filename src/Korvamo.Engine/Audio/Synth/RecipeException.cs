@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>A sound recipe that cannot be used: which file, where in it, and what is wrong.</summary>
 public sealed class RecipeException : Exception

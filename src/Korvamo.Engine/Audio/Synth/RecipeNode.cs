@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// A place in a recipe file: the JSON value plus its path, so that every complaint can say

@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Synth;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Makes every clip of the game from its recipe and puts it in the bank. Effects are rendered

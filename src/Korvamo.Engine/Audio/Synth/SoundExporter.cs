@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Writes every synthesised clip as a WAV file, with a table of how each one measures (peak,

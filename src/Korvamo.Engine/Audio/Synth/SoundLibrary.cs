@@ -1,4 +1,6 @@
-namespace Korvamo.Engine.Synth;
+using Korvamo.Engine.Services;
+
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// The game's sounds, made once per process and shared by every runtime that asks (each gets

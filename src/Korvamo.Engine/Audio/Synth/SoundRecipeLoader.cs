@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// Reads and checks the sound recipes in a content folder: <see cref="EffectsFile"/> and

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>What making the sounds cost at start.</summary>
 public sealed record SynthesisReport(

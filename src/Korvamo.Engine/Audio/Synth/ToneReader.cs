@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Reads the parts of a recipe that describe a tone (shared by effect layers and instruments).</summary>
 internal static class ToneReader

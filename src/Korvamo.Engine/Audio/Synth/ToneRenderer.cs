@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>Renders one voice of a <see cref="ToneSettings"/> and adds it into a buffer.</summary>
 public static class ToneRenderer

@@ -1,4 +1,4 @@
-namespace Korvamo.Engine.Synth;
+namespace Korvamo.Engine.Audio.Synth;
 
 /// <summary>
 /// How one voice sounds, apart from its pitch: wave, envelope, filter, wobbles, a pitch drop at

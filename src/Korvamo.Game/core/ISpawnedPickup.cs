@@ -1,7 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>A dropped pickup that starts its own appearance (spin, hop, glow) once it is placed and enabled.</summary>
-public interface ISpawnedPickup
-{
-    void Spawned();
-}

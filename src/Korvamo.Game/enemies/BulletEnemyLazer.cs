@@ -1,7 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>The laser gate's beam: touching it hurts again and again, and it is never used up.</summary>
-public sealed class BulletEnemyLazer : BulletEnemy
-{
-    public override void AfterHitPlayer() { }
-}

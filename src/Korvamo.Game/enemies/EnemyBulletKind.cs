@@ -1,8 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>What an enemy bullet template makes: a plain bullet or a boss missile.</summary>
-public enum EnemyBulletKind
-{
-    Bullet,
-    Missile,
-}

@@ -1,0 +1,36 @@
+namespace Korvamo.Game.Enemies.Bosses;
+
+/// <summary>
+/// The hovering boss: three volleys of each of its two patterns, then it rises out of reach of
+/// the ground and calls in two waves before it settles again (11.8 s per pass). It never turns.
+/// </summary>
+internal class EnemyBossCopter : EnemyBoss
+{
+    private Action _wave0 = null!;
+    private Action _wave1 = null!;
+
+    protected override void OnAwakeFunction()
+    {
+        base.OnAwakeFunction();
+        _wave0 = () => SpawnEnemyWaves(0);
+        _wave1 = () => SpawnEnemyWaves(1);
+    }
+
+    protected override void ExtraFunctionOnEnable()
+    {
+        var t = Transform;
+        var s = NewTimeline();
+        s.Insert(0f, t.DOMoveZ(20f, 1f));
+        s.InsertCallback(1f, StartPattern0);
+        s.InsertCallback(1.4f, StartPattern1);
+        s.InsertCallback(1.8f, StartPattern0);
+        s.InsertCallback(2.2f, StartPattern1);
+        s.InsertCallback(2.6f, StartPattern0);
+        s.InsertCallback(3f, StartPattern1);
+        s.Insert(3.8f, t.DOMoveY(4f, 1.5f));
+        s.InsertCallback(5.3f, _wave0);
+        s.InsertCallback(7.3f, _wave1);
+        s.Insert(10.3f, t.DOMoveY(0f, 1.5f));
+        RebuildOnComplete(s);
+    }
+}

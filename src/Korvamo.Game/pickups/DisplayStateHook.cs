@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>Told by a <see cref="DisplayAnimator"/> when its bouncing state is entered and left.</summary>
-public abstract class DisplayStateHook
-{
-    public abstract void OnBouncingEnter();
-
-    public virtual void OnBouncingExit() { }
-}

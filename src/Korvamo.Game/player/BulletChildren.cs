@@ -1,7 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>One piece of a <see cref="BulletParent"/>: it hits on its own and drops out of the volley.</summary>
-public sealed class BulletChildren : Bullet
-{
-    public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
-}

@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>A beam that passes through enemies, hitting each again while it stays in contact.</summary>
-public sealed class BulletLaser : Bullet
-{
-    public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
-
-    public override void AfterHitEnemy() => PlayImpactSound();
-}

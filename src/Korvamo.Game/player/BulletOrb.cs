@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>A rolling orb that passes through enemies; it shows no damage text.</summary>
-public sealed class BulletOrb : Bullet
-{
-    public override void SetDamageAmount(int amount) => damage = amount;
-
-    public override void AfterHitEnemy() { }
-}

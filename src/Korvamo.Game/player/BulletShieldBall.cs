@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>The shield around the player: it stays up and keeps hitting what it touches.</summary>
-public sealed class BulletShieldBall : Bullet
-{
-    public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
-
-    public override void AfterHitEnemy() => PlayImpactSound();
-}

@@ -1,0 +1,104 @@
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+
+namespace Korvamo.Game.Player.Bullets;
+
+/// <summary>
+/// A player bullet: it carries its damage into an enemy, which reads <see cref="damage"/>,
+/// <see cref="damageValue"/> and <see cref="shootRate"/> and calls <see cref="AfterHitEnemy"/>
+/// once per hit before reading the damage. Bullets are pooled: they are deactivated, never
+/// destroyed, when their flight or their hit ends.
+/// </summary>
+public abstract class Bullet : Behaviour
+{
+    /// <summary>Damage dealt per hit, in hundredths of what the player reads.</summary>
+    public int damage;
+
+    /// <summary>The damage text shown over the enemy; made once in the bullet's life.</summary>
+    public string damageValue = "";
+
+    /// <summary>Seconds between repeated hits on an enemy that stays in contact.</summary>
+    public float shootRate = 0.2f;
+
+    /// <summary>Impact sounds; one is picked at random per hit.</summary>
+    public string[] impactArraySFX = Array.Empty<string>();
+
+    /// <summary>The impact effect, made on the first hit and reused; optional.</summary>
+    public IGameObjectTemplate? bulletImpactParticleFX;
+
+    /// <summary>Where on the bullet the impact effect shows; optional.</summary>
+    public Transform? bulletImpactSlot;
+
+    public GameObject? bulletImpactFX;
+
+    /// <summary>What one hit adds to the charge bar.</summary>
+    public int chargeValue = 1;
+
+    public int impactSFXLength;
+    public bool damageValueStringUpdated;
+
+    /// <summary>Hands the bullet back to its pool; cached so flights and retirements allocate nothing.</summary>
+    public Action Deactivator { get; }
+
+    protected Bullet() => Deactivator = Deactivate;
+
+    protected override void Awake() => impactSFXLength = impactArraySFX.Length;
+
+    /// <summary>Sets the damage of the next hits.</summary>
+    public abstract void SetDamageAmount(int amount);
+
+    /// <summary>What the bullet does when it has hit an enemy: sound, charge, impact effect, back to the pool.</summary>
+    public virtual void AfterHitEnemy()
+    {
+        PlayImpactSound();
+        AddCharge();
+        ShowImpactEffect();
+        Deactivate();
+    }
+
+    /// <summary>The usual damage setting: the text is built the first time only, then kept.</summary>
+    protected void SetStandardDamage(int amount)
+    {
+        damage = amount;
+        if (damageValueStringUpdated) return;
+        damageValue = GameManager.CurrencyToString(amount / 100f);
+        damageValueStringUpdated = true;
+    }
+
+    protected void PlayImpactSound()
+    {
+        if (impactSFXLength <= 0) return;
+        int i = Runtime.EffectsRandom.Range(0, impactSFXLength);
+        PlayerSounds.Play(impactArraySFX[i], Transform.Position, 0.5f);
+    }
+
+    protected void AddCharge()
+    {
+        if (GameManager.instance != null) GameManager.ExtraCharge(chargeValue);
+    }
+
+    protected void ShowImpactEffect()
+    {
+        if (bulletImpactParticleFX == null || bulletImpactSlot == null) return;
+        var at = bulletImpactSlot.Position;
+        if (bulletImpactFX == null || bulletImpactFX.IsDestroyed)
+        {
+            // The copy plays as it is made.
+            bulletImpactFX = bulletImpactParticleFX.Instantiate(Scene);
+            bulletImpactFX.Transform.Position = at;
+            bulletImpactFX.SetActive(true);
+            return;
+        }
+        bulletImpactFX.Transform.Position = at;
+        if (bulletImpactFX.ActiveSelf) PlayerEffect.Play(bulletImpactFX);
+        else bulletImpactFX.SetActive(true);
+    }
+
+    public void Deactivate() => GameObject.SetActive(false);
+
+    /// <summary>Switches the bullet's own collision volumes on or off.</summary>
+    protected void SetOwnCollision(Collider? collider, bool on)
+    {
+        if (collider != null) collider.Enabled = on;
+    }
+}

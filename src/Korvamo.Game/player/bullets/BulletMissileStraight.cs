@@ -1,0 +1,50 @@
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Pooling;
+
+namespace Korvamo.Game.Player.Bullets;
+
+/// <summary>A missile that bursts on impact: the blast is a bullet of its own that hits around it.</summary>
+internal sealed class BulletMissileStraight : Bullet
+{
+    public const float RetireDelay = 2f;
+    private const string RetireName = "Retire";
+
+    public IGameObjectTemplate? explodeRadarTemplate;
+    public GameObject? rocket;
+    public PlayerEffect? rocketParticleFX;
+    public Collider? myCollider;
+
+    protected override void OnEnable() => SetOwnCollision(myCollider, true);
+
+    protected override void OnDisable() => CancelInvoke(RetireName);
+
+    public override void SetDamageAmount(int amount)
+    {
+        CancelInvoke(RetireName);
+        SetStandardDamage(amount);
+        rocket?.SetActive(true);
+        rocketParticleFX?.Play();
+        SetOwnCollision(myCollider, true);
+    }
+
+    public override void AfterHitEnemy()
+    {
+        AddCharge();
+        rocketParticleFX?.Stop();
+        SpawnExplosion();
+        ShowImpactEffect();
+        SetOwnCollision(myCollider, false);
+        rocket?.SetActive(false);
+        Invoke(RetireName, RetireDelay, Deactivator);
+    }
+
+    private void SpawnExplosion()
+    {
+        if (explodeRadarTemplate == null) return;
+        var blast = explodeRadarTemplate.Instantiate(Scene);
+        blast.Transform.Position = Transform.Position;
+        var explode = blast.GetComponent<BulletMissileExplode>();
+        if (explode != null) explode.explosionDamage = damage;
+        blast.SetActive(true);
+    }
+}

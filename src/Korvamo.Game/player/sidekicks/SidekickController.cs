@@ -1,0 +1,91 @@
+using Korvamo.Engine.UI;
+using Korvamo.Game.Player.Vehicles;
+
+namespace Korvamo.Game.Player.Sidekicks;
+
+/// <summary>
+/// One sidekick's place beside the player: it brings the vehicle in from behind, lets it fire
+/// and follow its gun's target sideways, and drives it out again when its time is up. A new
+/// pickup during the stay, or even during the drive-out, keeps the same vehicle and restarts
+/// the timer.
+/// </summary>
+public sealed class SidekickController : Behaviour
+{
+    /// <summary>Local z the vehicle drives in from and out to, behind its place.</summary>
+    public const float OffStageZ = -10f;
+    private const float DriveDuration = 0.5f;
+    private const float FollowRate = 0.025f;
+
+    public VehicleManager vehicleManagerInstance = null!;
+    public Vehicle? vehicleInstance;
+
+    private Action _deactivateVehicle = null!;
+    private Action _drivenOut = null!;
+
+    protected override void Awake()
+    {
+        vehicleManagerInstance = GameManager.instance!.vehicleManagerInstance;
+        _deactivateVehicle = DeactivateVehicle;
+        _drivenOut = DrivenOut;
+    }
+
+    public void ActivateSidekickPowerUp(VehicleID vehicleID, float duration)
+    {
+        CancelInvoke(nameof(DeactivateVehicle));
+        if (vehicleInstance != null)
+        {
+            vehicleInstance.Transform.DOKill();
+            vehicleInstance.ActivateRapidMode(duration);
+            vehicleInstance.StartShooting();
+        }
+        else
+        {
+            vehicleInstance = vehicleManagerInstance.GetVehicle(vehicleID);
+            if (vehicleInstance == null)
+            {
+                Log.Warning($"no vehicle {vehicleID} to come in as a sidekick");
+                GameObject.SetActive(false);
+                return;
+            }
+            GameManager.PlaySidekickFX(vehicleID);
+            vehicleInstance.UpdatePreferredGunForMainPlayer(false);
+            vehicleInstance.StartShooting();
+            vehicleInstance.DisableCollider();
+            vehicleInstance.Transform.SetParent(Transform, false);
+            vehicleInstance.Transform.LocalPosition = new Vector3(0f, 0f, OffStageZ);
+        }
+        vehicleInstance.Transform.DOLocalMoveZ(0f, DriveDuration);
+        Invoke(nameof(DeactivateVehicle), duration, _deactivateVehicle);
+    }
+
+    /// <summary>The sidekick's time is up: it stops firing and drives out behind.</summary>
+    public void DeactivateVehicle()
+    {
+        if (vehicleInstance == null) return;
+        vehicleInstance.StopShooting();
+        vehicleInstance.Transform.DOLocalMoveZ(OffStageZ, DriveDuration).OnComplete(_drivenOut);
+    }
+
+    private void DrivenOut()
+    {
+        vehicleInstance?.GameObject.Destroy();
+        vehicleInstance = null;
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var target = vehicleInstance?.gunInstance?.target;
+        // An enemy back in its pool is no target any more.
+        if (target == null || !target.ActiveInHierarchy) return;
+        var p = Transform.Position;
+        float x = p.X + FollowRate * (target.Transform.Position.X - p.X);
+        Transform.Position = new Vector3(x, 0f, p.Z);
+    }
+
+    public void StartShooting() => vehicleInstance?.StartShooting();
+
+    public void StopShooting() => vehicleInstance?.StopShooting();
+
+    public void ActivateRapidMode(float duration) => vehicleInstance?.ActivateRapidMode(duration);
+}

@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>The bolt counter of the menu.</summary>
-public sealed class BoltHUDController : MenuCurrencyCounter
-{
-    protected override string EventName => CONSTANTS.EVENT_BOLT_CHANGES;
-    protected override int WalletAmount => GameManager.instance?.bolt ?? 0;
-    protected override bool IsCoin => false;
-}

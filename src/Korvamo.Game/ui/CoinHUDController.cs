@@ -1,9 +1,0 @@
-namespace Korvamo.Game;
-
-/// <summary>The coin counter of the menu.</summary>
-public sealed class CoinHUDController : MenuCurrencyCounter
-{
-    protected override string EventName => CONSTANTS.EVENT_COINS_CHANGES;
-    protected override int WalletAmount => GameManager.instance?.coin ?? 0;
-    protected override bool IsCoin => true;
-}

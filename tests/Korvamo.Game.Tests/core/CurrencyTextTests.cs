@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Korvamo.Game.Tests.Core;
+
+public class CurrencyTextTests
+{
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(7f, "7")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(10.04f, "10")]          // one decimal from 10 on, trailing zero dropped
+    [InlineData(1.999f, "2")]
+    [InlineData(3.14159f, "3.14")]
+    [InlineData(150f, "150")]
+    [InlineData(999.6f, "1000")]        // from 100 on, whole numbers only
+    [InlineData(1000f, "1K")]
+    [InlineData(1500f, "1.5K")]
+    [InlineData(12345f, "12.3K")]
+    [InlineData(123456f, "123K")]
+    [InlineData(999999f, "1000K")]      // just below a million still counts in thousands
+    [InlineData(1000000f, "1M")]
+    [InlineData(2500000f, "2.5M")]
+    [InlineData(1234567890f, "1.23B")]
+    [InlineData(1.25e12f, "1.25T")]
+    [InlineData(-7f, "-7")]
+    [InlineData(-1500f, "-1500")]       // negative values are never shortened
+    [InlineData(-2.345f, "-2.35")]
+    public void Amounts_are_written_with_their_suffix_and_precision(float value, string expected)
+    {
+        Assert.Equal(expected, CurrencyText.Format(value, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void From_a_quadrillion_on_the_plain_float_text_is_used()
+    {
+        Assert.Equal(1e15f.ToString(CultureInfo.InvariantCulture), CurrencyText.Format(1e15f, CultureInfo.InvariantCulture));
+        Assert.Equal(3.5e18f.ToString(CultureInfo.InvariantCulture), CurrencyText.Format(3.5e18f, CultureInfo.InvariantCulture));
+        Assert.DoesNotContain("T", CurrencyText.Format(1e15f, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void The_decimal_separator_follows_the_culture()
+    {
+        var german = CultureInfo.GetCultureInfo("de-DE");
+        Assert.Equal("12,5", CurrencyText.Format(12.5f, german));
+        Assert.Equal("1,5K", CurrencyText.Format(1500f, german));
+    }
+
+    [Fact]
+    public void The_game_manager_form_uses_the_current_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal("2.5M", GameManager.CurrencyToString(2500000f));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Tests.UI.Screens;
+
+namespace Korvamo.Game.Tests.Enemies.Kinds;
+
+public class EnemySweepTests
+{
+    [Theory]
+    [InlineData(NormalType.EnemySweep, false)]
+    [InlineData(NormalType.EnemySweepRound, true)]
+    public void It_follows_its_flight_and_not_the_forward_drift(NormalType type, bool round)
+    {
+        var field = new KindField();
+        var start = new Vector3(1, 0, 30);
+        var sweep = field.Spawn<EnemySweep>(type, start);
+        Assert.Equal(round, sweep.round);
+
+        field.Seconds(1.5f);
+        var offset = sweep.FlightOffset(1.5f);
+        var p = sweep.Transform.Position;
+        Assert.Equal(start.X + offset.X, p.X, 1);
+        Assert.Equal(start.Z + offset.Y, p.Z, 1);
+    }
+
+    [Fact]
+    public void Its_bar_stays_where_it_was_first_shown()
+    {
+        var field = new KindField();
+        var sweep = field.Spawn<EnemySweep>(NormalType.EnemySweep, new Vector3(0, 0, 12));
+        field.Step();
+        Assert.True(sweep.shootable);
+        field.Shoot(sweep, damage: 10);
+        var bar = sweep.healthBarInstance!;
+        Assert.True(bar.GameObject.ActiveSelf);
+        var shownAt = bar.Transform.Position;
+
+        field.Seconds(1f);
+        Assert.True(Vector3.Distance(sweep.Transform.Position, new Vector3(shownAt.X, sweep.Transform.Position.Y, shownAt.Z)) > 1f);
+        Assert.Equal(shownAt, bar.Transform.Position);
+    }
+
+    [Fact]
+    public void At_the_end_of_its_flight_it_is_gone_without_a_reward()
+    {
+        var field = new KindField();
+        // Far to the side so that no zone takes it first.
+        var sweep = field.Spawn<EnemySweep>(NormalType.EnemySweep, new Vector3(60, 0, 30));
+        float gone = field.Until(() => !sweep.GameObject.ActiveSelf, sweep.flightDuration + 1f);
+        Assert.Equal(sweep.flightDuration, gone, 0);
+        Assert.Equal(0, field.ShootTotal);
+        Assert.Equal(0, field.ActiveCoins);
+    }
+
+    [Fact]
+    public void Reused_it_flies_afresh_from_its_new_point()
+    {
+        var field = new KindField();
+        var sweep = field.Spawn<EnemySweep>(NormalType.EnemySweep, new Vector3(60, 0, 30));
+        field.Seconds(2f);
+        sweep = field.Reuse(sweep, NormalType.EnemySweep, new Vector3(-60, 0, 20));
+        field.Seconds(1f);
+        var offset = sweep.FlightOffset(1f);
+        Assert.Equal(-60f + offset.X, sweep.Transform.Position.X, 1);
+        Assert.Equal(20f + offset.Y, sweep.Transform.Position.Z, 1);
+    }
+}

@@ -1,0 +1,66 @@
+using Korvamo.Game.Content;
+using Korvamo.Game.Player;
+
+namespace Korvamo.Game.Tests.Player;
+
+/// <summary>A typo in the vehicle, gun or bullet files fails at start with its file and path.</summary>
+public sealed class PlayerContentTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvamo-player-content-" + Guid.NewGuid().ToString("N"));
+
+    public PlayerContentTests()
+    {
+        var source = ContentLoader.FindRoot();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(_root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private PlayerContent Load()
+    {
+        var loader = new ContentLoader(_root);
+        return PlayerContent.Load(loader, ModelLibrary.Load(loader));
+    }
+
+    private void Edit(string relative, string from, string to)
+    {
+        var path = Path.Combine(_root, relative);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+    }
+
+    [Fact]
+    public void The_shipped_files_load_with_ten_vehicles_whose_guns_are_linked()
+    {
+        var content = Load();
+        Assert.Equal(10, content.Vehicles.Count);
+        foreach (var v in content.Vehicles)
+            Assert.All(new[] { v.mainGun, v.secondaryGun, v.sidekickGun }, g => Assert.NotNull(g));
+    }
+
+    public static TheoryData<string, string, string, string, string> Typos => new()
+    {
+        { "vehicles/vehicles.json", "\"mainGun\": \"MiniGun\"", "\"mainGun\": \"MiniGunn\"", "content/vehicles/vehicles.json", "$.vehicles[1].mainGun" },
+        { "vehicles/vehicles.json", "\"sidekickGun\": \"SidekickCannon\"", "\"sidekickGun\": \"Nothing\"", "content/vehicles/vehicles.json", "$.vehicles[0].sidekickGun" },
+        { "guns/guns.json", "\"shootRate\": [0.18, 0.13, 0.09]", "\"shootRate\": [0.18, 0.13]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
+        { "guns/guns.json", "\"shootRate\": [0.18, 0.13, 0.09]", "\"shootRate\": [0.18, 0, 0.09]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
+        { "guns/guns.json", "\"bullet\": \"Shell\", \"shootRate\": [0.18", "\"bullet\": \"Shel\", \"shootRate\": [0.18", "content/guns/guns.json", "$.guns.Cannon.bullet" },
+        { "vehicles/player.json", "\"shieldBullet\": \"ShieldBall\"", "\"shieldBullet\": \"Orb\"", "content/vehicles/player.json", "$.shieldBullet" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Typos))]
+    public void A_wrong_name_or_value_is_reported_with_its_file_and_path(string relative, string from, string to, string file, string path)
+    {
+        Edit(relative, from, to);
+        var e = Assert.Throws<ContentException>(Load);
+        Assert.Equal(file, e.File);
+        Assert.StartsWith(path, e.JsonPath);
+    }
+}

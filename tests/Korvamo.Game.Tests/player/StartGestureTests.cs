@@ -1,0 +1,61 @@
+using Korvamo.Engine.Input;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Tests.Core;
+
+namespace Korvamo.Game.Tests.Player;
+
+/// <summary>In the menu the first touch that is not on a control starts the run.</summary>
+public class StartGestureTests
+{
+    private static readonly HashSet<string> MenuControls = new() { "PlayButton", "VehicleMenuButton", "PowerUpMenuButton" };
+
+    /// <summary>The control a touch lands in, by name, or null over the field (reference pixels, top-left origin as in input files).</summary>
+    private static string? ControlAt(TestGame game, float x, float yFromTop)
+    {
+        var hit = game.Host.Runtime.UI.RaycastReference(new Vector2(x, ReferenceScreen.Height - yFromTop));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UISelectable>() != null) return t.GameObject.Name;
+        return hit == null ? null : "(not a control) " + hit.GameObject.Name;
+    }
+
+    [Fact]
+    public void Only_the_menus_buttons_catch_touches_and_the_rest_of_the_screen_is_field()
+    {
+        var game = new TestGame().InMenu();
+        game.Seconds(1f);
+        var caught = new HashSet<string>();
+        int field = 0;
+        for (float y = 20; y < ReferenceScreen.Height; y += 40)
+            for (float x = 20; x < ReferenceScreen.Width; x += 40)
+            {
+                var name = ControlAt(game, x, y);
+                if (name == null) field++;
+                else caught.Add(name);
+            }
+        Assert.Subset(MenuControls, caught);
+        Assert.Contains("PlayButton", caught);
+        // Nearly all of the screen starts the run.
+        Assert.True(field > 0.85f * (ReferenceScreen.Width / 40) * (ReferenceScreen.Height / 40), $"only {field} field points");
+    }
+
+    [Theory]
+    // On the field, on the hint that invites the touch, on the title: the run starts with the touch.
+    [InlineData(540f, 1000f, true)]
+    [InlineData(540f, 880f, true)]
+    [InlineData(540f, 420f, true)]
+    // On the play button it is the button's press, which starts the run when the finger lifts.
+    [InlineData(540f, 1500f, false)]
+    public void A_touch_held_in_the_menu_starts_the_run_at_once_unless_it_is_on_a_button(float x, float yFromTop, bool atOnce)
+    {
+        var game = new TestGame().InMenu();
+        game.Seconds(3f);
+        var input = game.Host.Runtime.Input;
+        var at = new Vector2(x, ReferenceScreen.Height - yFromTop);
+        input.EnqueuePointerDown(0, at);
+        game.Step(3);
+        Assert.Equal(atOnce ? GameState.PlayState : GameState.MenuState, game.State);
+        input.EnqueuePointerUp(0);
+        game.Step(2);
+        Assert.Equal(GameState.PlayState, game.State);
+    }
+}

@@ -1,0 +1,126 @@
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Rendering;
+using Korvamo.Engine.UI;
+using Korvamo.Game.Player;
+using Korvamo.Game.Player.Bullets;
+
+namespace Korvamo.Game.Tests.Player.Sidekicks;
+
+public class SidekickEffectTests
+{
+    [Fact]
+    public void The_banner_takes_the_vehicle_s_colours_slides_across_and_hides_itself()
+    {
+        var game = new TestGame().Playing();
+        var banner = game.Gm.powerUpSidekickFXInstance;
+        Assert.False(banner.GameObject.ActiveSelf);
+
+        GameManager.PlaySidekickFX(VehicleID.Tank03);
+
+        Assert.True(banner.GameObject.ActiveSelf);
+        Assert.Equal(VehicleID.Tank03, banner.announced);
+        Assert.Equal(banner.backgroundColor[2], banner.backgroundImage.Color);
+        Assert.NotEqual(banner.backgroundColor[1], banner.backgroundColor[2]);
+        Assert.Equal(banner.tankImages[2], banner.tankImage.Sprite);
+        Assert.Equal("TANK 03", banner.nameText.Text);
+        var rect = banner.GetComponent<UIRect>()!;
+        float start = rect.AnchoredPosition.X;
+        Assert.True(start < -500f);
+
+        game.Seconds(0.5f);
+        Assert.Equal(0f, rect.AnchoredPosition.X, 1);
+        game.Seconds(1.6f);
+        Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_announcement_while_shown_starts_the_slide_again_for_the_new_vehicle()
+    {
+        var game = new TestGame().Playing();
+        var banner = game.Gm.powerUpSidekickFXInstance;
+        GameManager.PlaySidekickFX(VehicleID.Tank02);
+        game.Seconds(1f);
+        GameManager.PlaySidekickFX(VehicleID.Tank05);
+        Assert.Equal("TANK 05", banner.nameText.Text);
+        game.Seconds(1.5f);
+        Assert.True(banner.GameObject.ActiveSelf); // the first slide-out was cancelled
+        game.Seconds(0.8f);
+        Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    private static (TestGame Game, RocketController Rocket, GameObject Smoke, Collider Body) Rocket()
+    {
+        var game = new TestGame().Playing();
+        var scene = game.Host.Runtime.Scene;
+        var holder = new GameObject("RocketHolder", scene);
+        holder.Transform.Position = new Vector3(2, 0, 5);
+        var obj = new GameObject("Rocket", scene, holder.Transform);
+        var body = obj.AddComponent<SphereCollider>();
+        body.Enabled = false;
+        var exhaust = new GameObject("Exhaust", scene, obj.Transform);
+        exhaust.AddComponent<ParticleSystem>();
+        var smoke = new GameObject("Smoke", scene, obj.Transform);
+        smoke.AddComponent<ParticleSystem>();
+        var rocket = obj.AddComponent<RocketController>();
+        rocket.rocketParticle = exhaust;
+        rocket.smokeParticle = smoke;
+        return (game, rocket, smoke, body);
+    }
+
+    [Fact]
+    public void The_rocket_flies_in_from_behind_then_lights_up_and_smokes_a_moment_later()
+    {
+        var (game, rocket, smoke, body) = Rocket();
+        rocket.RocketArrive();
+        Assert.Equal(new Vector3(0, 1, -10), rocket.Transform.LocalPosition);
+        Assert.False(smoke.ActiveSelf);
+
+        game.Seconds(0.2f);
+        Assert.InRange(rocket.Transform.LocalPosition.Z, -5f, -3f); // linear: 0.2 of 0.35 s
+        Assert.False(body.Enabled);
+        game.Seconds(0.2f);
+        Assert.Equal(0f, rocket.Transform.LocalPosition.Z, 3);
+        Assert.True(body.Enabled);
+        Assert.False(smoke.ActiveSelf);
+        game.Seconds(0.25f);
+        Assert.True(smoke.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rocket_lifts_off_along_its_curve_and_is_put_back_behind_and_hidden()
+    {
+        var (game, rocket, smoke, body) = Rocket();
+        rocket.RocketArrive();
+        game.Seconds(1f);
+        rocket.RocketFinish();
+        Assert.False(body.Enabled);
+        game.Seconds(0.25f);
+        var mid = rocket.Transform.LocalPosition;
+        Assert.True(mid.Z > 5f && mid.Y > 1f, $"mid-flight at {mid}");
+        game.Seconds(0.3f);
+        Assert.False(rocket.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(0, 1, -10), rocket.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, rocket.Transform.LocalRotation);
+        Assert.False(smoke.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 3f)]
+    [InlineData(5f, 2.5f)]
+    [InlineData(10f, 2f)]
+    public void The_shadow_stays_under_its_object_on_the_ground_and_shrinks_as_it_rises(float height, float scale)
+    {
+        var game = new TestGame().Playing();
+        var scene = game.Host.Runtime.Scene;
+        var ball = new GameObject("IceBall", scene);
+        ball.Transform.Position = new Vector3(3, height, 7);
+        var shadow = new GameObject("Shadow", scene).AddComponent<ShadowController>();
+        shadow.iceBallInstance = ball;
+
+        game.Step();
+
+        Assert.Equal(new Vector3(3, 0, 7), shadow.Transform.Position);
+        Assert.Equal(scale, shadow.Transform.LocalScale.X, 4);
+        Assert.Equal(shadow.Transform.LocalScale.X, shadow.Transform.LocalScale.Z);
+    }
+}

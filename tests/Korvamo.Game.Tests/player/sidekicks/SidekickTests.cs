@@ -1,0 +1,166 @@
+using Korvamo.Game.Content;
+using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player.Sidekicks;
+
+namespace Korvamo.Game.Tests.Player.Sidekicks;
+
+public class SidekickTests
+{
+    private static TestGame Playing() => new TestGame().Playing();
+
+    private static SidekickController Controller(TestGame game, VehicleID id) =>
+        game.Gm.sidekickManagerInstance.sidekickList[(int)id];
+
+    private static int ReveDazEvents(TestGame game) => game.TraceOf("event").Count(e => e == "CollectPowerUp\tReveDaz");
+
+    [Fact]
+    public void A_sidekick_drives_in_from_behind_fires_and_cannot_be_hit()
+    {
+        var game = Playing();
+        game.Trace.Clear();
+        GameManager.ActivateSidekick(VehicleID.Tank02, 10f);
+
+        var c = Controller(game, VehicleID.Tank02);
+        Assert.True(c.GameObject.ActiveSelf);
+        var v = c.vehicleInstance!;
+        Assert.Equal(VehicleID.Tank02, v.vehicleID);
+        Assert.Same(c.Transform, v.Transform.Parent);
+        Assert.Equal(-10f, v.Transform.LocalPosition.Z);
+        Assert.True(v.gunInstance!.activateShooting);
+        Assert.Equal(CONSTANTS.LAYER_BULLETS_SIDEKICK, v.gunInstance.bulletLayer);
+        Assert.False(v.bodyCollider!.Enabled);
+        Assert.Equal(VehicleID.Tank02, game.Gm.powerUpSidekickFXInstance.announced);
+        Assert.Equal(1, ReveDazEvents(game));
+
+        game.Seconds(0.55f);
+        Assert.Equal(0f, v.Transform.LocalPosition.Z, 3);
+    }
+
+    [Fact]
+    public void Two_pickups_three_seconds_apart_keep_the_sidekick_thirteen_seconds_and_speed_its_gun_up_once()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank03, 10f);
+        var c = Controller(game, VehicleID.Tank03);
+        var v = c.vehicleInstance!;
+        Assert.Equal(0, v.gunInstance!.gunLevel);
+
+        game.Seconds(3f);
+        GameManager.ActivateSidekick(VehicleID.Tank03, 10f);
+        Assert.Same(v, c.vehicleInstance);
+        Assert.Equal(1, v.gunInstance.gunLevel);
+        Assert.Equal(1, ReveDazEvents(game)); // an extension announces nothing
+
+        game.Seconds(9.9f); // 12.9 s after the first
+        Assert.Equal(0f, v.Transform.LocalPosition.Z, 3);
+        Assert.True(v.gunInstance.activateShooting);
+        game.Seconds(0.2f); // 13.1 s: driving out, no longer firing
+        Assert.False(v.gunInstance.activateShooting);
+        Assert.True(v.Transform.LocalPosition.Z < 0f);
+        Assert.True(c.GameObject.ActiveSelf);
+        game.Seconds(0.5f); // gone by 13.6 s
+        Assert.False(c.GameObject.ActiveSelf);
+        Assert.Null(c.vehicleInstance);
+        Assert.True(v.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_pickup_during_the_drive_out_brings_the_same_vehicle_back()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank09, 2f);
+        var c = Controller(game, VehicleID.Tank09);
+        var v = c.vehicleInstance!;
+        game.Seconds(2.25f);
+        Assert.True(v.Transform.LocalPosition.Z < -1f);
+
+        GameManager.ActivateSidekick(VehicleID.Tank09, 5f);
+        game.Seconds(1f);
+        Assert.Same(v, c.vehicleInstance);
+        Assert.False(v.GameObject.IsDestroyed);
+        Assert.Equal(0f, v.Transform.LocalPosition.Z, 3);
+        Assert.True(v.gunInstance!.activateShooting);
+        Assert.Equal(1, ReveDazEvents(game));
+    }
+
+    [Fact]
+    public void Sidekicks_of_different_vehicles_stand_side_by_side_and_a_returning_one_announces_itself_again()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank02, 4f);
+        GameManager.ActivateSidekick(VehicleID.Tank05, 4f);
+        var a = Controller(game, VehicleID.Tank02);
+        var b = Controller(game, VehicleID.Tank05);
+        Assert.True(a.GameObject.ActiveSelf && b.GameObject.ActiveSelf);
+        Assert.NotEqual(a.Transform.Position, b.Transform.Position);
+        Assert.Equal(2, ReveDazEvents(game));
+
+        game.Seconds(5f);
+        Assert.False(a.GameObject.ActiveSelf);
+        GameManager.ActivateSidekick(VehicleID.Tank02, 4f);
+        Assert.Equal(3, ReveDazEvents(game));
+        Assert.NotNull(a.vehicleInstance);
+    }
+
+    [Fact]
+    public void A_sidekick_slides_sideways_toward_its_gun_s_target_and_stays_put_without_one()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank06, 10f);
+        var c = Controller(game, VehicleID.Tank06);
+        var gun = c.vehicleInstance!.gunInstance!;
+        game.Seconds(0.6f);
+        gun.autoTarget = false; // the test chooses the target
+        gun.target = null;
+        var home = c.Transform.Position;
+        game.Step(10);
+        Assert.Equal(home, c.Transform.Position);
+
+        var enemy = new GameObject("Target", game.Host.Runtime.Scene);
+        enemy.Transform.Position = new Vector3(home.X + 8f, 3f, 30f);
+        gun.target = enemy;
+        game.Step();
+        var p = c.Transform.Position;
+        Assert.Equal(home.X + 0.025f * 8f, p.X, 4);
+        Assert.Equal(0f, p.Y);
+        Assert.Equal(home.Z, p.Z);
+
+        enemy.SetActive(false);
+        game.Step(5);
+        Assert.Equal(p, c.Transform.Position);
+    }
+
+    [Fact]
+    public void Game_over_stops_every_sidekick_gun_and_play_starts_them_again()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank02, 20f);
+        GameManager.ActivateSidekick(VehicleID.Tank07, 20f);
+        var guns = new[] { Controller(game, VehicleID.Tank02).vehicleInstance!.gunInstance!, Controller(game, VehicleID.Tank07).vehicleInstance!.gunInstance! };
+
+        GameManager.SetGameOver();
+        Assert.All(guns, g => Assert.False(g.activateShooting));
+        game.Gm.ChangeToPlayState();
+        Assert.All(guns, g => Assert.True(g.activateShooting));
+    }
+
+    [Fact]
+    public void A_sidekick_pickup_brings_its_vehicle_through_the_game_manager()
+    {
+        var game = Playing();
+        var file = global::Korvamo.Game.Content.Content.Load<PowerUpsFile>(PowerUpsFile.Path);
+        var obj = new PowerUpTemplate(PowerUpType.Sidekick, file).Instantiate(game.Host.Runtime.Scene);
+        obj.SetActive(true);
+        var pickup = obj.GetComponent<PowerUpSidekick>()!;
+        pickup.ActivatePowerUp();
+        pickup.PowerUpCollected();
+
+        var c = Controller(game, pickup.vehicleID);
+        Assert.True(c.GameObject.ActiveSelf);
+        var events = game.TraceOf("event");
+        Assert.Contains("CollectPowerUp\tReveDaz", events);
+        Assert.Contains("CollectPowerUp\tSidekick", events);
+        game.Seconds(pickup.durationAmount + 0.6f);
+        Assert.False(c.GameObject.ActiveSelf);
+    }
+}
