@@ -11,7 +11,7 @@ namespace Korvamo.Bench;
 /// four particle systems. Runs once per drawn frame, so it must allocate nothing once warm.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawListBenchmarks
+public class DrawListBenchmarks : IDisposable
 {
     private Runtime _runtime = null!;
     private RenderWorld _world = null!;
@@ -68,6 +68,13 @@ public class DrawListBenchmarks
         _world = RenderWorld.For(_runtime);
         _runtime.Step();
         Frame();
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Moves every bullet (so cached part matrices are rebuilt) and collects the frame.</summary>

@@ -1,40 +1,140 @@
+using System.Globalization;
+using System.Reflection;
+using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 
 namespace Korvamo.Bench;
 
 internal static class Program
 {
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | BENCHMARKDOTNET OPTIONS]";
+
+    /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
+    private static readonly QuickCase[] QuickCases =
+    {
+        new(BenchCases.Standard, "engine only: 300 moving enemy volumes, 1000 pooled bullets, 200 looping tweens", 3000, 3000,
+            (warmup, steps) => QuickHarness.Run(BenchCases.Standard, warmup, steps)),
+        new(BenchCases.Piercing, "engine only: as standard, but bullets pass through enemies, so contacts last several steps", 3000, 3000,
+            (warmup, steps) => QuickHarness.Run(BenchCases.Piercing, warmup, steps)),
+        new("waves", "the game at level 13: waves on their timer, a full formation swept by the debug gun, drops and damage texts", 36000, 3600,
+            WaveBenchmarks.Quick),
+        new("boss", "the game's densest boss fight at level 13, with a summoned wave always on the field", 3600, 3600,
+            BossBenchmarks.Quick),
+        new("player", "the game's fastest main gun at full rapid fire into a full wave (also --player-quick)", 3000, 3000,
+            PlayerFireScene.Quick),
+    };
+
     private static int Main(string[] args)
     {
-        // --player-quick [--warmup STEPS] [--steps STEPS]: the player firing into a full wave.
-        if (Array.IndexOf(args, "--player-quick") >= 0)
-            return PlayerFireScene.Quick(IntOption(args, "--warmup", 3000), IntOption(args, "--steps", 3000));
-        // --quick [--case NAME] [--warmup STEPS] [--steps STEPS]: a fast check without BenchmarkDotNet.
-        if (Array.IndexOf(args, "--quick") >= 0)
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
-            var name = TextOption(args, "--case", BenchCases.Standard);
-            if (name == "waves") return WaveBenchmarks.Quick(IntOption(args, "--warmup", 36000), IntOption(args, "--steps", 3600));
-            if (name == "boss") return BossBenchmarks.Quick(IntOption(args, "--warmup", 3600), IntOption(args, "--steps", 3600));
-            if (Array.IndexOf(BenchCases.Names, name) < 0)
-            {
-                Console.Error.WriteLine($"unknown case '{name}'; known: {string.Join(", ", BenchCases.Names)}");
-                return 2;
-            }
-            return QuickHarness.Run(name, IntOption(args, "--warmup", 3000), IntOption(args, "--steps", 3000));
+            Console.Write(HelpText());
+            return 0;
         }
+        if (args.Contains("--bdn-help"))
+        {
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(new[] { "--help" });
+            return 0;
+        }
+        // --player-quick is the older spelling of --quick --case player.
+        if (args.Contains("--quick") || args.Contains("--player-quick")) return Quick(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
 
-    private static string TextOption(string[] args, string name, string fallback)
+    private static int Quick(string[] args)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+        string name = args.Contains("--player-quick") ? "player" : BenchCases.Standard;
+        int? warmup = null, steps = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            if (arg is "--quick" or "--player-quick") continue;
+            if (arg is not ("--case" or "--warmup" or "--steps")) return Fail($"'{arg}' is not a quick-mode option");
+            if (i + 1 == args.Length) return Fail($"{arg} needs a value");
+            string value = args[++i];
+            if (arg == "--case")
+            {
+                name = value;
+                continue;
+            }
+            if (!TryCount(value, out int count)) return Fail($"{arg} needs a whole number of steps above 0, not '{value}'");
+            if (arg == "--warmup") warmup = count;
+            else steps = count;
+        }
+        var chosen = Array.Find(QuickCases, c => c.Name == name);
+        if (chosen == null) return Fail($"unknown case '{name}'; known: {string.Join(", ", QuickCases.Select(c => c.Name))}");
+        return chosen.Run(warmup ?? chosen.Warmup, steps ?? chosen.Steps);
     }
 
-    private static int IntOption(string[] args, string name, int fallback)
+    private static bool TryCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static int Fail(string message)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+        Console.Error.WriteLine($"korvamo-bench: {message} (see --help)");
+        return 2;
     }
+
+    /// <summary>The help: both modes, every quick case and every BenchmarkDotNet benchmark, read from the code.</summary>
+    internal static string HelpText()
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("Korvamo's benchmarks. Run them in Release:");
+        text.AppendLine("  dotnet run -c Release --project bench/Korvamo.Bench -- OPTIONS");
+        text.AppendLine();
+        text.AppendLine(Usage);
+        text.AppendLine();
+        text.AppendLine("Quick mode (a few seconds; prints mean, median and p99 time per step and bytes allocated per step):");
+        text.AppendLine("  --quick            step a case without BenchmarkDotNet");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  --case NAME        the case to step (default {BenchCases.Standard})");
+        text.AppendLine("  --warmup STEPS     steps run before measuring, so pools fill and the JIT settles (default per case)");
+        text.AppendLine("  --steps STEPS      steps measured (default per case)");
+        text.AppendLine("  --player-quick     the same as --quick --case player");
+        text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss case that allocated");
+        text.AppendLine();
+        text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
+        foreach (var c in QuickCases)
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {c.Name,-10} {c.Warmup,6} + {c.Steps,-5} {c.Description}");
+        text.AppendLine();
+        text.AppendLine("BenchmarkDotNet mode (any other options are BenchmarkDotNet's; minutes per benchmark):");
+        text.AppendLine("  --filter PATTERN   run the benchmarks whose full name matches, e.g. '*WaveBenchmarks*' or '*'");
+        text.AppendLine("  --list flat        list the benchmarks without running them");
+        text.AppendLine("  --job short        fewer iterations, for a quicker look");
+        text.AppendLine("  --bdn-help         BenchmarkDotNet's own help, with all of its options");
+        text.AppendLine();
+        text.AppendLine("Benchmarks (class: methods [parameters]):");
+        foreach (var type in BenchmarkTypes())
+        {
+            var methods = type.GetMethods().Where(m => m.GetCustomAttribute<BenchmarkAttribute>() != null).Select(m => m.Name);
+            var parameters = type.GetProperties()
+                .Select(p => (p.Name, p.GetCustomAttribute<ParamsAttribute>()?.Values))
+                .Where(p => p.Values != null)
+                .Select(p => $" [{p.Name}: {string.Join(", ", p.Values!)}]");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {type.Name}: {string.Join(", ", methods)}{string.Concat(parameters)}");
+            var summary = Summary(type);
+            if (summary.Length > 0) text.AppendLine(CultureInfo.InvariantCulture, $"      {summary}");
+        }
+        return text.ToString();
+    }
+
+    private static IEnumerable<Type> BenchmarkTypes() =>
+        typeof(Program).Assembly.GetTypes()
+            .Where(t => t.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    /// <summary>One line on what a benchmark class measures.</summary>
+    private static string Summary(Type type) => type.Name switch
+    {
+        nameof(StepBenchmarks) => "one engine step of the quick cases standard and piercing",
+        nameof(WaveBenchmarks) => "one game step of the waves case, after ten minutes of play",
+        nameof(BossBenchmarks) => "one game step of the boss case, after a minute of the fight",
+        nameof(PlayerFireBenchmarks) => "one game step of the player case",
+        nameof(GameSpineBenchmarks) => "the event bus and an idle step of a run",
+        nameof(DrawListBenchmarks) => "collecting a busy frame for drawing: bullets, vehicles, shadows, beams and particles",
+        nameof(SoundBenchmarks) => "reading the sound recipes, rendering the effects and music, playing a shot",
+        _ => "",
+    };
+
+    private sealed record QuickCase(string Name, string Description, int Warmup, int Steps, Func<int, int, int> Run);
 }

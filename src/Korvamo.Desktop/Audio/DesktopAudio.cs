@@ -1,7 +1,7 @@
-using Raylib_cs;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Time;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Audio;
 

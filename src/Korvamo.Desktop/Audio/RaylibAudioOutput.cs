@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Korvamo.Engine.Audio;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Audio;
 

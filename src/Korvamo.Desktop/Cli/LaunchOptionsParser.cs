@@ -82,7 +82,9 @@ public sealed class LaunchOptionsParser
     }
 
     /// <summary>The help text, as --help prints it.</summary>
-    public string HelpText() => Render(_root.Parse(new[] { "--help" }));
+    public string HelpText() => Render(_root.Parse(HelpArguments));
+
+    private static readonly string[] HelpArguments = { "--help" };
 
     private static string Render(ParseResult result)
     {

@@ -12,7 +12,7 @@ internal sealed class FixedStepClock
     public FixedStepClock(double stepSeconds, int maxStepsPerFrame)
     {
         if (!(stepSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(stepSeconds));
-        if (maxStepsPerFrame < 1) throw new ArgumentOutOfRangeException(nameof(maxStepsPerFrame));
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxStepsPerFrame, 1);
         StepSeconds = stepSeconds;
         MaxStepsPerFrame = maxStepsPerFrame;
     }

@@ -21,7 +21,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         if (!options.Headless) _http = new SystemHttpClient();
         _host = new GameHost(new GameHostOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
             Settings = new JsonSettingsStore(data),
             Saves = new FileSaveStore(data),
             Clock = clock,
@@ -71,5 +71,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         _host.Quit();
     }
 
-    public void Dispose() => _http?.Dispose();
+    public void Dispose()
+    {
+        _host.Runtime.Dispose();
+        _http?.Dispose();
+    }
 }

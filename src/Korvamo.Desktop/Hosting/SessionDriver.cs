@@ -1,5 +1,6 @@
 using Korvamo.Engine.Input;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -14,11 +15,13 @@ internal sealed class SessionDriver : IDisposable
     private readonly ScriptedInputPlayer? _player;
     private readonly InputRecorder? _recorder;
     private readonly string? _recordFile;
+    private readonly IWallClock _clock;
     private bool _finished;
 
-    public SessionDriver(IGameSession session, RunLimit limit, InputScript? script = null, string? recordFile = null)
+    public SessionDriver(IGameSession session, RunLimit limit, InputScript? script = null, string? recordFile = null, IWallClock? clock = null)
     {
         _session = session;
+        _clock = clock ?? new SystemWallClock();
         Limit = limit;
         _player = script == null ? null : new ScriptedInputPlayer(script, SendFocus);
         _recordFile = recordFile;
@@ -56,7 +59,7 @@ internal sealed class SessionDriver : IDisposable
         {
             try
             {
-                _recorder.Save(_recordFile, "Korvamo input, recorded " + DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture));
+                _recorder.Save(_recordFile, "Korvamo input, recorded " + _clock.Now.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

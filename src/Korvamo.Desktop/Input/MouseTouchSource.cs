@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Korvamo.Engine.Input;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Input;
 

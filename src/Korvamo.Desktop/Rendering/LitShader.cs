@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Korvamo.Engine.Rendering;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Rendering;
 

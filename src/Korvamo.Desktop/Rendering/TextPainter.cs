@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Korvamo.Desktop.Window;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Rendering;
 

@@ -1,14 +1,14 @@
 using System.Drawing;
 using System.Numerics;
-using RColor = Raylib_cs.Color;
-using Raylib_cs;
-using Rectangle = Raylib_cs.Rectangle;
 using Korvamo.Desktop.Window;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.UI;
+using Raylib_cs;
 using Color = Korvamo.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Korvamo.Desktop.Rendering;
 

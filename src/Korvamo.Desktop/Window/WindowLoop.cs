@@ -1,9 +1,9 @@
-using Raylib_cs;
 using Korvamo.Desktop.Audio;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Time;
+using Raylib_cs;
 
 namespace Korvamo.Desktop.Window;
 

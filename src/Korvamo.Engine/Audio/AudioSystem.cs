@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korvamo.Engine.Time;
 
 namespace Korvamo.Engine.Audio;
@@ -6,17 +7,21 @@ namespace Korvamo.Engine.Audio;
 /// The runtime's sound: the output device (silent until the host gives a real one), the clip
 /// bank and the listener that positional sources are heard from.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IDisposable
 {
     private readonly GameTime _time;
+    [SuppressMessage("Usage", "CA2213", Justification = "the host owns the device it sets; the output made here is _ownOutput")]
     private IAudioOutput _output;
+    // The silent output made here until the host sets a device; a device the host sets stays
+    // the host's to dispose.
+    private SilentAudioOutput? _ownOutput;
     private float _masterVolume = 1f;
     private bool _warnedNoVoice;
 
     public AudioSystem(GameTime time)
     {
         _time = time ?? throw new ArgumentNullException(nameof(time));
-        _output = new SilentAudioOutput(time);
+        _output = _ownOutput = new SilentAudioOutput(time);
         Clips = new ClipBank(this);
     }
 
@@ -25,7 +30,7 @@ public sealed class AudioSystem
     /// <summary>
     /// The device. The host sets it at start; the clips already made are uploaded to it. Sources
     /// that held voices of the previous device take new ones at their next play (what they were
-    /// playing on the old device is dropped).
+    /// playing on the old device is dropped). The host keeps owning the device it sets.
     /// </summary>
     public IAudioOutput Output
     {
@@ -34,6 +39,11 @@ public sealed class AudioSystem
         {
             ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(value, _output)) return;
+            if (ReferenceEquals(_output, _ownOutput))
+            {
+                _ownOutput?.Dispose();
+                _ownOutput = null;
+            }
             _output = value;
             OutputGeneration++;
             Clips.UploadAllTo(value);
@@ -63,6 +73,13 @@ public sealed class AudioSystem
     {
         Clips.DrainCompleted();
         _output.Update();
+    }
+
+    /// <summary>Releases the silent output this system made for itself, if it still holds it.</summary>
+    public void Dispose()
+    {
+        _ownOutput?.Dispose();
+        _ownOutput = null;
     }
 
     internal int AcquireVoice(string owner)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Engine.Audio;
 
@@ -13,6 +14,8 @@ public sealed class ClipBank
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _ordered = new();
     private readonly ConcurrentQueue<Handoff> _completed = new();
+    // Pulsed on every hand-over, for WaitForAll; the game loop only drains the queue.
+    private readonly object _arrival = new();
     private int _pending;
 
     internal ClipBank(AudioSystem audio) => _audio = audio;
@@ -45,10 +48,10 @@ public sealed class ClipBank
         _clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no sound named '{name}'");
 
     /// <summary>Hands finished samples to the main thread. Safe from any thread.</summary>
-    public void Complete(AudioClip clip, float[] samples) => _completed.Enqueue(new Handoff(clip, samples, null));
+    public void Complete(AudioClip clip, float[] samples) => HandOver(new Handoff(clip, samples, null));
 
     /// <summary>Reports that a clip could not be made. Safe from any thread.</summary>
-    public void Fail(AudioClip clip, Exception error) => _completed.Enqueue(new Handoff(clip, null, error));
+    public void Fail(AudioClip clip, Exception error) => HandOver(new Handoff(clip, null, error));
 
     /// <summary>Takes in every clip finished since the last call; returns how many. Main thread only.</summary>
     public int DrainCompleted()
@@ -72,14 +75,25 @@ public sealed class ClipBank
     /// <summary>Blocks until every pending clip has arrived (tools and exports; never the game loop).</summary>
     public bool WaitForAll(TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
+        long start = SystemWallClock.Timestamp();
         while (true)
         {
             DrainCompleted();
             if (_pending <= 0) return true;
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(2);
+            var left = timeout - SystemWallClock.Since(start);
+            if (left <= TimeSpan.Zero) return false;
+            lock (_arrival)
+            {
+                // A clip handed over since the drain is already queued; else wait for the next one.
+                if (_completed.IsEmpty) Monitor.Wait(_arrival, left);
+            }
         }
+    }
+
+    private void HandOver(Handoff handoff)
+    {
+        _completed.Enqueue(handoff);
+        lock (_arrival) Monitor.PulseAll(_arrival);
     }
 
     internal void UploadAllTo(IAudioOutput output)

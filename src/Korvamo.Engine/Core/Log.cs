@@ -15,7 +15,9 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level < Minimum) return;
+#pragma warning disable RS0030 // this sink is the engine's one way to the console; the host chooses it
         Console.Error.WriteLine($"[{level}] {message}");
+#pragma warning restore RS0030
     }
 }
 

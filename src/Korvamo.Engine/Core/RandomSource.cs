@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Korvamo.Engine.Core;
 
 /// <summary>
 /// A seeded random source. The game keeps one for its rules and a separate one for effects,
 /// so that drawing particles never changes what happens in a run.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "the random source is the one place that wraps System.Random; everything else draws from a seeded RandomSource")]
 public sealed class RandomSource
 {
     private Random _random;

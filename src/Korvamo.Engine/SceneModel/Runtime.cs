@@ -11,7 +11,7 @@ namespace Korvamo.Engine.SceneModel;
 /// The simulation host: one scene, the clocks, the scheduler, tweens, trigger volumes and input,
 /// advanced together one fixed step at a time. The desktop and the tests drive it the same way.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private Action<Scene>? _pendingBuild;
     private string? _pendingReason;
@@ -142,6 +142,9 @@ public sealed class Runtime
             if (r.Count > 1) Log.Error($"exception in {r.Where} of {r.Who} happened {r.Count} times in all ({r.What})");
         _repeats.Clear();
     }
+
+    /// <summary>Releases what the runtime made for itself (the silent sound output); devices the host set stay the host's.</summary>
+    public void Dispose() => Audio.Dispose();
 
     private void ApplyReload()
     {

@@ -114,7 +114,7 @@ public sealed partial class GameManager : IWalletView
     public static int CoinMultiplierFor(int upgrades) => Wallet.CoinMultiplierFor(upgrades);
 
     /// <summary>Amounts as the player reads them: 7, 12.5, 150, 1.5K, 12.3K, 2.5M ...</summary>
-    public static string CurrencyToString(float valueToConvert) => CurrencyText.Format(valueToConvert);
+    public static string CurrencyToString(float valueToConvert) => CurrencyText.Format(valueToConvert, System.Globalization.CultureInfo.CurrentCulture);
 
     // ---- special-attack charge ----
 

@@ -17,7 +17,7 @@ public sealed class NullSoundDevice : IDisposable
     {
         var conf = Path.Combine(Path.GetTempPath(), "korvamo-null-alsa.conf");
         File.WriteAllText(conf, "pcm.!default { type null }\n");
-        SetEnv("ALSA_CONFIG_PATH", conf, 1);
+        if (SetEnv("ALSA_CONFIG_PATH", conf, 1) != 0) throw new InvalidOperationException("setenv failed");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();

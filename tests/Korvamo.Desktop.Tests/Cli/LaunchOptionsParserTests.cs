@@ -47,7 +47,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(GoodLines))]
+    [MemberData(nameof(GoodLines), DisableDiscoveryEnumeration = true)] // the checks are delegates, which cannot be serialised
     public void Good_command_lines_give_their_options(string[] args, Func<LaunchOptions, bool> check)
     {
         var r = Parse(args);

@@ -1,3 +1,5 @@
+using Korvamo.TestSupport;
+
 namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>
@@ -6,35 +8,12 @@ namespace Korvamo.Desktop.Tests.Smoke;
 /// </summary>
 public sealed class BrokenContentTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-broken-content-").FullName;
+    private readonly ContentCopy _copy = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
-
-    private string CopyOfContent()
-    {
-        var root = Path.Combine(_dir, "content");
-        foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(root, Path.GetRelativePath(Shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        return root;
-    }
-
-    private static void Edit(string root, string relative, string from, string to)
-    {
-        var path = Path.Combine(root, relative);
-        var text = File.ReadAllText(path);
-        Assert.True(text.Contains(from, StringComparison.Ordinal), $"{relative} no longer holds {from}");
-        var at = text.IndexOf(from, StringComparison.Ordinal);
-        File.WriteAllText(path, text.Substring(0, at) + to + text.Substring(at + from.Length));
-    }
+    public void Dispose() => _copy.Dispose();
 
     private DesktopProcess.Outcome RunWith(string content) =>
-        DesktopProcess.Run(new[] { "--headless", "--seconds", "3", "--trace", "--content-dir", content, "--data-dir", Path.Combine(_dir, "data") });
+        DesktopProcess.Run(new[] { "--headless", "--seconds", "3", "--trace", "--content-dir", content, "--data-dir", _copy.Beside("data") });
 
     /// <summary>File to break, text to find, what it becomes; the line must start with FILE: PATH and hold the problem.</summary>
     public static TheoryData<string, string, string, string, string> Mistakes => new()
@@ -90,8 +69,8 @@ public sealed class BrokenContentTests : IDisposable
     [MemberData(nameof(Mistakes))]
     public void A_mistake_stops_the_program_with_one_line_naming_the_file_and_path(string relative, string from, string to, string where, string problem)
     {
-        var content = CopyOfContent();
-        Edit(content, relative, from, to);
+        var content = _copy.Root;
+        _copy.Edit(relative, from, to);
         var run = RunWith(content);
         AssertOneLineFailure(run, where, problem);
     }
@@ -99,7 +78,7 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void A_missing_file_is_named()
     {
-        var content = CopyOfContent();
+        var content = _copy.Root;
         File.Delete(Path.Combine(content, "vehicles", "camera.json"));
         AssertOneLineFailure(RunWith(content), "content/vehicles/camera.json: ", "file not found");
     }
@@ -107,7 +86,7 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void A_file_the_game_does_not_read_is_named_so_a_misnamed_file_is_not_silently_ignored()
     {
-        var content = CopyOfContent();
+        var content = _copy.Root;
         File.Move(Path.Combine(content, "enemies", "types", "enemy-angry.json"), Path.Combine(content, "enemies", "types", "EnemyAngry.json"));
         var run = RunWith(content);
         // The kind's own file is now missing; that is what is reported first.
@@ -121,7 +100,7 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void The_unbroken_copy_runs()
     {
-        var run = RunWith(CopyOfContent());
+        var run = RunWith(_copy.Root);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains("0.000\tscene\tfirst", run.Stdout, StringComparison.Ordinal);
     }

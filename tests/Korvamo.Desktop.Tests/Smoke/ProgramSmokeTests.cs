@@ -28,8 +28,8 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("0.000\tscene\tfirst", lines);
-        Assert.Contains(lines, l => l.EndsWith("\tstate\tMenuState"));
-        var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState"));
+        Assert.Contains(lines, l => l.EndsWith("\tstate\tMenuState", StringComparison.Ordinal));
+        var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState", StringComparison.Ordinal));
         // The touch is applied in the step that ends at 4.5 seconds.
         Assert.Equal("4.500", play.Split('\t')[0]);
         foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup)\t\S+(\t\S+){0,2}$", line);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>Opens the real window on an X display, renders frames and looks at the saved screenshot.</summary>
@@ -10,7 +12,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_window_renders_a_frame_that_is_not_blank()
     {
         var shot = Path.Combine(_dir, "frame.png");
@@ -36,7 +38,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(white > 2000, $"only {white} white pixels where the title should be");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_touch_in_the_window_starts_a_run_that_is_drawn_too()
     {
         var shot = Path.Combine(_dir, "run.png");
@@ -57,7 +59,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_mouse_click_on_the_window_is_a_touch_that_starts_the_run()
     {
         var data = Path.Combine(_dir, "data");
@@ -96,7 +98,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         lock (lines) Assert.Contains(lines, l => l.Contains("\tstate\tPlayState"));
     }
 
-    [Fact]
+    [WindowFact]
     public async Task Losing_the_focus_sends_the_run_to_the_background_and_closing_the_window_quits()
     {
         var data = Path.Combine(_dir, "data");
@@ -119,12 +121,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         using var x = new X11Client(_display.Display);
         try
         {
-            var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0]);
+            var window = ulong.Parse(Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0], CultureInfo.InvariantCulture);
             WaitForLine(lines, "\tstate\tPlayState", game);
             Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP),
                 "the quit moment was stored before the program left the foreground");
 
-            Xdotool("windowfocus", x.ShowOwnWindow().ToString());
+            Xdotool("windowfocus", x.ShowOwnWindow().ToString(CultureInfo.InvariantCulture));
             WaitForLine(lines, "\tstate\tPauseState", game);
             Assert.Contains(Korvamo.Game.Core.CONSTANTS.QUIT_TIME_STAMP, File.ReadAllText(settings));
             Assert.DoesNotContain(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, File.ReadAllText(settings));
@@ -142,12 +144,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         lock (lines)
         {
             // Closed long before the 120 s limit: the closing line comes from the window, not the clock.
-            Assert.True(double.Parse(lines[^1].Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture) < 60, lines[^1]);
+            Assert.True(double.Parse(lines[^1].Split('\t')[0], CultureInfo.InvariantCulture) < 60, lines[^1]);
             foreach (var line in lines) Assert.Matches(TraceLine, line);
         }
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_window_destroyed_under_the_game_ends_it_cleanly_with_the_quit_keys_stored()
     {
         var data = Path.Combine(_dir, "data");

@@ -32,8 +32,8 @@ internal sealed class X11Client : IDisposable
             format = 32,
             data0 = (long)XInternAtom(_display, "WM_DELETE_WINDOW", false),
         };
-        XSendEvent(_display, window, false, 0, ref message);
-        XFlush(_display);
+        _ = XSendEvent(_display, window, false, 0, ref message);
+        _ = XFlush(_display);
     }
 
     /// <summary>Maps a small window of this client's own and returns its id, for giving it the focus.</summary>
@@ -42,15 +42,15 @@ internal sealed class X11Client : IDisposable
         if (_ownWindow != 0) return _ownWindow;
         var root = XDefaultRootWindow(_display);
         _ownWindow = XCreateSimpleWindow(_display, root, 700, 0, 100, 100, 0, 0, 0);
-        XMapWindow(_display, _ownWindow);
-        XSync(_display, false);
+        _ = XMapWindow(_display, _ownWindow);
+        _ = XSync(_display, false);
         return _ownWindow;
     }
 
     public void Dispose()
     {
-        if (_ownWindow != 0) XDestroyWindow(_display, _ownWindow);
-        XCloseDisplay(_display);
+        if (_ownWindow != 0) _ = XDestroyWindow(_display, _ownWindow);
+        _ = XCloseDisplay(_display);
     }
 
     /// <summary>XClientMessageEvent, padded to the size of the XEvent union (24 longs).</summary>

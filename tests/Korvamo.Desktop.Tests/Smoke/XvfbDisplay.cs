@@ -5,21 +5,30 @@ namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>
 /// An X display for the window tests: the one in DISPLAY when it is set, else a private Xvfb
-/// started on a free display number and stopped when the tests are done.
+/// started on a free display number and stopped when the tests are done. Without either,
+/// asking for <see cref="Display"/> fails the test that asked (<see cref="WindowFactAttribute"/>
+/// skips such tests first, unless CI requires them).
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? _server;
+    private readonly string? _display;
+    private readonly string _missing = "";
 
     public XvfbDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
-            Display = existing;
+            _display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb)");
+        var xvfb = OnPath("Xvfb");
+        if (xvfb == null)
+        {
+            _missing = "DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xdotool)";
+            return;
+        }
         for (int number = 90; number < 190; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
@@ -41,20 +50,24 @@ public sealed class XvfbDisplay : IDisposable
             {
                 Thread.Sleep(100);
                 _server = server;
-                Display = $":{number}";
+                _display = $":{number}";
                 return;
             }
             if (!server.HasExited)
             {
-                kill(server.Id, SigTerm);
+                _ = kill(server.Id, SigTerm);
                 if (!server.WaitForExit(2000)) server.Kill();
             }
             server.Dispose();
         }
-        throw new InvalidOperationException("no Xvfb display could be started");
+        _missing = "no Xvfb display could be started";
     }
 
-    public string Display { get; }
+    /// <summary>Whether a display is set or Xvfb can start one.</summary>
+    public static bool CanProvide =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb") != null;
+
+    public string Display => _display ?? throw new InvalidOperationException(_missing);
 
     public void Dispose()
     {
@@ -74,7 +87,8 @@ public sealed class XvfbDisplay : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private static string? FindOnPath(string name)
+    /// <summary>The full path of the program <paramref name="name"/> on PATH, or null.</summary>
+    public static string? OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -93,7 +93,7 @@ public sealed class InputScriptTests
                 var t = rt.Input.GetTouch(0);
                 if (t.Phase != TouchPhase.Stationary) log.Add($"{step} {t.Phase} {t.Position.X} {t.Position.Y}");
             }
-            if (focus.Count > 0 && log.Count > 0 && !log[^1].StartsWith("focus")) log.Add($"focus {step}");
+            if (focus.Count > 0 && log.Count > 0 && !log[^1].StartsWith("focus", StringComparison.Ordinal)) log.Add($"focus {step}");
         }
         Assert.Equal(new[] { "30 Began 110 1700", "60 Ended 110 1700", "focus 60" }, log);
         Assert.Equal(new[] { false }, focus);

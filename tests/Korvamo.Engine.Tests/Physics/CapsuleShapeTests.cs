@@ -30,7 +30,7 @@ public sealed class CapsuleShapeTests
     [InlineData(0f, -0.26f, 0f, false)]
     public void Column_meets_balls_by_distance_to_its_spine(float x, float y, float z, bool overlap)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var column = Column(f, Vector3.Zero);
         var ball = f.Sphere("ball", new Vector3(x, y, z), 0.25f);
         Assert.Equal(overlap, TriggerSystem.Overlaps(column, ball));
@@ -51,7 +51,7 @@ public sealed class CapsuleShapeTests
     [InlineData(1.3f, 2f, 0.9f, 0f, false)]
     public void Column_meets_boxes_by_distance_from_spine_to_box(float x, float y, float z, float yaw, bool overlap)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var column = Column(f, Vector3.Zero);
         var bar = f.Box("bar", new Vector3(x, y, z), new Vector3(1, 1, 6), yaw);
         Assert.Equal(overlap, TriggerSystem.Overlaps(column, bar));
@@ -68,7 +68,7 @@ public sealed class CapsuleShapeTests
     [InlineData(0f, 4.6f, 90f, false)]
     public void Columns_meet_by_distance_between_spines(float x, float y, float tilt, bool overlap)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = Column(f, Vector3.Zero);
         var b = Column(f, new Vector3(x, y, 0), tiltDegrees: tilt);
         Assert.Equal(overlap, TriggerSystem.Overlaps(a, b));
@@ -77,7 +77,7 @@ public sealed class CapsuleShapeTests
     [Fact]
     public void Scale_widens_by_the_larger_ground_axis_and_lengthens_by_height()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var c = Column(f, new Vector3(3, 0, 0));
         c.Transform.LocalScale = new Vector3(2, 0.5f, 1);
         Assert.Equal(1f, c.WorldRadius, 5);
@@ -95,7 +95,7 @@ public sealed class CapsuleShapeTests
     [Fact]
     public void Closest_point_lies_on_the_rounded_surface_or_is_the_point_itself()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var c = Column(f, Vector3.Zero);
         Near(new Vector3(0.5f, 2, 0), c.ClosestPoint(new Vector3(5, 2, 0)));
         Near(new Vector3(0, 4, 0), c.ClosestPoint(new Vector3(0, 9, 0)));
@@ -105,7 +105,7 @@ public sealed class CapsuleShapeTests
     [Fact]
     public void A_ball_rising_past_the_column_enters_and_leaves()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         Column(f, Vector3.Zero);
         var ball = f.Sphere("ball", new Vector3(0.6f, -1, 0), 0.2f);
         f.Step();

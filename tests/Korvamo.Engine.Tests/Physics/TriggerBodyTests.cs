@@ -7,7 +7,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Child_volume_reports_to_its_body_owner_and_to_its_own_object()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var tank = new GameObject("tank", f.Rt.Scene);
         tank.AddComponent<TriggerBody>();
         tank.AddComponent(new TriggerProbe { Log = f.Log });
@@ -22,7 +22,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Without_a_body_marker_the_parent_hears_nothing()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var parent = new GameObject("parent", f.Rt.Scene);
         parent.AddComponent(new TriggerProbe { Log = f.Log });
         var child = f.Sphere("child", Vector3.Zero, parent: parent.Transform);
@@ -34,7 +34,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Volumes_of_one_body_never_touch_each_other_but_each_meets_outsiders()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var boss = new GameObject("boss", f.Rt.Scene);
         boss.AddComponent<TriggerBody>();
         boss.AddComponent(new TriggerProbe { Log = f.Log });
@@ -50,7 +50,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Adding_a_body_marker_later_redirects_the_contacts()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var parent = new GameObject("parent", f.Rt.Scene);
         parent.AddComponent(new TriggerProbe { Log = f.Log });
         var child = f.Sphere("child", Vector3.Zero, parent: parent.Transform, probe: false);
@@ -64,7 +64,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Moving_a_volume_to_another_body_redirects_its_contacts()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         GameObject Body(string name)
         {
             var go = new GameObject(name, f.Rt.Scene);
@@ -87,7 +87,7 @@ public sealed class TriggerBodyTests
     [Fact]
     public void Only_enabled_behaviours_hear_contacts()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Sphere("a", Vector3.Zero);
         f.Sphere("b", new Vector3(0.5f, 0, 0));
         a.GetComponent<TriggerProbe>()!.Enabled = false;

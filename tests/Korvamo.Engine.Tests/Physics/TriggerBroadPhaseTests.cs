@@ -89,7 +89,7 @@ public sealed class TriggerBroadPhaseTests
     [Fact]
     public void Volume_at_a_non_finite_place_touches_nothing_and_breaks_nothing()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var lost = f.Sphere("lost", new Vector3(float.NaN, 0, 0));
         var a = f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0));

@@ -7,7 +7,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void Pair_goes_through_enter_stay_exit_and_each_side_hears_the_other()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(3, 0, 0));
 
@@ -25,7 +25,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void Touching_surfaces_count_as_contact()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Sphere("a", Vector3.Zero, 1f);
         var b = f.Sphere("b", new Vector3(2f, 0, 0), 1f);
         f.Step();
@@ -35,7 +35,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void Events_of_one_step_come_exits_first_then_enters_by_id_then_stays_oldest_first()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         // Ids follow enable order: p1 < p2 < ... .
         f.Sphere("p1", new Vector3(0, 0, 0));
         var p2 = f.Sphere("p2", new Vector3(0.5f, 0, 0));
@@ -64,7 +64,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void Stays_follow_the_order_in_which_contacts_began()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", new Vector3(0, 0, 0));
         f.Sphere("b", new Vector3(0.5f, 0, 0));
         var c = f.Sphere("c", new Vector3(50, 0, 0));
@@ -80,7 +80,7 @@ public sealed class TriggerContactTests
     {
         static List<string> Run()
         {
-            var f = new TriggerFixture();
+            using var f = new TriggerFixture();
             var rnd = new Random(7);
             var all = new List<SphereCollider>();
             for (int i = 0; i < 40; i++)
@@ -105,7 +105,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void A_throwing_callback_is_reported_and_everyone_else_still_hears()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Sphere("a", Vector3.Zero);
         a.GetComponent<TriggerProbe>()!.OnEnter = (_, _) => throw new InvalidOperationException("boom");
         a.GameObject.AddComponent(new TriggerProbe { Log = f.Log });
@@ -120,7 +120,7 @@ public sealed class TriggerContactTests
     [Fact]
     public void No_contacts_are_reported_while_game_time_stands_still()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero);
         f.Sphere("b", new Vector3(0.5f, 0, 0));
         f.Rt.Time.TimeScale = 0;

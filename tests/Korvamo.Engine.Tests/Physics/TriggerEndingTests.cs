@@ -25,7 +25,7 @@ public sealed class TriggerEndingTests
     [InlineData(Removal.DestroyImmediate)]
     public void Removed_volume_ends_its_contacts_and_only_the_remaining_side_hears_exit(Removal how)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var holder = new GameObject("holder", f.Rt.Scene);
         var a = f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0), parent: holder.Transform);
@@ -41,7 +41,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Deferred_destroy_keeps_the_contact_until_the_end_of_the_step()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0));
         f.Step();
@@ -55,7 +55,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Volume_back_in_the_same_step_exits_first_then_enters_again()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0));
         f.Step();
@@ -67,7 +67,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Bullet_that_deactivates_itself_on_its_first_hit_leaves_a_clean_state()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var bullet = f.Sphere("bullet", Vector3.Zero, 0.2f);
         f.Sphere("enemy1", new Vector3(0.6f, 0, 0));
         f.Sphere("enemy2", new Vector3(-0.6f, 0, 0));
@@ -82,7 +82,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Callback_destroying_its_own_object_mid_step_is_safe()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var shot = f.Sphere("shot", Vector3.Zero, 0.2f);
         var e1 = f.Sphere("e1", new Vector3(0.6f, 0, 0));
         f.Sphere("e2", new Vector3(-0.6f, 0, 0));
@@ -100,7 +100,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Callback_that_removes_the_other_side_stops_its_delivery()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Sphere("a", Vector3.Zero);
         f.Sphere("b", new Vector3(0.5f, 0, 0));
         a.GetComponent<TriggerProbe>()!.OnEnter = (_, other) => other.GameObject.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Volume_added_by_a_callback_joins_in_the_next_step()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Sphere("a", Vector3.Zero);
         f.Sphere("b", new Vector3(0.5f, 0, 0));
         a.GetComponent<TriggerProbe>()!.OnEnter = (_, _) =>
@@ -124,7 +124,7 @@ public sealed class TriggerEndingTests
     [Fact]
     public void Scene_reload_ends_contacts_with_survivors()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var keeper = f.Sphere("keeper", Vector3.Zero);
         f.Rt.Scene.DontDestroyOnLoad(keeper.GameObject);
         f.Sphere("local", new Vector3(0.5f, 0, 0));

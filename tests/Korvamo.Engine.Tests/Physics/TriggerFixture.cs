@@ -3,12 +3,14 @@ using Korvamo.Engine.Physics;
 namespace Korvamo.Engine.Tests.Physics;
 
 /// <summary>A runtime plus helpers to place probed volumes that all log into one list.</summary>
-internal sealed class TriggerFixture
+internal sealed class TriggerFixture : IDisposable
 {
     public readonly Runtime Rt = new(1);
     public readonly List<string> Log = new();
 
     public TriggerSystem Triggers => Rt.Triggers;
+
+    public void Dispose() => Rt.Dispose();
 
     public SphereCollider Sphere(string name, Vector3 at, float radius = 0.5f, int layer = 0, Transform? parent = null, bool probe = true)
     {

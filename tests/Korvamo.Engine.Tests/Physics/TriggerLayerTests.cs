@@ -13,7 +13,7 @@ public sealed class TriggerLayerTests
     [InlineData(31, 0, 0, 31, false)]
     public void Layer_matrix_decides_which_pairs_meet(int layerA, int layerB, int offA, int offB, bool touching)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         if (offA >= 0) f.Triggers.SetLayerCollision(offA, offB, false);
         var a = f.Sphere("a", Vector3.Zero, layer: layerA);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0), layer: layerB);
@@ -25,7 +25,7 @@ public sealed class TriggerLayerTests
     [Fact]
     public void Switching_a_pair_off_ends_its_contacts_and_on_again_starts_them()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero, layer: 4);
         f.Sphere("b", new Vector3(0.5f, 0, 0), layer: 5);
         f.Step();
@@ -40,7 +40,7 @@ public sealed class TriggerLayerTests
     [Fact]
     public void Changing_an_objects_layer_takes_effect_next_step()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         f.Triggers.SetLayerCollision(1, 2, false);
         var a = f.Sphere("a", Vector3.Zero, layer: 1);
         f.Sphere("b", new Vector3(0.5f, 0, 0), layer: 2);

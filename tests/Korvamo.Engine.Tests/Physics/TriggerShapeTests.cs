@@ -16,7 +16,7 @@ public sealed class TriggerShapeTests
     [InlineData(45f, 1.6f, 0f, false)] // inside the unturned bar's bounds, outside the turned one
     public void Box_follows_the_world_rotation(float yaw, float x, float z, bool inside)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var bar = f.Box("bar", Vector3.Zero, new Vector3(4, 1, 1), yaw);
         Assert.Equal(inside, bar.ContainsPoint(new Vector3(x, 0, z)));
 
@@ -28,7 +28,7 @@ public sealed class TriggerShapeTests
     [Fact]
     public void Box_under_a_turned_and_scaled_parent_uses_world_pose()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var parent = new GameObject("p", f.Rt.Scene);
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalRotation = Mathf.Euler(0, 90, 0);
@@ -51,7 +51,7 @@ public sealed class TriggerShapeTests
     [Fact]
     public void Sphere_radius_and_offset_follow_the_world_scale()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var s = f.Sphere("s", new Vector3(1, 0, 0), 0.5f);
         s.Center = new Vector3(0, 0, 1);
         s.Transform.LocalScale = new Vector3(1, 3, 2);
@@ -71,7 +71,7 @@ public sealed class TriggerShapeTests
     [InlineData(1.0f, 1.0f, 45f, false)] // the turned cube pulls its corner away along the diagonal
     public void Boxes_overlap_by_separating_axes(float dx, float dz, float yaw, bool overlap)
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var a = f.Box("a", Vector3.Zero, Vector3.One);
         var b = f.Box("b", new Vector3(dx, 0, dz), Vector3.One, yaw);
         Assert.Equal(overlap, TriggerSystem.Overlaps(a, b));
@@ -80,7 +80,7 @@ public sealed class TriggerShapeTests
     [Fact]
     public void Closest_point_lies_on_the_surface_or_is_the_point_itself()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var box = f.Box("b", Vector3.Zero, new Vector3(2, 2, 2), 90);
         AssertNear(new Vector3(1, 0, 0), box.ClosestPoint(new Vector3(5, 0, 0)));
         AssertNear(new Vector3(1, 1, -0.3f), box.ClosestPoint(new Vector3(4, 3, -0.3f)));
@@ -98,7 +98,7 @@ public sealed class TriggerShapeTests
     [Fact]
     public void OverlapSphere_lists_active_volumes_on_the_mask_by_id()
     {
-        var f = new TriggerFixture();
+        using var f = new TriggerFixture();
         var near2 = f.Sphere("near2", new Vector3(0.5f, 0, 0), layer: 2);
         var near1 = f.Sphere("near1", new Vector3(-0.5f, 0, 0), layer: 1);
         f.Sphere("far", new Vector3(5, 0, 0), layer: 1);

@@ -1,11 +1,14 @@
+using System.Globalization;
 using Korvamo.Engine.Pooling;
 
 namespace Korvamo.Engine.Tests.Pooling;
 
-public sealed class GameObjectPoolTests
+public sealed class GameObjectPoolTests : IDisposable
 {
     private readonly Runtime _rt = new();
     private int _made;
+
+    public void Dispose() => _rt.Dispose();
 
     private GameObject Make(Scene scene)
     {
@@ -17,7 +20,7 @@ public sealed class GameObjectPoolTests
     private GameObjectPool Pool(int prewarm, bool willGrow = true, Transform? container = null) =>
         new(_rt.Scene, Make, prewarm, willGrow, container);
 
-    private static int Number(GameObject? go) => int.Parse(go!.Name["bullet".Length..]);
+    private static int Number(GameObject? go) => int.Parse(go!.Name["bullet".Length..], CultureInfo.InvariantCulture);
 
     [Fact]
     public void Prewarmed_objects_wait_inactive_and_counts_add_up()

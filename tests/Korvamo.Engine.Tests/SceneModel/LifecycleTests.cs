@@ -85,7 +85,7 @@ public sealed class LifecycleTests
         var gone = new GameObject("gone", rt.Scene).AddComponent<Recorder>();
         rt.Step();
         int built = 0;
-        rt.RequestReload(s => { built++; new GameObject("fresh", s); }, "restart");
+        rt.RequestReload(s => { built++; _ = new GameObject("fresh", s); }, "restart");
         rt.Step();
         Assert.Equal(1, built);
         Assert.Equal(1, rt.Scene.Generation);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Korvamo.Engine.Services;
 using Korvamo.TestSupport;
@@ -68,7 +69,7 @@ public sealed class HttpClientTests : IDisposable
         Assert.False(r.Succeeded);
         Assert.Equal(status, r.StatusCode);
         Assert.Null(r.Text);
-        Assert.Contains(status.ToString(), r.Error);
+        Assert.Contains(status.ToString(CultureInfo.InvariantCulture), r.Error);
     }
 
     [Fact]

@@ -81,9 +81,11 @@ public sealed class LocalHttpServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
+        _listener.Dispose();
         lock (_held)
         {
             foreach (TcpClient c in _held) c.Close();
         }
+        _stop.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Tests.Storage;
 
@@ -146,7 +147,7 @@ public sealed class LocalizationTableTests
             ("en.json", """{ "language": "English", "terms": { "Braces": "{{x}} {0}" } }"""),
             ("de.json", """{ "language": "German", "terms": { "Braces": "{0} {{y}}" } }"""));
         table.CurrentLanguage = "German";
-        Assert.Equal("7 {y}", string.Format(table.Get("Braces"), 7));
+        Assert.Equal("7 {y}", string.Format(CultureInfo.InvariantCulture, table.Get("Braces"), 7));
     }
 
     [Fact]

@@ -210,7 +210,7 @@ public sealed class FileSaveStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.Load(name, new SampleRecord()));
         Assert.Throws<ArgumentException>(() => store.Exists(name));
         Assert.Throws<ArgumentException>(() => store.Delete(name));
-        Assert.False(Directory.Exists(Saves) && Directory.EnumerateFileSystemEntries(_temp.Path, "*", SearchOption.AllDirectories).Any(f => f.EndsWith(".sav")));
+        Assert.False(Directory.Exists(Saves) && Directory.EnumerateFileSystemEntries(_temp.Path, "*", SearchOption.AllDirectories).Any(f => f.EndsWith(".sav", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Tests.Content;
 /// </summary>
 public sealed class GameContentTests : IDisposable
 {
-    private readonly ContentCopy _copy = new();
+    private readonly ContentCopy _copy = new(ContentLoader.FindRoot());
 
     private string Root => _copy.Root;
 

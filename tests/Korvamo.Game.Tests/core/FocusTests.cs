@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvamo.Engine.Services;
 
 namespace Korvamo.Game.Tests.Core;
@@ -61,7 +62,7 @@ public class FocusTests
 
         game.Host.SendBackground(true);
 
-        Assert.Equal(game.Clock.Now.ToFileTimeUtc().ToString(), game.Settings.GetString(CONSTANTS.QUIT_TIME_STAMP));
+        Assert.Equal(game.Clock.Now.ToFileTimeUtc().ToString(CultureInfo.InvariantCulture), game.Settings.GetString(CONSTANTS.QUIT_TIME_STAMP));
         Assert.Equal(GameState.PauseState, game.State);
 
         // Coming back pauses again, which changes nothing while already paused.

@@ -10,7 +10,7 @@ public class DisplayObjectTests
     private static T Make<T>(TestGame game, string bounceClip, string openClip) where T : Behaviour, new()
     {
         var obj = new GameObject(typeof(T).Name, game.Host.Runtime.Scene);
-        new GameObject("Lid", obj.Scene, obj.Transform);
+        _ = new GameObject("Lid", obj.Scene, obj.Transform);
         var display = obj.AddComponent<T>();
         var bounce = new SoundClipList(new[] { bounceClip });
         var open = new SoundClipList(new[] { openClip });

@@ -1,13 +1,12 @@
 using Korvamo.Game.Content;
 using Korvamo.Game.Player;
-using Korvamo.Game.Tests.Content;
 
 namespace Korvamo.Game.Tests.Player;
 
 /// <summary>A typo in the vehicle, gun or bullet files fails at start with its file and path.</summary>
 public sealed class PlayerContentTests : IDisposable
 {
-    private readonly ContentCopy _copy = new();
+    private readonly ContentCopy _copy = new(ContentLoader.FindRoot());
 
     private string Root => _copy.Root;
 

@@ -26,12 +26,12 @@ public class StartGestureTests
         var caught = new HashSet<string>();
         int field = 0;
         for (float y = 20; y < ReferenceScreen.Height; y += 40)
-        for (float x = 20; x < ReferenceScreen.Width; x += 40)
-        {
-            var name = ControlAt(game, x, y);
-            if (name == null) field++;
-            else caught.Add(name);
-        }
+            for (float x = 20; x < ReferenceScreen.Width; x += 40)
+            {
+                var name = ControlAt(game, x, y);
+                if (name == null) field++;
+                else caught.Add(name);
+            }
         Assert.Subset(MenuControls, caught);
         Assert.Contains("PlayButton", caught);
         // Nearly all of the screen starts the run.

@@ -7,17 +7,6 @@ namespace Korvamo.Game.Tests.Waves;
 
 public class LevelManagerTests
 {
-    private static List<string> WaveTimes(TestGame game)
-    {
-        var times = new List<string>();
-        foreach (var line in game.Trace)
-        {
-            var parts = line.Split('\t');
-            if (parts[1] == "wave") times.Add(parts[0]);
-        }
-        return times;
-    }
-
     [Fact]
     public void The_first_wave_comes_a_second_and_a_half_into_play_and_none_in_the_menu()
     {

@@ -63,7 +63,7 @@ public class WaveContentTests
                 foreach (var name in group)
                 {
                     var data = catalog.Template(name).Data;
-                    hp += WaveHitPoints(data, enemies) ;
+                    hp += WaveHitPoints(data, enemies);
                     seconds += data.DelayNextWave > 0 ? data.DelayNextWave : 2f;
                 }
             pressure[i] = hp / seconds * Enemy.ScaleByLevel(1000, i + 1) / 1000.0;

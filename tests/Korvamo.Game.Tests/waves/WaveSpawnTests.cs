@@ -15,14 +15,14 @@ public class WaveSpawnTests
 
     private static WaveDefinition SixInALine(NormalType[] types, int[] amounts, string kind = WaveDefinition.NormalKind,
         int numberOfEnemy = 0, int bonus = 0) => new()
-    {
-        Kind = kind,
-        EnemyType = types,
-        EnemyTypeToSpawnAmount = amounts,
-        NumberOfEnemy = numberOfEnemy,
-        ExtraScoreWhenWaveCleared = bonus,
-        Formations = new[] { new FormationDefinition { Shape = "line", Count = 6, SpacingX = 1.5f } },
-    };
+        {
+            Kind = kind,
+            EnemyType = types,
+            EnemyTypeToSpawnAmount = amounts,
+            NumberOfEnemy = numberOfEnemy,
+            ExtraScoreWhenWaveCleared = bonus,
+            Formations = new[] { new FormationDefinition { Shape = "line", Count = 6, SpacingX = 1.5f } },
+        };
 
     private static NormalType TypeAt(EnemySpawnerLocation point) =>
         Enum.Parse<NormalType>(point.activeEnemy!.Name);

@@ -89,7 +89,7 @@ internal static class PatternParser
 
     private static void SplitTranspose(RecipeNode item, string text, out string name, out int shift)
     {
-        int at = text.IndexOfAny(new[] { '+', '-' });
+        int at = text.AsSpan().IndexOfAny('+', '-');
         shift = 0;
         name = text;
         if (at < 0) return;

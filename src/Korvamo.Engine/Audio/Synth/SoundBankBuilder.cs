@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Engine.Audio.Synth;
 
@@ -12,22 +12,22 @@ public static class SoundBankBuilder
 {
     public static SynthesisReport Build(ClipBank bank, string soundsFolder, bool musicInBackground)
     {
-        var sw = Stopwatch.StartNew();
+        long start = SystemWallClock.Timestamp();
         var recipes = SoundRecipeLoader.LoadFolder(soundsFolder);
-        double parse = sw.Elapsed.TotalMilliseconds;
+        double parse = SystemWallClock.Since(start).TotalMilliseconds;
         return Build(bank, recipes, musicInBackground, parse);
     }
 
     public static SynthesisReport Build(ClipBank bank, SoundRecipes recipes, bool musicInBackground, double parseMilliseconds = 0)
     {
-        var sw = Stopwatch.StartNew();
+        long start = SystemWallClock.Timestamp();
         var rendered = RenderEffects(recipes);
         for (int i = 0; i < rendered.Length; i++)
         {
             var e = recipes.Effects[i];
             bank.Add(new AudioClip(e.Name, rendered[i], e.SampleRate, e.Loop));
         }
-        double effects = sw.Elapsed.TotalMilliseconds;
+        double effects = SystemWallClock.Since(start).TotalMilliseconds;
 
         var pending = new List<(MusicRecipe Recipe, AudioClip Clip)>();
         foreach (var m in recipes.Music)
@@ -37,7 +37,7 @@ public static class SoundBankBuilder
             pending.Add((m, clip));
         }
 
-        sw.Restart();
+        start = SystemWallClock.Timestamp();
         if (musicInBackground)
         {
             // One worker per loop; each hands its clip over through the bank's queue when done.
@@ -56,7 +56,7 @@ public static class SoundBankBuilder
         RenderMusic(bank, pending);
         bank.DrainCompleted();
         return new SynthesisReport(recipes.Effects.Count, recipes.Music.Count, parseMilliseconds, effects,
-            sw.Elapsed.TotalMilliseconds, false);
+            SystemWallClock.Since(start).TotalMilliseconds, false);
     }
 
     /// <summary>Renders every effect; they are independent of each other, so side by side.</summary>

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Korvamo.Engine.Services;
 
 namespace Korvamo.Engine.Audio.Synth;
 
@@ -68,9 +68,9 @@ public static class SoundLibrary
         lock (Gate)
         {
             if (Cache.TryGetValue(folder, out var found)) return found;
-            var sw = Stopwatch.StartNew();
+            long start = SystemWallClock.Timestamp();
             var recipes = SoundRecipeLoader.LoadFolder(folder);
-            var entry = Render(recipes, sw.Elapsed.TotalMilliseconds);
+            var entry = Render(recipes, SystemWallClock.Since(start).TotalMilliseconds);
             Cache[folder] = entry;
             return entry;
         }
@@ -78,9 +78,9 @@ public static class SoundLibrary
 
     private static Entry Render(SoundRecipes recipes, double parse)
     {
-        var sw = Stopwatch.StartNew();
+        long start = SystemWallClock.Timestamp();
         var effects = SoundBankBuilder.RenderEffects(recipes);
-        double effectTime = sw.Elapsed.TotalMilliseconds;
+        double effectTime = SystemWallClock.Since(start).TotalMilliseconds;
         var music = new Task<float[]>[recipes.Music.Count];
         for (int i = 0; i < music.Length; i++)
         {

@@ -9,7 +9,7 @@ namespace Korvamo.Game.Core.Events;
 /// </summary>
 public sealed class EventManager : Behaviour
 {
-    private static EventManager? eventManager;
+    private static EventManager? _eventManager;
 
     internal Dictionary<string, PlainEvent>? eventDictionary;
     internal Dictionary<string, PowerUpEvent>? powerUpEventDictionary;
@@ -19,8 +19,8 @@ public sealed class EventManager : Behaviour
     {
         get
         {
-            if (IsUsable(eventManager)) return eventManager;
-            eventManager = null;
+            if (IsUsable(_eventManager)) return _eventManager;
+            _eventManager = null;
             var scene = Runtime.Current?.Scene;
             var found = scene?.FindObjectOfType<EventManager>();
             if (found == null)
@@ -29,7 +29,7 @@ public sealed class EventManager : Behaviour
                 return null;
             }
             found.Init();
-            eventManager = found;
+            _eventManager = found;
             return found;
         }
     }
@@ -47,7 +47,7 @@ public sealed class EventManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(eventManager, this)) eventManager = null;
+        if (ReferenceEquals(_eventManager, this)) _eventManager = null;
     }
 
     public static void StartListening(string eventName, Action listener)
@@ -65,8 +65,8 @@ public sealed class EventManager : Behaviour
     public static void StopListening(string eventName, Action listener)
     {
         // While the scene is torn down the bus may be gone already: never look for a new one here.
-        if (!IsUsable(eventManager)) return;
-        if (eventManager!.eventDictionary!.TryGetValue(eventName, out var e)) e.RemoveListener(listener);
+        if (!IsUsable(_eventManager)) return;
+        if (_eventManager!.eventDictionary!.TryGetValue(eventName, out var e)) e.RemoveListener(listener);
     }
 
     public static void TriggerEvent(string eventName)
@@ -91,8 +91,8 @@ public sealed class EventManager : Behaviour
 
     public static void StopListeningEventPowerUp(string eventName, Action<PowerUpType> listener)
     {
-        if (!IsUsable(eventManager)) return;
-        if (eventManager!.powerUpEventDictionary!.TryGetValue(eventName, out var e)) e.RemoveListener(listener);
+        if (!IsUsable(_eventManager)) return;
+        if (_eventManager!.powerUpEventDictionary!.TryGetValue(eventName, out var e)) e.RemoveListener(listener);
     }
 
     public static void TriggerEventPowerUp(string eventName, PowerUpType type)
@@ -105,5 +105,5 @@ public sealed class EventManager : Behaviour
 
     /// <summary>How many registrations stand under a plain event name (0 when the name has no entry).</summary>
     public static int ListenerCount(string eventName) =>
-        IsUsable(eventManager) && eventManager!.eventDictionary!.TryGetValue(eventName, out var e) ? e.Count : 0;
+        IsUsable(_eventManager) && _eventManager!.eventDictionary!.TryGetValue(eventName, out var e) ? e.Count : 0;
 }

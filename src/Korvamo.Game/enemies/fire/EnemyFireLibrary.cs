@@ -98,7 +98,7 @@ public sealed class EnemyFireLibrary
         if (problem.StartsWith(prefix, StringComparison.Ordinal)) problem = problem.Substring(prefix.Length);
         int space = problem.IndexOf(' ', StringComparison.Ordinal);
         if (space > 0 && problem.Substring(0, space).All(char.IsLetterOrDigit))
-            return new ContentException(file, path + "." + problem.Substring(0, space), problem.Substring(space + 1));
+            return new ContentException(file, string.Concat(path, ".", problem.AsSpan(0, space)), problem.Substring(space + 1));
         return new ContentException(file, path, problem);
     }
 

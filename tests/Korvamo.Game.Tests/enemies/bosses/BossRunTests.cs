@@ -34,7 +34,7 @@ public class BossRunTests
         Assert.Equal(nameof(GameState.PlayState), run.LastState);
         Assert.Equal(level + 1, run.Gm.levelManagerInstance.currentLevel);
         Assert.Equal(level + 1, run.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 0));
-        Assert.Contains(run.Lines("wave"), w => w.EndsWith("\t" + (level + 1)));
+        Assert.Contains(run.Lines("wave"), w => w.EndsWith("\t" + (level + 1), StringComparison.Ordinal));
         AssertBossesAtRest(run);
     }
 
