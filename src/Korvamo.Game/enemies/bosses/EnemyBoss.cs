@@ -97,6 +97,8 @@ public class EnemyBoss : Enemy
         _rebuild = RebuildTimeline;
         StartPattern0 = () => StartPattern(0);
         StartPattern1 = () => StartPattern(1);
+        SpawnWaves0 = () => SpawnEnemyWaves(0);
+        SpawnWaves1 = () => SpawnEnemyWaves(1);
         BuildShotControllers();
     }
 
@@ -139,6 +141,11 @@ public class EnemyBoss : Enemy
     protected Action StartPattern0 { get; private set; } = null!;
 
     protected Action StartPattern1 { get; private set; } = null!;
+
+    /// <summary>Summoners of the first two waves, made once for the same reason.</summary>
+    protected Action SpawnWaves0 { get; private set; } = null!;
+
+    protected Action SpawnWaves1 { get; private set; } = null!;
 
     public bool HasPattern(int index) => index >= 0 && index < uniBulletShotControllerList.Count;
 

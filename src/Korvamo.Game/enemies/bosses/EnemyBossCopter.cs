@@ -6,16 +6,6 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// </summary>
 internal class EnemyBossCopter : EnemyBoss
 {
-    private Action _wave0 = null!;
-    private Action _wave1 = null!;
-
-    protected override void OnAwakeFunction()
-    {
-        base.OnAwakeFunction();
-        _wave0 = () => SpawnEnemyWaves(0);
-        _wave1 = () => SpawnEnemyWaves(1);
-    }
-
     protected override void ExtraFunctionOnEnable()
     {
         var t = Transform;
@@ -28,8 +18,8 @@ internal class EnemyBossCopter : EnemyBoss
         s.InsertCallback(2.6f, StartPattern0);
         s.InsertCallback(3f, StartPattern1);
         s.Insert(3.8f, t.DOMoveY(4f, 1.5f));
-        s.InsertCallback(5.3f, _wave0);
-        s.InsertCallback(7.3f, _wave1);
+        s.InsertCallback(5.3f, SpawnWaves0);
+        s.InsertCallback(7.3f, SpawnWaves1);
         s.Insert(10.3f, t.DOMoveY(0f, 1.5f));
         RebuildOnComplete(s);
     }

@@ -11,8 +11,6 @@ internal class EnemyBossLazerGrid : EnemyBoss
     public BulletEnemyLaserGrid? laserGrid;
 
     private Action _grid = null!;
-    private Action _wave0 = null!;
-    private Action _wave1 = null!;
 
     protected override void OnAwakeFunction()
     {
@@ -22,8 +20,6 @@ internal class EnemyBossLazerGrid : EnemyBoss
             laserGrid?.StartAppearing();
             Report(BossAction.LaserGrid);
         };
-        _wave0 = () => SpawnEnemyWaves(0);
-        _wave1 = () => SpawnEnemyWaves(1);
     }
 
     protected override void ExtraFunctionOnEnable()
@@ -35,12 +31,12 @@ internal class EnemyBossLazerGrid : EnemyBoss
         s.Insert(0f, FacePlayer());
         s.InsertCallback(1f, StartPattern0);
         s.InsertCallback(2.5f, _grid);
-        s.InsertCallback(5.5f, _wave0);
-        s.InsertCallback(7.5f, _wave1);
+        s.InsertCallback(5.5f, SpawnWaves0);
+        s.InsertCallback(7.5f, SpawnWaves1);
         s.InsertCallback(9.5f, StartPattern1);
         s.InsertCallback(11f, _grid);
-        s.InsertCallback(14f, _wave0);
-        s.InsertCallback(16f, _wave1);
+        s.InsertCallback(14f, SpawnWaves0);
+        s.InsertCallback(16f, SpawnWaves1);
         PadTo(s, 19.5f);
         RebuildOnComplete(s);
     }

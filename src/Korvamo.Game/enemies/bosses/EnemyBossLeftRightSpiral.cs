@@ -3,16 +3,6 @@ namespace Korvamo.Game.Enemies.Bosses;
 /// <summary>The spiral boss: a spiral, then three summons while it swings left, right and back (7 s per pass).</summary>
 internal class EnemyBossLeftRightSpiral : EnemyBoss
 {
-    private Action _wave0 = null!;
-    private Action _wave1 = null!;
-
-    protected override void OnAwakeFunction()
-    {
-        base.OnAwakeFunction();
-        _wave0 = () => SpawnEnemyWaves(0);
-        _wave1 = () => SpawnEnemyWaves(1);
-    }
-
     protected override void ExtraFunctionOnEnable()
     {
         var t = Transform;
@@ -20,11 +10,11 @@ internal class EnemyBossLeftRightSpiral : EnemyBoss
         s.Insert(0f, t.DOMoveZ(20f, 1f));
         s.Insert(0f, FacePlayer());
         s.InsertCallback(1f, StartPattern0);
-        s.InsertCallback(3f, _wave0);
+        s.InsertCallback(3f, SpawnWaves0);
         s.Insert(3f, t.DOMoveX(-5f, 1f).SetEase(Ease.Linear));
-        s.InsertCallback(4f, _wave0);
+        s.InsertCallback(4f, SpawnWaves0);
         s.Insert(4f, t.DOMoveX(5f, 2f).SetEase(Ease.Linear));
-        s.InsertCallback(6f, _wave1);
+        s.InsertCallback(6f, SpawnWaves1);
         s.Insert(6f, t.DOMoveX(0f, 1f).SetEase(Ease.Linear));
         RebuildOnComplete(s);
     }
