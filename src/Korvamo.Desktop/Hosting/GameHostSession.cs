@@ -41,6 +41,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 
     public void Step() => _host.Step();
 
+    public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
+
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) return;

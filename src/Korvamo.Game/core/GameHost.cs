@@ -89,6 +89,19 @@ public sealed class GameHost
 
     public void SendFocus(bool hasFocus) => Runtime.SendFocus(hasFocus);
 
+    /// <summary>
+    /// Where a scripted press lands: the centre of the visible, enabled control whose object name
+    /// or English label is <paramref name="name"/> (bottom-left reference pixels). When none is,
+    /// the trace says "press missing NAME" and the run goes on.
+    /// </summary>
+    public Vector2? FindPress(string name)
+    {
+        Runtime.MakeCurrent();
+        var at = UI.Widgets.ControlFinder.Find(Runtime, name);
+        if (at == null) GameTrace.PressMissing(name);
+        return at;
+    }
+
     /// <summary>The program went to the background (true) or came back (false).</summary>
     public void SendBackground(bool inBackground) => Runtime.SendPause(inBackground);
 
