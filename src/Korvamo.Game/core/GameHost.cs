@@ -33,6 +33,7 @@ public sealed class GameHost
         GameServices.Content = content;
         GameServices.Localization = options.Localization ?? content.NewStrings();
         UIText.Localize = LocalizeTerm;
+        UI.Settings.LanguageChoice.Restore(options.SystemLanguage);
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;

@@ -50,7 +50,7 @@ internal static class ControlFinder
         return label != null && string.Equals(EnglishOf(label), wanted, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>The first active text below the control, depth first.</summary>
+    /// <summary>The first active text with something to say below the control, depth first.</summary>
     private static UIText? LabelOf(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++)
@@ -58,7 +58,7 @@ internal static class ControlFinder
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveInHierarchy) continue;
             var text = child.GameObject.GetComponent<UIText>();
-            if (text != null && text.Enabled) return text;
+            if (text != null && text.Enabled && (text.Term != null || text.Text.Length > 0)) return text;
             var below = LabelOf(child);
             if (below != null) return below;
         }
