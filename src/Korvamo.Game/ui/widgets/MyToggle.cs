@@ -27,7 +27,13 @@ internal sealed class MyToggle : MyButton
         Follow(myToggle.IsOn);
     }
 
-    /// <summary>Shows the toggle's value; called on every change, also one made without notifying.</summary>
+    /// <summary>A value set without notifying (the tab bar sets its tabs so) shows by the end of the step.</summary>
+    protected override void LateUpdate()
+    {
+        if (myToggle.IsOn != isToggleOn && !buttonPressed) Follow(myToggle.IsOn);
+    }
+
+    /// <summary>Shows the toggle's value.</summary>
     public void Follow(bool on)
     {
         isToggleOn = on;
