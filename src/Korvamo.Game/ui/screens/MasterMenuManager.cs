@@ -84,8 +84,8 @@ public sealed class MasterMenuManager : Behaviour
     {
         _tabBar = UiKit.Rect(Transform, "TabBar", UiKit.Bottom, new Vector2(0, TabBarY), new Vector2(1060, 130), UiKit.Bottom);
         toggleObj = _tabBar.GameObject.AddComponent<UIToggleGroup>();
-        const float width = 204f;
-        const float step = 214f;
+        const float width = 196f;
+        const float step = 210f;
         for (int i = 0; i < TabPages; i++)
         {
             int index = i;

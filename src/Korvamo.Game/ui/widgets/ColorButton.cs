@@ -30,5 +30,13 @@ internal sealed class ColorButton
         UiPalette.Disabled,
         UiPalette.DisabledDark);
 
+    /// <summary>The palette of a tab: slate while it is off, gold (entry 1) while it is the selected one.</summary>
+    public static ColorButton Tab() => new(
+        [UiPalette.Slate, UiPalette.Gold],
+        [UiPalette.Outline, UiPalette.Outline],
+        [UiPalette.SlateDark, UiPalette.GoldDark],
+        UiPalette.Disabled,
+        UiPalette.DisabledDark);
+
     private static Color Lighter(Color c) => new(c.R + (1 - c.R) * 0.45f, c.G + (1 - c.G) * 0.45f, c.B + (1 - c.B) * 0.45f, c.A);
 }

@@ -111,7 +111,7 @@ internal class MyButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void EnableButton() => ResetButtonToOriginalColor();
 
-    private void Paint(int entry)
+    protected void Paint(int entry)
     {
         var palette = colorButton;
         if (palette == null) return;

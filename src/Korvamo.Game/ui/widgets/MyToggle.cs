@@ -3,8 +3,8 @@ using Korvamo.Engine.UI;
 namespace Korvamo.Game.UI.Widgets;
 
 /// <summary>
-/// The pressable look of a toggle: the face stays sunk while the toggle is on and rises when it
-/// goes off, so a row of tabs shows which one is selected. A finger going down presses it at
+/// The pressable look of a toggle: the face stays sunk, in the palette's second colours, while the
+/// toggle is on and rises in the first when it goes off, so a row of tabs shows which one is selected. A finger going down presses it at
 /// once; lifting or sliding off changes nothing, the toggle's value decides.
 /// </summary>
 internal sealed class MyToggle : MyButton
@@ -39,6 +39,7 @@ internal sealed class MyToggle : MyButton
         isToggleOn = on;
         if (on) PressButton();
         else ReleaseButton();
+        Paint(on ? 1 : 0);
     }
 
     public override void OnPointerDown(PointerEventData eventData)

@@ -111,7 +111,7 @@ internal static class UiKit
     }
 
     /// <summary>
-    /// A toggle in the look of <see cref="Button"/>: its face stays sunk while it is on (a tab).
+    /// A toggle in the look of <see cref="Button"/>: its face stays sunk and gold while it is on (a tab).
     /// The label shows <paramref name="term"/>.
     /// </summary>
     public static UIToggle Toggle(Transform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size,
@@ -125,7 +125,7 @@ internal static class UiKit
         label.Rect.Stretch();
         label.Rect.SizeDelta = new Vector2(-16, 0);
         var toggle = hit.GameObject.AddComponent<UIToggle>();
-        hit.GameObject.AddComponent<MyToggle>().colorButton = ColorButton.Of(style);
+        hit.GameObject.AddComponent<MyToggle>().colorButton = ColorButton.Tab();
         return toggle;
     }
 

@@ -103,17 +103,22 @@ public class WidgetTests
     {
         var bench = new Bench();
         var look = bench.Toggle.GetComponent<MyToggle>()!;
+        var face = bench.Toggle.Transform.Find("Face")!.GameObject.GetComponent<UIImage>()!;
+        var palette = look.colorButton!;
         Assert.False(look.IsShownPressed);
         bench.Game.Press("BenchToggle");
         Assert.True(bench.Toggle.IsOn);
         Assert.True(look.IsShownPressed);
         Assert.True(look.isToggleOn);
+        Assert.Equal(palette.frontColor[1], face.Color);
         bench.Toggle.IsOn = false;
         Assert.False(look.IsShownPressed);
+        Assert.Equal(palette.frontColor[0], face.Color);
         // Set without notifying the tab handlers, the look still follows.
         bench.Toggle.SetIsOnWithoutNotify(true);
         bench.Game.Step();
         Assert.True(look.IsShownPressed);
+        Assert.Equal(palette.frontColor[1], face.Color);
     }
 
     [Fact]
