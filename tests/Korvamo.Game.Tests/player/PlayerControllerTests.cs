@@ -65,6 +65,42 @@ public class PlayerControllerTests
         Assert.Equal(player.maxX - player.horizontalSpeed, player.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 530f)]  // pushed to the window's right edge, well past the field's, then back left
+    [InlineData(-1f, 0f, 530f)] // past the left edge, then back right
+    [InlineData(0f, 1f, 1000f)] // past the far edge, then back down
+    [InlineData(0f, -1f, 890f)] // past the near edge, then back up
+    public void Turning_back_after_pushing_past_an_edge_moves_the_vehicle_at_once(float sideX, float sideY, float travel)
+    {
+        var rig = new PlayerRig();
+        var player = rig.Player;
+        var side = new Vector2(sideX, sideY);
+        var start = new Vector2(540, 900);
+        rig.Down(start.X, start.Y);
+        rig.Step();
+        // More travel than the field allows: the target stays at the edge for the rest of it.
+        for (int i = 1; i <= 10; i++)
+        {
+            var at = start + side * (i * travel / 10);
+            rig.Move(at.X, at.Y);
+            rig.Step();
+        }
+        rig.Step(90);
+        var edge = player.Transform.Position;
+        Assert.Equal(sideX > 0 ? player.maxX : sideX < 0 ? player.minX : 0f, edge.X, 2);
+        Assert.Equal(sideY > 0 ? player.maxZ : sideY < 0 ? player.minZ : 0f, edge.Z, 2);
+
+        // One range back from where the finger stopped: the target is one unit of travel inside the edge.
+        var back = start + side * travel - side * player.movementRange;
+        rig.Move(back.X, back.Y);
+        rig.Step(90);
+        var p = player.Transform.Position;
+        Assert.Equal(edge.X - sideX * player.horizontalSpeed, p.X, 2);
+        Assert.Equal(edge.Z - sideY * player.verticalSpeed, p.Z, 2);
+        rig.Up();
+        rig.Step();
+    }
+
     [Fact]
     public void Outside_its_bounds_the_first_frame_of_a_touch_pulls_the_vehicle_in()
     {
@@ -360,11 +396,13 @@ public class PlayerControllerTests
         Assert.Equal(GameState.PlayState, game.State);
         game.Host.Runtime.Input.EnqueuePointerUp(0);
         game.Seconds(0.2f);
-        // The drive-in stops where it was (the vehicle only turns straight).
+        // The drive-in stops (the vehicle only turns straight); the vehicle, still behind its
+        // bounds, comes up to their edge on its own and stays there.
         Assert.False(game.Host.Runtime.Tweens.IsTweening(player.Transform));
-        float z = player.Transform.Position.Z;
         game.Seconds(1f);
-        Assert.Equal(z, player.Transform.Position.Z, 2);
+        Assert.Equal(player.minZ, player.Transform.Position.Z, 2);
+        game.Seconds(1f);
+        Assert.Equal(player.minZ, player.Transform.Position.Z, 2);
     }
 
     [Fact]
