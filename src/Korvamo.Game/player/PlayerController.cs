@@ -83,6 +83,7 @@ public sealed partial class PlayerController : Behaviour
     private Action _deactivateMagnet = null!;
     private Action _parkBehind = null!;
     private bool _comingIntoBounds;
+    private AudioClip? _engineHum;
 
     protected override void Awake()
     {
@@ -99,8 +100,8 @@ public sealed partial class PlayerController : Behaviour
         powerUpAudioSource = GameObject.AddComponent<AudioSource>();
         SoundManager.SetPlayerAudioSource(playerAudioSource);
         SoundManager.SetPowerUpAudioSource(powerUpAudioSource);
-        var engine = SoundManager.Clip(content.Player.EngineSound);
-        if (engine != null) playerAudioSource.PlayLooping(engine);
+        _engineHum = SoundManager.Clip(content.Player.EngineSound);
+        StartEngineHum();
         var tuning = content.Player;
         horizontalSpeed = tuning.HorizontalSpeed;
         verticalSpeed = tuning.VerticalSpeed;
@@ -420,11 +421,18 @@ public sealed partial class PlayerController : Behaviour
 
     // ---- the run's course ----
 
-    /// <summary>After a continue: back at the origin at full strength, invincible for a while; the magnet stays off.</summary>
+    /// <summary>The vehicle's engine, looping on its own source; the death stops it.</summary>
+    private void StartEngineHum()
+    {
+        if (_engineHum != null) playerAudioSource.PlayLooping(_engineHum);
+    }
+
+    /// <summary>After a continue: back at the origin at full strength with its engine running, invincible for a while; the magnet stays off.</summary>
     public void PrepareToContinueGame()
     {
         Transform.Position = Vector3.Zero;
         vehicleInstance.RessurectVehicle();
+        StartEngineHum();
         revivals++;
         EventManager.TriggerEvent(CONSTANTS.M_CONTINUE_TOTAL);
         shouldContinueInMagnetMode = false;

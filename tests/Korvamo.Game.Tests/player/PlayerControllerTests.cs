@@ -370,6 +370,30 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void The_engine_hum_stops_at_the_death_and_runs_again_after_a_continue()
+    {
+        var rig = new PlayerRig();
+        var engine = rig.Player.playerAudioSource;
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop);
+        var hum = engine.Clip;
+        Assert.NotNull(hum);
+        rig.Vehicle.currentHP = 1;
+        rig.EnemyOnPlayer(800);
+        rig.Step(2);
+        Assert.Equal(GameState.GameOverState, rig.Game.State);
+        Assert.False(engine.IsPlaying);
+
+        GameManager.ContinueGame();
+        rig.UntilPlaying();
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop);
+        Assert.Same(hum, engine.Clip);
+        rig.Seconds(5f);
+        Assert.True(engine.IsPlaying);
+    }
+
+    [Fact]
     public void A_shield_taken_soon_after_a_continue_loses_its_invincibility_when_the_continue_ends()
     {
         var rig = new PlayerRig();
