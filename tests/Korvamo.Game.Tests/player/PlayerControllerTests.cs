@@ -183,6 +183,49 @@ public class PlayerControllerTests
         Assert.Equal(GameState.PlayState, rig.Game.State);
     }
 
+    [Theory]
+    [InlineData("enemy", 300, true)]   // a ram the vehicle lives through
+    [InlineData("enemy", 800, false)]  // a fatal ram: the explosion sounds instead
+    [InlineData("enemy", 0, false)]    // an enemy with no hit points left deals nothing
+    [InlineData("nothing", 0, false)]  // an enemy-layer volume with no enemy behind it
+    [InlineData("bullet", 300, true)]
+    [InlineData("bullet", 500, false)]
+    public void The_hurt_sound_is_for_a_hit_the_vehicle_felt_and_lived_through(string what, int strength, bool hurtSound)
+    {
+        var rig = new PlayerRig();
+        var v = rig.Vehicle;
+        v.maxHP = v.currentHP = 500;
+        var sounds = new List<string>();
+        PlayerSounds.Played = (clip, _, _) => sounds.Add(clip);
+        try
+        {
+            switch (what)
+            {
+                case "enemy":
+                    var enemy = rig.EnemyOnPlayer(800);
+                    enemy.currentHealth = strength;
+                    break;
+                case "bullet":
+                    rig.EnemyBullet(strength, 0.5f, staying: false);
+                    break;
+                default:
+                    var empty = new GameObject("Stray", rig.Runtime.Scene) { Layer = CONSTANTS.LAYER_ENEMY };
+                    empty.Transform.Position = rig.Player.Transform.Position;
+                    empty.AddComponent<SphereCollider>().Radius = 0.5f;
+                    break;
+            }
+            rig.Step(2);
+        }
+        finally
+        {
+            PlayerSounds.Played = null;
+        }
+        // The flash and the shake come with every contact.
+        Assert.True(rig.Game.Gm.mainCamera.hurtShakes >= 1);
+        Assert.Equal(hurtSound ? 1 : 0, sounds.Count(c => c == rig.Player.hurtSFX));
+        Assert.Equal(v.currentHP == 0, sounds.Contains(rig.Player.hitSFX!));
+    }
+
     [Fact]
     public void While_invincible_enemies_and_their_bullets_pass_harmlessly_but_power_ups_are_still_taken()
     {
