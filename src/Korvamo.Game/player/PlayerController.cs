@@ -83,6 +83,7 @@ public sealed partial class PlayerController : Behaviour
     private Action _deactivateMagnet = null!;
     private Action _parkBehind = null!;
     private bool _comingIntoBounds;
+    private bool _chargeWaitsForTouch;
     private AudioClip? _engineHum;
 
     protected override void Awake()
@@ -228,15 +229,21 @@ public sealed partial class PlayerController : Behaviour
         Transform.DORotate(Vector3.Zero, 0.1f);
     }
 
-    /// <summary>A finger down fires; lifting it releases a charge worth releasing.</summary>
+    /// <summary>
+    /// A finger down fires; lifting it releases a charge worth releasing. After a continue the
+    /// charge kept from before the death waits for the next finger: the finger that was lifted
+    /// while the run stood still is no release.
+    /// </summary>
     private void Firing()
     {
         if (Runtime.Input.GetMouseButton(0))
         {
+            _chargeWaitsForTouch = false;
             StartShooting();
             return;
         }
         StopShooting();
+        if (_chargeWaitsForTouch) return;
         float fill = GameManager.GetCurrentCharge();
         if (fill <= ReleaseThreshold) return;
         EventManager.TriggerEvent(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
@@ -436,6 +443,7 @@ public sealed partial class PlayerController : Behaviour
         revivals++;
         EventManager.TriggerEvent(CONSTANTS.M_CONTINUE_TOTAL);
         shouldContinueInMagnetMode = false;
+        _chargeWaitsForTouch = true;
         SetInvincibleFor(ContinueInvincibility);
     }
 

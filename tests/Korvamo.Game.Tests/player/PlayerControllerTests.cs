@@ -413,6 +413,41 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void The_charge_kept_through_a_continue_waits_for_the_next_lift()
+    {
+        var rig = new PlayerRig();
+        var gm = rig.Game.Gm;
+        var secondary = rig.Vehicle.gunSecondaryInstance!;
+        rig.Down(500, 500);
+        rig.Step();
+        GameManager.ExtraCharge(30);
+        rig.Vehicle.currentHP = 1;
+        rig.EnemyOnPlayer(800);
+        rig.Step(2);
+        Assert.Equal(GameState.GameOverState, rig.Game.State);
+        rig.Up();
+        rig.Step();
+
+        GameManager.ContinueGame();
+        rig.UntilPlaying();
+        rig.Game.Trace.Clear();
+        rig.Seconds(1f);
+        // Shells still in flight at the death may have added to it.
+        Assert.InRange(gm.Wallet.Charge, 30, 35);
+        Assert.Empty(secondary.bulletPool);
+        Assert.DoesNotContain(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC, rig.Game.TraceOf("event"));
+
+        rig.Down(500, 500);
+        rig.Step();
+        rig.Up();
+        rig.Step();
+        Assert.Single(rig.Game.TraceOf("event"), e => e == CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
+        Assert.NotEmpty(secondary.bulletPool);
+        // Emptied by the release (the shells of that touch may add a point or two back).
+        Assert.InRange(gm.Wallet.Charge, 0, 5);
+    }
+
+    [Fact]
     public void The_engine_hum_stops_at_the_death_and_runs_again_after_a_continue()
     {
         var rig = new PlayerRig();
