@@ -99,6 +99,49 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public async Task A_tap_of_escape_within_one_frame_is_a_back_key_press()
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "60", "--trace" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        var window = "";
+        try
+        {
+            window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
+            WaitForLine(lines, "\tstate\tMenuState", game);
+            Thread.Sleep(700);
+            // xdotool sends the press and the release together: both land in one frame.
+            for (int tap = 0; tap < 3; tap++)
+            {
+                Xdotool("key", "--window", window, "Escape");
+                Thread.Sleep(1200);
+            }
+        }
+        finally
+        {
+            if (!game.HasExited && window.Length > 0) _ = kill(game.Id, 15);
+            if (!game.WaitForExit(30_000)) game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, await stderr);
+        // In the menu each back key reaches the page in front.
+        lock (lines) Assert.Equal(3, lines.Count(l => l.EndsWith("\tevent\tEventAndroidBackButton", StringComparison.Ordinal)));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
+
+    [WindowFact]
     public async Task Losing_the_focus_sends_the_run_to_the_background_and_closing_the_window_quits()
     {
         var data = Path.Combine(_dir, "data");
