@@ -39,6 +39,26 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Without_a_sound_device_standard_error_holds_only_our_notice()
+    {
+        // An ALSA with no devices at all, and no sound server to fall back on.
+        var alsa = Path.Combine(_dir, "no-devices.conf");
+        File.WriteAllText(alsa, "");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "1" },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = _display.Display,
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-such-server"),
+            });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(new[] { "[Warning] no sound device could be opened; the game plays silently" }, lines);
+    }
+
+    [WindowFact]
     public void A_touch_in_the_window_starts_a_run_that_is_drawn_too()
     {
         var shot = Path.Combine(_dir, "run.png");
