@@ -122,11 +122,13 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        // The menu's music first: a replay then fades it to full as a run started by a touch does
+        // (asked afterwards, the half volume would cut that fade short).
+        SoundManager.PlayMusic(Music.MainMusic, 0.5f);
         if (GameSingleton.IsReplayed) EnterReplayedRun();
         else if (GameSingleton.IsRestarted) EnterMenuAfterRestart();
         else splashScreenInstance.TransitionIn();
 
-        SoundManager.PlayMusic(Music.MainMusic, 0.5f);
         UpdateCoinMultiplier();
     }
 
