@@ -28,8 +28,10 @@ public sealed class BossRunSmokeTests : IDisposable
         int defeated = lines.FindIndex(l => l[1] == "event" && l[2] == "ShootBoss");
         Assert.True(defeated > boss, run.Stdout);
         Assert.Single(lines, l => l[1] == "event" && l[2] == "ShootBoss");
-        Assert.Equal(new[] { "state", "PlayState" }, lines[defeated + 1][1..3]);
-        Assert.Contains(lines.Skip(defeated), l => l[1] == "wave" && l[3] == "5");
+        // The level changes in play: the state stays as it is, so the trace writes no state line.
+        int nextLevel = lines.FindIndex(defeated, l => l[1] == "wave" && l[3] == "5");
+        Assert.True(nextLevel > defeated, run.Stdout);
+        Assert.DoesNotContain(lines.Take(nextLevel).Skip(defeated), l => l[1] == "state");
         Assert.DoesNotContain(lines, l => l[1] == "wave" && l[3] == "4" && l[2] != "Boss02");
     }
 }
