@@ -57,9 +57,11 @@ public class GunFrameworkTests
         rig.Enemy(x: 0f, z: 12f);
         rig.Step(2);
         var gun = rig.Gun;
-        gun.SetAttackLevel(4);
         int expected = GunController.DamageFor(gun.baseBulletDamage, 4, 1.5f);
         Assert.True(expected > gun.baseBulletDamage);
+        // The page shows one bullet's damage (a fan's, seven bullets').
+        int shownBullets = gun is GunWide ? 7 : 1;
+        Assert.Equal(GameManager.CurrencyToString(expected * shownBullets / 100f), gun.GetBulletDamageWithAttackLevel(4));
         Assert.Equal(expected, gun.currentBulletDamage);
 
         gun.Shoot();
