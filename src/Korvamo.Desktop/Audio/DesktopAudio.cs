@@ -1,7 +1,7 @@
+using Korvamo.Desktop.Window;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Time;
-using Korvamo.Desktop.Window;
 using Raylib_cs;
 
 namespace Korvamo.Desktop.Audio;
