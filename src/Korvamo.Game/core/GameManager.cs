@@ -166,6 +166,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         if (Runtime.Input.BackKeyReleased) OnBackKey();
+        TryShowPendingIdleIncome();
     }
 
     private void OnBackKey()
