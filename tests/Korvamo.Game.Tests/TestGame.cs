@@ -11,14 +11,15 @@ internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
-        string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920, FakeAdNetwork? ads = null, bool online = true)
+        string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920, FakeAdNetwork? ads = null, bool online = true,
+        bool answerConnectivity = true)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
         Saves = saves ?? new InMemorySaveStore();
         Clock = new FakeWallClock(now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Ads = ads ?? new FakeAdNetwork();
-        Http = new FakeHttpClient();
+        Http = new FakeHttpClient { AnswerImmediately = answerConnectivity };
         var check = (content ?? TestContent.Shipped).Ads.ConnectivityCheckUrl;
         if (online) Http.AddText(check, "ok");
         else Http.AddFailure(check, "no network");

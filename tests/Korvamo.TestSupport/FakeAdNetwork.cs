@@ -32,6 +32,9 @@ public sealed class FakeAdNetwork : IAdNetwork, IVideoAdNetwork
 
     public int BannerHeight { get; set; } = 150;
 
+    /// <summary>When false, a shown interstitial reports its opening only when the test calls <see cref="FakeInterstitial.RaiseOpened"/>.</summary>
+    public bool OpenAtOnce { get; set; } = true;
+
     public List<FakeBanner> Banners { get; } = new();
     public List<FakeInterstitial> CreatedInterstitials { get; } = new();
     public FakeVideo Video { get; }
@@ -182,8 +185,11 @@ public sealed class FakeAdNetwork : IAdNetwork, IVideoAdNetwork
             IsLoaded = false;
             IsOpen = true;
             Shows++;
-            Opened?.Invoke();
+            if (_network.OpenAtOnce) Opened?.Invoke();
         }
+
+        /// <summary>The network reports the opening late (with <see cref="FakeAdNetwork.OpenAtOnce"/> off).</summary>
+        public void RaiseOpened() => Opened?.Invoke();
 
         /// <summary>The player closes the open ad.</summary>
         public void Close()

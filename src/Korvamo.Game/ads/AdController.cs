@@ -35,7 +35,7 @@ internal sealed class AdController : Behaviour
 
     private readonly Slot[] _slots = new Slot[SlotCount];
 
-    private IBannerAd? bannerView;
+    private IBannerAd? _bannerView;
     private bool _bannerTraced;
 
     /// <summary>False until the connectivity check answers, and false when it failed.</summary>
@@ -44,11 +44,11 @@ internal sealed class AdController : Behaviour
     private HttpRequest? _connectivity;
 
     // The callback for the next interstitial that opens, with the scene that handed it over.
-    private Action? loadintaction;
+    private Action? _loadintaction;
     private Scene? _actionScene;
 
     // The handle form's reward callback, for the display network's video being shown.
-    private Action? onRewardVideoPlayed;
+    private Action? _onRewardVideoPlayed;
     private Scene? _rewardScene;
     private bool _rewardedThisShowing;
 
@@ -58,7 +58,7 @@ internal sealed class AdController : Behaviour
     /// <summary>The pause the slot waits before its next retry; 0 while it is not failing.</summary>
     public float RetryPause(int slot) => _slots[slot - 1].NextPause;
 
-    public bool isBannerShown => bannerView?.IsShown ?? false;
+    public bool isBannerShown => _bannerView?.IsShown ?? false;
 
     protected override void Awake()
     {
@@ -106,17 +106,17 @@ internal sealed class AdController : Behaviour
 
     private void LoadBannerAd()
     {
-        bannerView?.Destroy();
-        bannerView = _network.CreateBanner(_config.BannerUnitId);
-        bannerView.Hide();
+        _bannerView?.Destroy();
+        _bannerView = _network.CreateBanner(_config.BannerUnitId);
+        _bannerView.Hide();
     }
 
     public void ShowBanner()
     {
         if (isConnectedToInternet)
         {
-            if (bannerView == null) return;
-            bannerView.Show();
+            if (_bannerView == null) return;
+            _bannerView.Show();
             TraceBanner();
             SplitScreen.Instance?.SplitCamera();
         }
@@ -129,19 +129,19 @@ internal sealed class AdController : Behaviour
     {
         if (isConnectedToInternet)
         {
-            if (bannerView == null) return;
-            bannerView.Hide();
+            if (_bannerView == null) return;
+            _bannerView.Hide();
             TraceBanner();
         }
         SplitScreen.Instance?.UnSplitCamera();
     }
 
     /// <summary>The banner's height in window pixels; 0 when there is no banner or it is hidden.</summary>
-    public int GetBannerHeight() => bannerView?.HeightPixels ?? 0;
+    public int GetBannerHeight() => _bannerView?.HeightPixels ?? 0;
 
     private void TraceBanner()
     {
-        bool shown = bannerView?.IsShown ?? false;
+        bool shown = _bannerView?.IsShown ?? false;
         if (shown == _bannerTraced) return;
         _bannerTraced = shown;
         GameTrace.Ad("banner", shown ? "shown" : "hidden");
@@ -161,7 +161,7 @@ internal sealed class AdController : Behaviour
     private void ShowInterstitial(int index, Action action)
     {
         if (!_slots[index].IsLoaded) return;
-        loadintaction = action;
+        _loadintaction = action;
         _actionScene = Runtime.Scene;
         _slots[index].Show();
     }
@@ -173,9 +173,9 @@ internal sealed class AdController : Behaviour
     /// <summary>Any slot opened: the waiting callback runs once, and only if its scene is still the running one.</summary>
     private void HandleOnAdOpened()
     {
-        var action = loadintaction;
+        var action = _loadintaction;
         var scene = _actionScene;
-        loadintaction = null;
+        _loadintaction = null;
         _actionScene = null;
         if (action != null && IsRunning(scene)) action();
     }
@@ -221,7 +221,7 @@ internal sealed class AdController : Behaviour
     public void MethodTocallOnHandle(Action onRewardVideoPlayed)
     {
         ShowFirstNetworkRewardVideo();
-        this.onRewardVideoPlayed = onRewardVideoPlayed;
+        _onRewardVideoPlayed = onRewardVideoPlayed;
         _rewardScene = Runtime.Scene;
     }
 
@@ -248,9 +248,9 @@ internal sealed class AdController : Behaviour
     {
         _rewardedThisShowing = true;
         GameTrace.Ad("reward", "first", "finished");
-        var callback = onRewardVideoPlayed;
+        var callback = _onRewardVideoPlayed;
         var scene = _rewardScene;
-        onRewardVideoPlayed = null;
+        _onRewardVideoPlayed = null;
         _rewardScene = null;
         if (callback != null && IsRunning(scene)) callback();
     }
@@ -260,7 +260,7 @@ internal sealed class AdController : Behaviour
         if (!_rewardedThisShowing) GameTrace.Ad("reward", "first", "skipped");
         _rewardedThisShowing = false;
         // A video closed early pays nothing, now or later.
-        onRewardVideoPlayed = null;
+        _onRewardVideoPlayed = null;
         _rewardScene = null;
         LoadFirstNetworkRewardedVideo();
     }

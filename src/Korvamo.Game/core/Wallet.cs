@@ -102,7 +102,8 @@ public sealed class Wallet
     /// <summary>Coins that are neither multiplied nor counted for this run (idle income, doubled rewards).</summary>
     public void AddCoinsOutsideRun(int amount)
     {
-        Coins += amount;
+        // Large payments outside a run (idle income) stop at the largest balance rather than wrap.
+        Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
         StoreCoins();
         _view?.CoinsChanged();
     }
@@ -137,7 +138,7 @@ public sealed class Wallet
     /// <summary>Bolts not counted for this run (idle income).</summary>
     public void AddBoltsOutsideRun(int amount)
     {
-        Bolts += amount;
+        Bolts = (int)Math.Clamp((long)Bolts + amount, int.MinValue, int.MaxValue);
         StoreBolts();
         _view?.BoltsChanged();
     }

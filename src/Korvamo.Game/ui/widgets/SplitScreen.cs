@@ -23,13 +23,13 @@ public sealed class SplitScreen : Behaviour
 
     public List<CameraRig> Cameras { get; } = new();
 
-    private bool screenshouldsplit;
+    private bool _screenShouldSplit;
 
     /// <summary>Stored and read; nothing else acts on it.</summary>
     public bool ScreenShouldSplit
     {
-        get => screenshouldsplit;
-        set => screenshouldsplit = value;
+        get => _screenShouldSplit;
+        set => _screenShouldSplit = value;
     }
 
     /// <summary>Whether the view is split above the banner now.</summary>
