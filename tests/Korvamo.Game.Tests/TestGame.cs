@@ -12,7 +12,7 @@ internal sealed class TestGame
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
         string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920, FakeAdNetwork? ads = null, bool online = true,
-        bool answerConnectivity = true)
+        bool answerConnectivity = true, IAnalyticsSink? analytics = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -28,6 +28,7 @@ internal sealed class TestGame
             Seed = seed,
             Content = content ?? TestContent.Shipped,
             Links = links,
+            Analytics = analytics,
             Http = Http,
             AdNetwork = Ads,
             VideoNetwork = Ads,
