@@ -39,4 +39,7 @@ public sealed record LaunchOptions
 
     /// <summary>Write every synthesised sound as a WAV file into this folder, then stop without playing.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>What the ad networks do; local with a window, none headless unless asked.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Local;
 }
