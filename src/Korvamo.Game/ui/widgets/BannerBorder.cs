@@ -24,7 +24,8 @@ public sealed class BannerBorder : Behaviour
     {
         _instance = this;
         _canvas = GetComponent<UICanvas>() ?? GameObject.AddComponent<UICanvas>();
-        _canvas.SortOrder = 4;
+        // Behind every screen: the bars fill the strip under the view, and the menus stay over them.
+        _canvas.SortOrder = -1;
         _canvas.MatchWidthOrHeight = 1f;
         RedBorder = UiKit.Image(Transform, "RedBorder", UiKit.Bottom, Vector2.Zero, Vector2.Zero, UiPalette.Danger);
         BlackBorder = UiKit.Image(Transform, "BlackBorder", UiKit.Bottom, Vector2.Zero, Vector2.Zero, Color.Black);
