@@ -44,6 +44,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss23 && o.StartLevel == 12 },
         { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss01 && o.StartLevel == null },
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
+        { Array.Empty<string>(), o => o.Ads == AdsMode.Local },
+        { new[] { "--headless" }, o => o.Ads == AdsMode.None },
+        { new[] { "--headless", "--ads", "local" }, o => o.Ads == AdsMode.Local },
+        { new[] { "--ads", "none" }, o => o.Ads == AdsMode.None && !o.Headless },
+        { new[] { "--ads", "skip" }, o => o.Ads == AdsMode.Skip },
+        { new[] { "--ads", "fail" }, o => o.Ads == AdsMode.Fail },
+        { new[] { "--ads=offline" }, o => o.Ads == AdsMode.Offline },
     };
 
     [Theory]
@@ -87,6 +94,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--boss", "--boss", "0")]
     [InlineData("--export-sounds", "--export-sounds", "")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
+    [InlineData("--ads", "--ads", "Local")]
+    [InlineData("--ads", "--ads", "always")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);
