@@ -8,7 +8,9 @@ namespace Korvamo.Game.Enemies;
 /// height plus each gun kind's own offset), and every one of them must meet a body it passes over.
 /// The volume is therefore a standing column of the body's radius from the ground up past the
 /// highest shot, and past the top of the body itself. It keeps that world height when the body
-/// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one.
+/// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one,
+/// and it reaches down to the ground when the body rises (the copter hovers up out of the shots'
+/// height while the guns still aim at it), so what can be aimed at can be hit.
 /// </summary>
 internal sealed class EnemyHitColumn : Behaviour
 {
@@ -19,6 +21,7 @@ internal sealed class EnemyHitColumn : Behaviour
     private float _radius;
     private float _bodyTop;
     private float _fittedScaleY = float.NaN;
+    private float _fittedHeight = float.NaN;
 
     /// <summary>The column itself.</summary>
     public CapsuleCollider Volume => _volume;
@@ -46,11 +49,14 @@ internal sealed class EnemyHitColumn : Behaviour
     {
         if (_volume == null) return;
         float scaleY = MathF.Abs(Transform.LossyScale.Y);
-        if (scaleY == _fittedScaleY || scaleY <= 0f) return;
+        float height = MathF.Max(0f, Transform.Position.Y);
+        if ((scaleY == _fittedScaleY && height == _fittedHeight) || scaleY <= 0f) return;
         _fittedScaleY = scaleY;
-        // Full radius from the ground (local 0) to the top; the caps reach a radius beyond both.
-        float top = MathF.Max(_bodyTop, ShotCeiling / scaleY);
-        _volume.Height = top + 2f * _radius;
-        _volume.Center = new System.Numerics.Vector3(0f, top * 0.5f, 0f);
+        _fittedHeight = height;
+        // Full radius from the ground below the body to the top; the caps reach a radius beyond both.
+        float bottom = -height / scaleY;
+        float top = MathF.Max(_bodyTop, (ShotCeiling - height) / scaleY);
+        _volume.Height = top - bottom + 2f * _radius;
+        _volume.Center = new System.Numerics.Vector3(0f, (top + bottom) * 0.5f, 0f);
     }
 }
