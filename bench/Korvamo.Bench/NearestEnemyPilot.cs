@@ -15,22 +15,26 @@ internal sealed record PilotGarage(string Name, VehicleID Vehicle, int Attack, i
     public static readonly PilotGarage First = new("first", VehicleID.Tank01, 0, 0, 0);
 
     /// <summary>
-    /// The vehicle a player would have when reaching <paramref name="level"/>: a few upgrades of the
-    /// first vehicle early on (a run at level 1 pays for an attack upgrade, the next runs for a
-    /// hit-point one), then the newest vehicle the level unlocks, which comes with every level at
-    /// its unlock level minus one, plus an attack upgrade bought with the coins of the runs since.
+    /// The vehicle a player would have when reaching <paramref name="level"/>. Early on, the first
+    /// vehicle with the upgrades a run's coins buy (a level-1 run pays for an attack step, the next
+    /// runs for a hit-point step). Later, a newer vehicle: unlocking one gives it every level at its
+    /// unlock level minus one, and the bolts for it come about two levels after it is offered, by
+    /// when the coins of those runs have bought it two attack steps and one hit-point step.
     /// </summary>
     public static PilotGarage PlayerAt(int level) => level switch
     {
         <= 1 => new("upgraded", VehicleID.Tank01, 1, 0, 0),
         2 => new("upgraded", VehicleID.Tank01, 2, 1, 0),
-        <= 4 => new("upgraded", VehicleID.Tank02, 2, 1, 1),
-        <= 6 => new("upgraded", VehicleID.Tank04, 5, 4, 4),
-        <= 8 => new("upgraded", VehicleID.Tank05, 7, 6, 6),
-        <= 10 => new("upgraded", VehicleID.Tank06, 9, 8, 8),
-        <= 12 => new("upgraded", VehicleID.Tank07, 11, 10, 10),
-        _ => new("upgraded", VehicleID.Tank08, 13, 12, 12),
+        <= 4 => Unlocked(VehicleID.Tank02, 2),
+        <= 6 => Unlocked(VehicleID.Tank03, 3),
+        <= 8 => Unlocked(VehicleID.Tank04, 5),
+        <= 10 => Unlocked(VehicleID.Tank05, 7),
+        <= 12 => Unlocked(VehicleID.Tank06, 9),
+        _ => Unlocked(VehicleID.Tank07, 11),
     };
+
+    private static PilotGarage Unlocked(VehicleID vehicle, int unlockLevel) =>
+        new("upgraded", vehicle, unlockLevel + 1, unlockLevel, unlockLevel - 1);
 
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"{Vehicle} a{Attack} h{Hp} c{Charge}");
@@ -64,6 +68,10 @@ internal sealed class PilotFigures
 
     /// <summary>Hit points left at the end, as a fraction of the full bar.</summary>
     public float HpAtEnd;
+
+    /// <summary>Hit points lost to enemies driving into the vehicle and to enemy fire, in hundredths.</summary>
+    public int RamDamage;
+    public int FireDamage;
 
     public bool RunOver;
     public string Boss = "";
@@ -147,7 +155,11 @@ internal sealed class NearestEnemyPilot
         for (int i = 0; i < limit && !_bossBeatenSeen && !_figures.RunOver; i++)
         {
             Pilot();
+            int before = Gm.playerInstance.vehicleInstance.currentHP;
+            bool wasPlaying = _host.State == GameState.PlayState;
+            bool bodyClose = wasPlaying && EnemyBodyClose();
             _host.Step();
+            if (wasPlaying) CountLoss(before - Gm.playerInstance.vehicleInstance.currentHP, bodyClose);
             if (_host.State == GameState.PlayState) _playTime += Step;
             if (_playTime >= maxSeconds) break;
         }
@@ -161,6 +173,30 @@ internal sealed class NearestEnemyPilot
         var vehicle = Gm.playerInstance.vehicleInstance;
         _figures.HpAtEnd = vehicle.maxHP == 0 ? 0f : (float)vehicle.currentHP / vehicle.maxHP;
         return _figures;
+    }
+
+    // A loss while an enemy's body was on the vehicle (a ram kills the rammer, so it is looked for
+    // before the step) was a ram; any other loss was enemy fire.
+    private void CountLoss(int lost, bool bodyClose)
+    {
+        if (lost <= 0) return;
+        if (bodyClose) _figures.RamDamage += lost;
+        else _figures.FireDamage += lost;
+    }
+
+    private bool EnemyBodyClose()
+    {
+        var here = Gm.playerInstance.Transform.Position;
+        _enemies.Clear();
+        _host.Runtime.Scene.FindObjectsOfType(_enemies);
+        foreach (var e in _enemies)
+        {
+            if (e.destroyed || !e.GameObject.ActiveInHierarchy) continue;
+            var p = e.Transform.Position;
+            float reach = 2.2f + MathF.Abs(e.Transform.LossyScale.X) * 0.8f;
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(here.X, here.Z)) < reach) return true;
+        }
+        return false;
     }
 
     private void OnTrace(string line)

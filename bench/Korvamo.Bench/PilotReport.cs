@@ -16,7 +16,7 @@ internal static class PilotReport
     {
         var content = GameContent.Load(contentDir ?? ContentLoader.FindRoot());
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("level vehicle           seed  killed/placed  cleared  to-boss  hp@boss  deaths  boss    beaten  fight  first-kill  hp@end");
+        Console.WriteLine("level vehicle           seed  killed/placed  cleared  to-boss  hp@boss  deaths  boss    beaten  fight  first-kill  hp@end  lost(ram/fire)");
         foreach (int level in levels)
         {
             foreach (var garage in new[] { PilotGarage.First, PilotGarage.PlayerAt(level) })
@@ -28,7 +28,7 @@ internal static class PilotReport
                     runs.Add(f);
                     Console.WriteLine(string.Create(inv,
                         $"{level,5} {garage,-17} {seed,4}  {f.EnemiesDestroyed,6}/{f.EnemiesPlaced,-6}  {f.WavesCleared,7}  {S(f.SecondsToBoss),7}  {P(f.HpAtBoss),7}  " +
-                        $"{f.DeathsBeforeBoss,2}+{f.DeathsInBossFight,-3}  {f.Boss,-6}  {(f.BossBeaten ? "yes" : "no"),6}  {S(f.BossSeconds),5}  {S(f.FirstBossKillSeconds),10}  {P(f.HpAtEnd),6}"));
+                        $"{f.DeathsBeforeBoss,2}+{f.DeathsInBossFight,-3}  {f.Boss,-6}  {(f.BossBeaten ? "yes" : "no"),6}  {S(f.BossSeconds),5}  {S(f.FirstBossKillSeconds),10}  {P(f.HpAtEnd),6}  {f.RamDamage / 100},{f.FireDamage / 100}"));
                 }
                 Console.WriteLine(Summary(level, garage, runs));
             }
