@@ -33,8 +33,8 @@ internal sealed record PilotGarage(string Name, VehicleID Vehicle, int Attack, i
         _ => Unlocked(VehicleID.Tank07, 11),
     };
 
-    private static PilotGarage Unlocked(VehicleID vehicle, int unlockLevel) =>
-        new("upgraded", vehicle, unlockLevel + 1, unlockLevel, unlockLevel - 1);
+    private static PilotGarage Unlocked(VehicleID vehicle, int requiredLevel) =>
+        new("upgraded", vehicle, requiredLevel + 1, requiredLevel, requiredLevel - 1);
 
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"{Vehicle} a{Attack} h{Hp} c{Charge}");

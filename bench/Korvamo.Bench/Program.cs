@@ -132,7 +132,7 @@ internal static class Program
         text.AppendLine("  --player-quick     the same as --quick --case player");
         text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss case that allocated");
         text.AppendLine();
-        text.AppendLine("Pilot mode (a few minutes; how the first levels feel to a new player):");
+        text.AppendLine("Pilot mode (under a minute; how the first levels feel to a new player):");
         text.AppendLine("  --pilot            a scripted player who steers under the nearest enemy plays each level over several seeds,");
         text.AppendLine("                     with the first vehicle and with the vehicle a player would have there; prints one line");
         text.AppendLine("                     per run (enemies destroyed, time to the boss, hit points left, boss beaten) and a summary");
