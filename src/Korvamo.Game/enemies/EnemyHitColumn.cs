@@ -8,9 +8,10 @@ namespace Korvamo.Game.Enemies;
 /// height plus each gun kind's own offset), and every one of them must meet a body it passes over.
 /// The volume is therefore a standing column of the body's radius from the ground up past the
 /// highest shot, and past the top of the body itself. It keeps that world height when the body
-/// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one,
-/// and it reaches down to the ground when the body rises (the copter hovers up out of the shots'
-/// height while the guns still aim at it), so what can be aimed at can be hit.
+/// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one.
+/// A body that hovers (the copter rises out of the shots' height while the guns still aim at it)
+/// has a column that reaches down to the ground under it, so what is aimed at can be hit; bodies
+/// that only hop keep their column at their feet, so they still pass over what they jump.
 /// </summary>
 internal sealed class EnemyHitColumn : Behaviour
 {
@@ -22,6 +23,19 @@ internal sealed class EnemyHitColumn : Behaviour
     private float _bodyTop;
     private float _fittedScaleY = float.NaN;
     private float _fittedHeight = float.NaN;
+    private bool _reachesGround;
+
+    /// <summary>The column runs from the ground under the body, however high the body flies.</summary>
+    public bool ReachesGround
+    {
+        get => _reachesGround;
+        set
+        {
+            _reachesGround = value;
+            _fittedScaleY = float.NaN;
+            Fit();
+        }
+    }
 
     /// <summary>The column itself.</summary>
     public CapsuleCollider Volume => _volume;
@@ -49,7 +63,7 @@ internal sealed class EnemyHitColumn : Behaviour
     {
         if (_volume == null) return;
         float scaleY = MathF.Abs(Transform.LossyScale.Y);
-        float height = MathF.Max(0f, Transform.Position.Y);
+        float height = _reachesGround ? MathF.Max(0f, Transform.Position.Y) : 0f;
         if ((scaleY == _fittedScaleY && height == _fittedHeight) || scaleY <= 0f) return;
         _fittedScaleY = scaleY;
         _fittedHeight = height;

@@ -143,4 +143,15 @@ public class VehicleHitTests
         }
         Assert.True(highest >= 3.9f, $"the copter rose only {highest}");
     }
+
+    [Fact]
+    public void A_hopping_enemy_keeps_its_column_at_its_feet_and_passes_over_a_low_shot()
+    {
+        var game = new TestGame().InMenu();
+        var jumper = TestContent.Shipped.Enemies.TemplateOf(NormalType.EnemyJumpy).Instantiate(game.Host.Runtime.Scene);
+        jumper.SetActive(true);
+        jumper.Transform.Position = new Vector3(0f, 3f, 10f);
+        game.Step();
+        Assert.False(jumper.GetComponent<EnemyHitColumn>()!.Volume.OverlapsSphere(new Vector3(0f, 0.3f, 10f), 0.25f));
+    }
 }
