@@ -33,6 +33,19 @@ internal sealed record PilotGarage(string Name, VehicleID Vehicle, int Attack, i
         _ => Unlocked(VehicleID.Tank07, 11),
     };
 
+    /// <summary>"Tank03:9,9,5": a vehicle and its attack, hit-point and charge levels; null if it does not read.</summary>
+    public static PilotGarage? Parse(string text)
+    {
+        var halves = text.Split(':');
+        if (halves.Length != 2 || !Enum.TryParse(halves[0], out VehicleID vehicle) || !Enum.IsDefined(vehicle)) return null;
+        var levels = halves[1].Split(',');
+        if (levels.Length != 3) return null;
+        var values = new int[3];
+        for (int i = 0; i < 3; i++)
+            if (!int.TryParse(levels[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i])) return null;
+        return new("chosen", vehicle, values[0], values[1], values[2]);
+    }
+
     private static PilotGarage Unlocked(VehicleID vehicle, int requiredLevel) =>
         new("upgraded", vehicle, requiredLevel + 1, requiredLevel, requiredLevel - 1);
 
@@ -73,7 +86,16 @@ internal sealed class PilotFigures
     public int RamDamage;
     public int FireDamage;
 
+    /// <summary>Ram losses by the rammer's name, in hundredths.</summary>
+    public readonly Dictionary<string, int> RamsBy = new();
+
+    /// <summary>The rammer that cost the most, or "-".</summary>
+    public string WorstRammer => RamsBy.Count == 0 ? "-" : RamsBy.MaxBy(kv => kv.Value).Key;
+
     public bool RunOver;
+
+    /// <summary>Coins the run earned, what the vehicle page can spend after it.</summary>
+    public int Coins;
     public string Boss = "";
 
     public float DestroyedShare => EnemiesPlaced == 0 ? 0f : (float)EnemiesDestroyed / EnemiesPlaced;
@@ -157,9 +179,9 @@ internal sealed class NearestEnemyPilot
             Pilot();
             int before = Gm.playerInstance.vehicleInstance.currentHP;
             bool wasPlaying = _host.State == GameState.PlayState;
-            bool bodyClose = wasPlaying && EnemyBodyClose();
+            string? rammer = wasPlaying ? EnemyBodyClose() : null;
             _host.Step();
-            if (wasPlaying) CountLoss(before - Gm.playerInstance.vehicleInstance.currentHP, bodyClose);
+            if (wasPlaying) CountLoss(before - Gm.playerInstance.vehicleInstance.currentHP, rammer);
             if (_host.State == GameState.PlayState) _playTime += Step;
             if (_playTime >= maxSeconds) break;
         }
@@ -170,6 +192,7 @@ internal sealed class NearestEnemyPilot
             _figures.EnemiesPlaced = census.placed;
             _figures.EnemiesDestroyed = census.died;
         }
+        _figures.Coins = GameManager.ThisGameCoin;
         var vehicle = Gm.playerInstance.vehicleInstance;
         _figures.HpAtEnd = vehicle.maxHP == 0 ? 0f : (float)vehicle.currentHP / vehicle.maxHP;
         return _figures;
@@ -177,14 +200,20 @@ internal sealed class NearestEnemyPilot
 
     // A loss while an enemy's body was on the vehicle (a ram kills the rammer, so it is looked for
     // before the step) was a ram; any other loss was enemy fire.
-    private void CountLoss(int lost, bool bodyClose)
+    private void CountLoss(int lost, string? rammer)
     {
         if (lost <= 0) return;
-        if (bodyClose) _figures.RamDamage += lost;
-        else _figures.FireDamage += lost;
+        if (rammer == null)
+        {
+            _figures.FireDamage += lost;
+            return;
+        }
+        _figures.RamDamage += lost;
+        _figures.RamsBy[rammer] = _figures.RamsBy.GetValueOrDefault(rammer) + lost;
     }
 
-    private bool EnemyBodyClose()
+    /// <summary>The name of an enemy whose body is on the vehicle, or null.</summary>
+    private string? EnemyBodyClose()
     {
         var here = Gm.playerInstance.Transform.Position;
         _enemies.Clear();
@@ -194,9 +223,9 @@ internal sealed class NearestEnemyPilot
             if (e.destroyed || !e.GameObject.ActiveInHierarchy) continue;
             var p = e.Transform.Position;
             float reach = 2.2f + MathF.Abs(e.Transform.LossyScale.X) * 0.8f;
-            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(here.X, here.Z)) < reach) return true;
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(here.X, here.Z)) < reach) return e.GameObject.Name;
         }
-        return false;
+        return null;
     }
 
     private void OnTrace(string line)

@@ -12,14 +12,14 @@ internal static class PilotReport
 {
     public static readonly int[] DefaultLevels = { 1, 2, 5, 10 };
 
-    public static int Run(IReadOnlyList<int> levels, int seeds, float maxSeconds, string? contentDir)
+    public static int Run(IReadOnlyList<int> levels, int seeds, float maxSeconds, string? contentDir, PilotGarage? chosen = null)
     {
         var content = GameContent.Load(contentDir ?? ContentLoader.FindRoot());
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("level vehicle           seed  killed/placed  cleared  to-boss  hp@boss  deaths  boss    beaten  fight  first-kill  hp@end  lost(ram/fire)");
+        Console.WriteLine("level vehicle           seed  killed/placed  cleared  to-boss  hp@boss  deaths  boss    beaten  fight  first-kill  hp@end  lost(ram/fire)  coins  worst-rammer");
         foreach (int level in levels)
         {
-            foreach (var garage in new[] { PilotGarage.First, PilotGarage.PlayerAt(level) })
+            foreach (var garage in new[] { PilotGarage.First, chosen ?? PilotGarage.PlayerAt(level) })
             {
                 var runs = new List<PilotFigures>();
                 for (int seed = 1; seed <= seeds; seed++)
@@ -28,7 +28,7 @@ internal static class PilotReport
                     runs.Add(f);
                     Console.WriteLine(string.Create(inv,
                         $"{level,5} {garage,-17} {seed,4}  {f.EnemiesDestroyed,6}/{f.EnemiesPlaced,-6}  {f.WavesCleared,7}  {S(f.SecondsToBoss),7}  {P(f.HpAtBoss),7}  " +
-                        $"{f.DeathsBeforeBoss,2}+{f.DeathsInBossFight,-3}  {f.Boss,-6}  {(f.BossBeaten ? "yes" : "no"),6}  {S(f.BossSeconds),5}  {S(f.FirstBossKillSeconds),10}  {P(f.HpAtEnd),6}  {f.RamDamage / 100},{f.FireDamage / 100}"));
+                        $"{f.DeathsBeforeBoss,2}+{f.DeathsInBossFight,-3}  {f.Boss,-6}  {(f.BossBeaten ? "yes" : "no"),6}  {S(f.BossSeconds),5}  {S(f.FirstBossKillSeconds),10}  {P(f.HpAtEnd),6}  {f.RamDamage / 100,3},{f.FireDamage / 100,-3}  {f.Coins,5}  {f.WorstRammer}"));
                 }
                 Console.WriteLine(Summary(level, garage, runs));
             }

@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -74,11 +74,12 @@ internal static class Program
         int seeds = 5;
         float seconds = 400f;
         string? contentDir = null;
+        PilotGarage? garage = null;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
             if (arg == "--pilot") continue;
-            if (arg is not ("--levels" or "--seeds" or "--seconds" or "--content-dir")) return Fail($"'{arg}' is not a pilot option");
+            if (arg is not ("--levels" or "--seeds" or "--seconds" or "--content-dir" or "--garage")) return Fail($"'{arg}' is not a pilot option");
             if (i + 1 == args.Length) return Fail($"{arg} needs a value");
             string value = args[++i];
             switch (arg)
@@ -98,12 +99,16 @@ internal static class Program
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0f))
                         return Fail($"--seconds needs a number of seconds above 0, not '{value}'");
                     break;
+                case "--garage":
+                    garage = PilotGarage.Parse(value);
+                    if (garage == null) return Fail($"--garage needs a vehicle and its attack, hit-point and charge levels, like Tank03:9,9,5, not '{value}'");
+                    break;
                 default:
                     contentDir = value;
                     break;
             }
         }
-        return PilotReport.Run(levels, seeds, seconds, contentDir);
+        return PilotReport.Run(levels, seeds, seconds, contentDir, garage);
     }
 
     private static bool TryCount(string text, out int value) =>
@@ -140,6 +145,8 @@ internal static class Program
         text.AppendLine("  --seeds N          seeds 1 to N per level and vehicle (default 5)");
         text.AppendLine("  --seconds S        most seconds of play per run (default 400)");
         text.AppendLine("  --content-dir DIR  read the content from DIR (to try edited tuning)");
+        text.AppendLine("  --garage TANK:A,H,C  drive this vehicle at these attack, hit-point and charge levels instead of the one");
+        text.AppendLine("                     a player would have at each level, e.g. Tank03:9,9,5");
         text.AppendLine();
         text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
         foreach (var c in QuickCases)
