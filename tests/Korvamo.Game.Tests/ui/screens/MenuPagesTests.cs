@@ -158,8 +158,9 @@ public class MenuPagesTests
         var game = new TestGame(settings, now: left.AddMinutes(6)).Step();
         Assert.Equal(Page.IdleIncomePage, Menu(game).shownPage);
 
+        // The back tap collects; the page closes once the bursts have played.
         game.TapBack();
-        game.Seconds(1f);
+        game.Seconds(IdleIncomeManager.ChangeEventDelay + IdleIncomeManager.HideDelay);
         Assert.Equal(GameState.MenuState, game.State);
         Assert.Equal(new[] { "IdleIncomePage", "none" }, game.TraceOf("page"));
         Assert.DoesNotContain(CONSTANTS.EVENT_CROSS_PANEL, game.TraceOf("event"));
