@@ -17,7 +17,7 @@ internal sealed class AdPanelRenderer
     private static readonly Color BannerFace = new(245, 246, 250, 255);
     private static readonly Color BannerEdge = new(120, 128, 150, 255);
     private static readonly Color BannerText = new(40, 48, 70, 255);
-    private static readonly Color Backdrop = new(10, 14, 24, 250);
+    private static readonly Color Backdrop = new(10, 14, 24, 255);
     private static readonly Color CardFace = new(36, 48, 78, 255);
     private static readonly Color Muted = new(169, 182, 211, 255);
     private static readonly Color Gold = new(255, 197, 61, 255);

@@ -30,6 +30,7 @@ public sealed class IdleIncomeManager : Behaviour
     public const float ChangeEventDelay = 0.1f;
     public const float HideDelay = 1.8f;
     public const string AnalyticsEvent = "WatchAdsToDoubleIdleIncome";
+    public const float TitleSize = 84f;
 
     public UIText titleText = null!;
     public UIText feedbackText = null!;
@@ -78,6 +79,8 @@ public sealed class IdleIncomeManager : Behaviour
     private void Build()
     {
         var card = PageFrame.Build(this, "Idle income", out titleText).Transform;
+        // A little smaller than other headings: "Passives Einkommen" must fit the card.
+        titleText.FontSize = TitleSize;
         awayMessageText = UiKit.Term(card, "AwayMessage", "You were away for", UiKit.Top, new Vector2(0, -250), new Vector2(920, 100),
             UiType.Heading, UiPalette.TextMuted);
         awayTimeText = UiKit.Label(card, "AwayTime", "", UiKit.Top, new Vector2(0, -380), new Vector2(920, 130), UiType.Headline, UiPalette.Gold);
@@ -85,10 +88,10 @@ public sealed class IdleIncomeManager : Behaviour
         earningObj[0] = EarningLine(card, "CoinLine", -560, coin: true, out earningText[0]);
         earningObj[1] = EarningLine(card, "BoltLine", -720, coin: false, out earningText[1]);
 
-        var notice = UiKit.Image(card, "NoVideoNotice", UiKit.Top, new Vector2(0, -870), new Vector2(900, 130), UiPalette.Danger, "rounded-pill");
+        var notice = UiKit.Image(card, "NoVideoNotice", UiKit.Top, new Vector2(0, -880), new Vector2(940, 150), UiPalette.Danger, "rounded");
         _feedback = UiKit.Group(notice.GameObject);
         feedbackText = UiKit.Term(notice.Transform, "NoVideoText", "No video is ready. Please try again later.", UiKit.Center, Vector2.Zero,
-            new Vector2(860, 120), UiType.Small);
+            new Vector2(880, 140), UiType.Small);
         feedbackText.WordWrap = true;
         notice.GameObject.SetActive(false);
 
