@@ -134,8 +134,10 @@ public sealed class IdleIncomeManager : Behaviour
         _back.Stop();
         collected = false;
         maxed = false;
-        // A video still on screen when the page closes pays nothing when it ends.
+        // A video still on screen when the page closes pays nothing when it ends, and the close
+        // planned after a collection does not close a later showing.
         _showing++;
+        CancelInvoke();
         KillTweens();
     }
 
@@ -150,6 +152,7 @@ public sealed class IdleIncomeManager : Behaviour
     public void ShowIdleScreenWithAway(float inputTimeAway)
     {
         _showing++;
+        CancelInvoke();
         collected = false;
         shownTimeAway = inputTimeAway;
         KillTweens();

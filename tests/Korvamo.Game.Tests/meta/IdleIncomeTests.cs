@@ -256,6 +256,25 @@ public class IdleIncomeTests
     }
 
     [Fact]
+    public void The_close_planned_after_a_collection_does_not_close_the_next_showing()
+    {
+        var game = LaunchAfter(TimeSpan.FromHours(1));
+        var page = Page(game);
+        page.OnPressOkButton();
+        GameManager.HideIdleIncomePage();
+        game.Host.SendBackground(true);
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Host.SendBackground(false);
+        game.Host.SendFocus(true);
+        game.Step();
+        Assert.True(page.GameObject.ActiveSelf);
+
+        game.Seconds(IdleIncomeManager.ChangeEventDelay + IdleIncomeManager.HideDelay + 0.5f);
+        Assert.True(page.GameObject.ActiveSelf);
+        Assert.False(page.collected);
+    }
+
+    [Fact]
     public void Without_a_video_ready_the_notice_shows_and_the_earnings_stay_on_offer()
     {
         var game = LaunchAfter(TimeSpan.FromHours(1), ads: new FakeAdNetwork { Videos = FakeFill.Fail });
