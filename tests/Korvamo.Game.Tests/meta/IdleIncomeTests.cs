@@ -178,6 +178,20 @@ public class IdleIncomeTests
     }
 
     [Fact]
+    public void Five_minutes_earn_no_bolt_and_doubling_then_marks_and_bursts_only_the_coins()
+    {
+        var game = LaunchAfter(TimeSpan.FromMinutes(5));
+        var page = Page(game);
+        Assert.Equal(0, page.idleBolt); // five whole minutes at 0.1 a minute
+        page.OnPressWatchAdsToDouble();
+        game.Ads.Video.Finish();
+        Assert.EndsWith(" x2", page.earningText[0].Text, StringComparison.Ordinal);
+        Assert.Equal("0", page.earningText[1].Text);
+        Assert.True(page.coinBurstParticle.GameObject.ActiveSelf);
+        Assert.False(page.boltBurstParticle.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Doubling_sends_the_analytics_event_with_both_amounts()
     {
         var settings = new InMemorySettingsStore();
