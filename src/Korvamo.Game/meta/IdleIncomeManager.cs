@@ -192,7 +192,7 @@ public sealed class IdleIncomeManager : Behaviour
     {
         var text = FileTimeText.FormatDuration(seconds);
         if (!isMaxed) return text;
-        return text + " (" + GameServices.Localization.Get("Max").ToUpper(System.Globalization.CultureInfo.CurrentCulture) + ")";
+        return text + " (" + GameServices.Localization.Get("Max").ToUpperInvariant() + ")";
     }
 
     private void Pop(Transform t, float scale, float delay)
