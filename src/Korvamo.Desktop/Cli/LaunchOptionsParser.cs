@@ -118,8 +118,10 @@ public sealed class LaunchOptionsParser
         var input = r.GetValue(_input);
         if (input != null)
         {
-            if (Directory.Exists(input)) throw new LaunchOptionsException($"--input: '{input}' is a folder, not a file");
-            if (!File.Exists(input)) throw new LaunchOptionsException($"--input: file '{input}' not found");
+            if (Directory.Exists(input)) throw new LaunchOptionsException($"--input: '{Shown(input)}' is a folder, not a file");
+            if (!File.Exists(input)) throw new LaunchOptionsException($"--input: file '{Shown(input)}' not found");
+            var other = BoundedFile.NotPlainFile(input);
+            if (other != null) throw new LaunchOptionsException($"--input: '{Shown(input)}' is {other}, not a file");
         }
 
         var record = r.GetValue(_record);
@@ -141,16 +143,16 @@ public sealed class LaunchOptionsParser
         var exportSounds = r.GetValue(_exportSounds);
         if (exportSounds != null)
         {
-            if (exportSounds.Length == 0 || !IsLegalPath(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is not a usable folder name");
-            if (File.Exists(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is a file, not a folder");
+            if (exportSounds.Length == 0 || !IsLegalPath(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{Shown(exportSounds)}' is not a usable folder name");
+            if (File.Exists(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{Shown(exportSounds)}' is a file, not a folder");
             var parent = Path.GetDirectoryName(Path.GetFullPath(exportSounds));
             if (!Directory.Exists(exportSounds) && parent != null && !Directory.Exists(parent))
-                throw new LaunchOptionsException($"--export-sounds: folder '{parent}' does not exist");
+                throw new LaunchOptionsException($"--export-sounds: folder '{Shown(parent)}' does not exist");
         }
 
         var contentDir = r.GetValue(_contentDir);
         if (contentDir != null && !Directory.Exists(contentDir))
-            throw new LaunchOptionsException($"--content-dir: folder '{contentDir}' not found");
+            throw new LaunchOptionsException($"--content-dir: folder '{Shown(contentDir)}' not found");
 
         return new LaunchOptions
         {
@@ -173,8 +175,9 @@ public sealed class LaunchOptionsParser
     private static int? OptionalLevel(string? text)
     {
         if (text == null) return null;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1) return level;
-        throw new LaunchOptionsException($"--start-level: '{text}' is not a level (a whole number from 1)");
+        const int max = Korvamo.Game.Persistence.StoredLimits.MaxLevel;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1 && level <= max) return level;
+        throw new LaunchOptionsException($"--start-level: '{Bounded(text)}' is not a level (a whole number from 1 to {max})");
     }
 
     private static Korvamo.Game.Core.BossType? OptionalBoss(string? text)
@@ -205,12 +208,18 @@ public sealed class LaunchOptionsParser
 
     private static void RequireFilePath(string path, string option)
     {
-        if (path.Length == 0 || !IsLegalPath(path)) throw new LaunchOptionsException($"{option}: '{path}' is not a usable file name");
-        if (Directory.Exists(path)) throw new LaunchOptionsException($"{option}: '{path}' is a folder, not a file");
+        if (path.Length == 0 || !IsLegalPath(path)) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is not a usable file name");
+        if (Directory.Exists(path)) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is a folder, not a file");
+        // Writing into a pipe or a device at the end of the run could wait for ever.
+        var other = BoundedFile.NotPlainFile(path);
+        if (other != null) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is {other}, not a file");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder))
-            throw new LaunchOptionsException($"{option}: folder '{folder}' does not exist");
+            throw new LaunchOptionsException($"{option}: folder '{Shown(folder)}' does not exist");
     }
+
+    /// <summary>A path as a message shows it: long ones are shortened in the middle.</summary>
+    private static string Shown(string path) => DataFolderException.Shorten(path);
 
     private static bool IsLegalPath(string path)
     {
@@ -228,6 +237,8 @@ public sealed class LaunchOptionsParser
 
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+
+    private static string Bounded(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 

@@ -45,6 +45,7 @@ internal sealed class WindowLoop
             return 1;
         }
         X11ErrorGuard.Install();
+        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -33,39 +33,55 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Keeps an unreadable file aside as NAME.corrupt (replacing an older one).</summary>
-    public static void MoveAside(string path, ILogSink log)
+    /// <summary>
+    /// Keeps a damaged file aside as NAME.corrupt (replacing an older one), whatever it is: a
+    /// file, a link, a pipe or a folder. Null when it was moved, else why not.
+    /// </summary>
+    public static string? MoveAside(string path, string suffix = CorruptSuffix)
     {
+        string aside = path + suffix;
         try
         {
-            File.Move(path, path + CorruptSuffix, overwrite: true);
+            var info = new FileInfo(path);
+            bool folder = info.LinkTarget == null && Directory.Exists(path);
+            if (folder)
+            {
+                if (File.Exists(aside) || new FileInfo(aside).LinkTarget != null) File.Delete(aside);
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                if (Directory.Exists(aside) && new FileInfo(aside).LinkTarget == null)
+                    return $"\"{Path.GetFileName(aside)}\" is a folder";
+                File.Move(path, aside, overwrite: true);
+            }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"could not move \"{path}\" aside: {e.Message}");
+            return e.Message.ReplaceLineEndings(" ").Trim();
         }
     }
 
-    /// <summary>Null when the file is missing or cannot be read.</summary>
-    public static byte[]? TryReadAll(string path, out string? error)
+    /// <summary>
+    /// Reads a file for a store: null with a null <paramref name="problem"/> when nothing is there,
+    /// null with the reason when what is there cannot be read as a file of at most
+    /// <paramref name="maxBytes"/> bytes.
+    /// </summary>
+    public static byte[]? TryReadAll(string path, int maxBytes, out string? problem) =>
+        BoundedFile.TryRead(path, maxBytes, out problem);
+
+    /// <summary>True when anything at all is at the path: a file, a folder, a pipe, even a link to nothing.</summary>
+    public static bool AnythingAt(string path)
     {
-        error = null;
+        if (Path.Exists(path)) return true;
         try
         {
-            return File.ReadAllBytes(path);
+            return new FileInfo(path).LinkTarget != null;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
+            return false;
         }
     }
 

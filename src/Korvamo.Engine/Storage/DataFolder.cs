@@ -7,15 +7,35 @@ namespace Korvamo.Engine.Storage;
 /// the command line, else KORVAMO_DATA_DIR, else $XDG_DATA_HOME/korvamo, else
 /// ~/.local/share/korvamo.
 /// </summary>
-public sealed class DataFolder
+public sealed class DataFolder : IDisposable
 {
     public const string EnvironmentVariable = "KORVAMO_DATA_DIR";
     public const string SavesFolderName = "saves";
     private const string ProbeFileName = ".write-probe";
 
-    private DataFolder(string path)
+    /// <summary>The file a running program holds an advisory lock on, so a second one keeps off.</summary>
+    public const string LockFileName = ".lock";
+
+    /// <summary>Linux's limits: bytes in one name, and in a whole path.</summary>
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4095;
+
+    private FileStream? _lock;
+
+    private DataFolder(string path, FileStream? lockStream)
     {
         Path = path;
+        _lock = lockStream;
+    }
+
+    /// <summary>True while this program holds the folder's lock.</summary>
+    public bool Locked => _lock != null;
+
+    /// <summary>Lets go of the lock; the lock file stays, as removing it could race a program starting.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 
     /// <summary>Absolute path of the folder.</summary>
@@ -75,6 +95,8 @@ public sealed class DataFolder
         {
             return new DataFolderException(path, "not a valid path").Message;
         }
+        string? tooLong = LengthProblem(full);
+        if (tooLong != null) return new DataFolderException(full, tooLong).Message;
 
         // Walk up to the nearest thing that exists: it must be a folder we may write into.
         string? probe = full;
@@ -94,8 +116,13 @@ public sealed class DataFolder
         return null;
     }
 
-    /// <summary>Creates the folder (and its saves folder) if missing and proves it can be written.</summary>
-    public static DataFolder Open(string path)
+    /// <summary>
+    /// Creates the folder (and its saves folder) if missing and proves it can be written. With
+    /// <paramref name="holdLock"/>, first takes the folder's lock and keeps it until disposed;
+    /// when another program holds it, throws with <see cref="DataFolderException.InUse"/> set,
+    /// having written nothing.
+    /// </summary>
+    public static DataFolder Open(string path, bool holdLock = false)
     {
         string full;
         try
@@ -107,7 +134,7 @@ public sealed class DataFolder
             throw new DataFolderException(path, "not a valid path");
         }
 
-        string? problem = FirstFileInTheWay(full);
+        string? problem = LengthProblem(full) ?? FirstFileInTheWay(full);
         if (problem != null) throw new DataFolderException(full, problem);
 
         try
@@ -120,6 +147,7 @@ public sealed class DataFolder
             throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
 
+        FileStream? lockStream = holdLock ? TakeLock(full) : null;
         string probeFile = System.IO.Path.Combine(full, ProbeFileName);
         try
         {
@@ -132,14 +160,75 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            lockStream?.Dispose();
             throw new DataFolderException(full, "it cannot be written: " + Reason(e));
         }
-        return new DataFolder(full);
+        return new DataFolder(full, lockStream);
     }
 
     /// <summary>Resolves and opens in one go.</summary>
     public static DataFolder Open(string? explicitPath, Func<string, string?>? environment) =>
         Open(Resolve(explicitPath, environment));
+
+    /// <summary>
+    /// An exclusive advisory lock on the lock file (flock on Unix, a share lock elsewhere), held
+    /// as long as the stream is open and let go by the system when the process ends, however it
+    /// ends. Opening an existing lock file writes nothing.
+    /// </summary>
+    private static FileStream TakeLock(string full)
+    {
+        string lockFile = System.IO.Path.Combine(full, LockFileName);
+        try
+        {
+            var stream = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                // Who holds it, for the message a second program prints.
+                stream.SetLength(0);
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
+                stream.Flush(true);
+            }
+            catch (IOException)
+            {
+                // The lock holds without the note.
+            }
+            return stream;
+        }
+        catch (IOException e) when (Directory.Exists(full) && System.IO.File.Exists(lockFile) && IsSharingViolation(e))
+        {
+            string holder = LockHolder(lockFile);
+            throw new DataFolderException(full, "another Korvamo is using it" + holder, inUse: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(full, "it cannot be locked: " + Reason(e));
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e) =>
+        e.GetType() == typeof(IOException) && e.HResult is unchecked((int)0x80070020) or 11 or 35;
+
+    private static string LockHolder(string lockFile)
+    {
+        byte[]? bytes = BoundedFile.TryRead(lockFile, 32, out _);
+        if (bytes == null) return "";
+        string text = System.Text.Encoding.ASCII.GetString(bytes).Trim();
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+            ? $" (process {pid})" : "";
+    }
+
+    /// <summary>A name or a whole path longer than the file system takes, found before anything is created.</summary>
+    private static string? LengthProblem(string full)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+            return $"the path is longer than {MaxPathBytes} bytes";
+        foreach (string part in full.Split(System.IO.Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes)
+                return $"a name in the path is longer than {MaxNameBytes} bytes";
+        }
+        return null;
+    }
 
     private static string? FirstFileInTheWay(string full)
     {
@@ -154,7 +243,9 @@ public sealed class DataFolder
     private static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
-        string message = e.Message.ReplaceLineEndings(" ").Trim();
+        // .NET's messages quote the path, which the message already names once.
+        string message = System.Text.RegularExpressions.Regex.Replace(e.Message, @"\s*:?\s*'[^']*'", "");
+        message = message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
         return message.Length == 0 ? e.GetType().Name : message;
     }
 

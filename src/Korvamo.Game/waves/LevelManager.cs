@@ -1,3 +1,4 @@
+using Korvamo.Game.Persistence;
 using System.Globalization;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Pools;
@@ -68,8 +69,7 @@ public sealed class LevelManager : Behaviour
         for (int i = 0; i < levelWaveManagerList.Length; i++)
             levelWaveManagerList[i] = LevelWaveManager.From(catalog.Levels[i], catalog, Runtime.Random);
 
-        currentLevel = GameServices.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1);
-        if (currentLevel < 1) currentLevel = 1;
+        currentLevel = Math.Clamp(GameServices.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1), 1, StoredLimits.MaxLevel);
         currentLevelIndex = currentLevel - 1;
         var gm = GameManager.instance;
         hudMenuInstance = gm?.canvasInstance?.hudMenuInstance;
@@ -110,10 +110,13 @@ public sealed class LevelManager : Behaviour
         Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
     }
 
-    /// <summary>The next level: stored at once, shown, and its wave set started from its first group.</summary>
+    /// <summary>
+    /// The next level: stored at once, shown, and its wave set started from its first group. The
+    /// last level there is (<see cref="StoredLimits.MaxLevel"/>) is played again and again.
+    /// </summary>
     public void NextLevel()
     {
-        currentLevel++;
+        currentLevel = Math.Min(currentLevel + 1, StoredLimits.MaxLevel);
         SaveLevel();
         currentLevelIndex = currentLevel - 1;
         ShowLevel();
