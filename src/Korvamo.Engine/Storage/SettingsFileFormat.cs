@@ -91,27 +91,21 @@ internal static class SettingsFileFormat
 
             foreach (JsonProperty p in ints.EnumerateObject())
             {
-                if (!IsWellFormed(p.Name)) return Fail(into, $"a key in \"{IntSection}\" holds a lone surrogate", out error);
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
                     return Fail(into, $"\"{IntSection}\".\"{p.Name}\" is not a whole number in range", out error);
                 into.Ints[p.Name] = v;
             }
             foreach (JsonProperty p in floats.EnumerateObject())
             {
-                if (!IsWellFormed(p.Name)) return Fail(into, $"a key in \"{FloatSection}\" holds a lone surrogate", out error);
                 if (!TryFloat(p.Value, out float v))
                     return Fail(into, $"\"{FloatSection}\".\"{p.Name}\" is not a float", out error);
                 into.Floats[p.Name] = v;
             }
             foreach (JsonProperty p in texts.EnumerateObject())
             {
-                if (!IsWellFormed(p.Name)) return Fail(into, $"a key in \"{TextSection}\" holds a lone surrogate", out error);
                 if (p.Value.ValueKind != JsonValueKind.String)
                     return Fail(into, $"\"{TextSection}\".\"{p.Name}\" is not a string", out error);
-                string text = p.Value.GetString()!;
-                // An escaped half of a surrogate pair reads fine but could never be written back.
-                if (!IsWellFormed(text)) return Fail(into, $"\"{TextSection}\".\"{p.Name}\" holds a lone surrogate", out error);
-                into.Texts[p.Name] = text;
+                into.Texts[p.Name] = p.Value.GetString()!;
             }
             error = "";
             return true;
@@ -122,25 +116,9 @@ internal static class SettingsFileFormat
         }
         catch (InvalidOperationException e)
         {
+            // A key or a text that cannot be a string, such as an escaped half of a surrogate pair.
             return Fail(into, "not readable (" + e.Message.ReplaceLineEndings(" ") + ")", out error);
         }
-    }
-
-    /// <summary>False when the text holds half a surrogate pair, which UTF-8 cannot hold.</summary>
-    internal static bool IsWellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (!char.IsSurrogate(c)) continue;
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-                continue;
-            }
-            return false;
-        }
-        return true;
     }
 
     private static bool TrySection(JsonElement root, string name, out JsonElement section, out string error)
