@@ -16,7 +16,8 @@ public class PlayerControllerTests
     [Theory]
     [InlineData(0.8f, 125f)]
     [InlineData(1f, 100f)]
-    [InlineData(2f, 50f)]
+    // The slider's top; a stored value past it reads as the default (see StoredLimitsTests).
+    [InlineData(1.5f, 66.667f)]
     public void The_finger_travel_that_counts_as_one_unit_is_a_hundred_over_the_stored_sensitivity(float sensitivity, float range)
     {
         var settings = new InMemorySettingsStore();
