@@ -16,9 +16,15 @@ public sealed class XvfbDisplay : IDisposable
     private readonly string _missing = "";
 
     public XvfbDisplay()
+        : this(useExisting: true)
+    {
+    }
+
+    /// <param name="useExisting">False to always start a server of our own, which a test may then kill.</param>
+    public XvfbDisplay(bool useExisting)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (useExisting && !string.IsNullOrEmpty(existing))
         {
             _display = existing;
             return;
@@ -61,6 +67,15 @@ public sealed class XvfbDisplay : IDisposable
             server.Dispose();
         }
         _missing = "no Xvfb display could be started";
+    }
+
+    /// <summary>Ends the server started here at once, as a crash would; false when there is none of our own.</summary>
+    public bool KillServer()
+    {
+        if (_server == null || _server.HasExited) return false;
+        _server.Kill();
+        _server.WaitForExit(10_000);
+        return true;
     }
 
     /// <summary>Whether a display is set or Xvfb can start one.</summary>
