@@ -149,7 +149,7 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Korvamo.Engine.Audio.Synth.RecipeException)
         {
-            Console.Error.WriteLine($"korvamo: {e.Message}");
+            Console.Error.WriteLine("korvamo: " + Bounded(e.Message));
             return ExitFailure;
         }
     }

@@ -106,7 +106,7 @@ public sealed class LaunchOptionsParser
             if (headless) throw new LaunchOptionsException("--screenshot needs the window and cannot be used with --headless");
             RequireFilePath(screenshot, "--screenshot");
             if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                throw new LaunchOptionsException($"--screenshot: '{screenshot}' must name a .png file");
+                throw new LaunchOptionsException($"--screenshot: '{Shown(screenshot)}' must name a .png file");
         }
         else if (atText != null)
         {
@@ -139,6 +139,8 @@ public sealed class LaunchOptionsParser
             var problem = DataFolder.Check(dataDir);
             if (problem != null) throw new LaunchOptionsException($"--data-dir: {problem}");
         }
+        if (record != null && InDataFolder(dataDir, record))
+            throw new LaunchOptionsException($"--record: '{Shown(record)}' is kept by the game in its data folder and would be overwritten");
 
         var exportSounds = r.GetValue(_exportSounds);
         if (exportSounds != null)
@@ -148,6 +150,9 @@ public sealed class LaunchOptionsParser
             var parent = Path.GetDirectoryName(Path.GetFullPath(exportSounds));
             if (!Directory.Exists(exportSounds) && parent != null && !Directory.Exists(parent))
                 throw new LaunchOptionsException($"--export-sounds: folder '{Shown(parent)}' does not exist");
+            var target = Directory.Exists(exportSounds) ? exportSounds : parent;
+            if (target != null && !DataFolder.MayWriteInto(target))
+                throw new LaunchOptionsException($"--export-sounds: folder '{Shown(target)}' is not writable");
         }
 
         var contentDir = r.GetValue(_contentDir);
@@ -186,23 +191,23 @@ public sealed class LaunchOptionsParser
         if (text.StartsWith("Boss", StringComparison.Ordinal) && Enum.TryParse<Korvamo.Game.Core.BossType>(text, ignoreCase: false, out var boss) &&
             Enum.IsDefined(boss) && boss.ToString() == text)
             return boss;
-        throw new LaunchOptionsException($"--boss: '{text}' is not a boss (Boss01 to Boss23)");
+        throw new LaunchOptionsException($"--boss: '{Bounded(text)}' is not a boss (Boss01 to Boss23)");
     }
 
     private static int? OptionalSeed(string? text)
     {
         if (text == null) return null;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
-        throw new LaunchOptionsException($"--seed: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}");
+        throw new LaunchOptionsException($"--seed: '{Bounded(text)}' is not a whole number between {int.MinValue} and {int.MaxValue}");
     }
 
     private static double? OptionalSeconds(string? text, string option, bool allowZero)
     {
         if (text == null) return null;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
-            throw new LaunchOptionsException($"{option}: '{text}' is not a number of seconds");
+            throw new LaunchOptionsException($"{option}: '{Bounded(text)}' is not a number of seconds");
         if (value < 0 || (!allowZero && value == 0))
-            throw new LaunchOptionsException($"{option}: {text} must be {(allowZero ? "0 or more" : "more than 0")} seconds");
+            throw new LaunchOptionsException($"{option}: {Bounded(text)} must be {(allowZero ? "0 or more" : "more than 0")} seconds");
         return value;
     }
 
@@ -216,6 +221,23 @@ public sealed class LaunchOptionsParser
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder))
             throw new LaunchOptionsException($"{option}: folder '{Shown(folder)}' does not exist");
+        // Found now rather than after the whole run, when the file is written.
+        if (folder != null && !DataFolder.MayWriteInto(folder))
+            throw new LaunchOptionsException($"{option}: folder '{Shown(folder)}' is not writable");
+    }
+
+    /// <summary>Whether <paramref name="path"/> is one of the files the data folder in use keeps.</summary>
+    private static bool InDataFolder(string? dataDir, string path)
+    {
+        try
+        {
+            return DataFolder.Holds(DataFolder.Resolve(dataDir), path);
+        }
+        catch (DataFolderException)
+        {
+            // No data folder can be worked out: the program says so when it opens it.
+            return false;
+        }
     }
 
     /// <summary>A path as a message shows it: long ones are shortened in the middle.</summary>

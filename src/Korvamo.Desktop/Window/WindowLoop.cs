@@ -85,7 +85,7 @@ internal sealed class WindowLoop
                     screenshotPending = false;
                     if (!File.Exists(_screenshotFile))
                     {
-                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{_screenshotFile}'");
+                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
                         status = 1;
                     }
                 }
@@ -97,7 +97,7 @@ internal sealed class WindowLoop
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
-            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{_screenshotFile}' was not written");
+            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}' was not written");
             status = 1;
         }
         return status;

@@ -251,6 +251,31 @@ public sealed class DataFolder : IDisposable
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
+    /// <summary>
+    /// True when <paramref name="path"/> is one of the files the stores keep in the data folder
+    /// <paramref name="folder"/> (the settings file with its backup and temporary copies, the
+    /// lock file, anything under saves/) or the folder itself: writing there would undo progress.
+    /// </summary>
+    public static bool Holds(string folder, string path)
+    {
+        string full = System.IO.Path.GetFullPath(path).TrimEnd(System.IO.Path.DirectorySeparatorChar);
+        string root = System.IO.Path.GetFullPath(folder).TrimEnd(System.IO.Path.DirectorySeparatorChar);
+        if (full == root) return true;
+        if (System.IO.Path.GetDirectoryName(full) == root)
+        {
+            string name = System.IO.Path.GetFileName(full);
+            return name == LockFileName || name == SavesFolderName || name.StartsWith(JsonSettingsStore.FileName, StringComparison.Ordinal);
+        }
+        string saves = System.IO.Path.Combine(root, SavesFolderName) + System.IO.Path.DirectorySeparatorChar;
+        return full.StartsWith(saves, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Whether this program may create files in <paramref name="folder"/> (write and search
+    /// permission, a file system that is not read-only), asked without writing anything.
+    /// </summary>
+    public static bool MayWriteInto(string folder) => MayWrite(folder);
+
     private static bool MayWrite(string folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
