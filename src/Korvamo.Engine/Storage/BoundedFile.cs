@@ -54,8 +54,8 @@ public static class BoundedFile
             {
                 var info = new byte[StatxSize];
                 if (statx(AT_FDCWD, path, 0, STATX_TYPE, info) != 0) return null;
-                int type = BitConverter.ToUInt16(info, StatxModeOffset) & S_IFMT;
-                return type == S_IFREG ? null : Describe(type);
+                int type = BitConverter.ToUInt16(info, StatxModeOffset) & TypeMask;
+                return type == TypeFile ? null : Describe(type);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -89,8 +89,8 @@ public static class BoundedFile
             problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
             return null;
         }
-        int type = BitConverter.ToUInt16(info, StatxModeOffset) & S_IFMT;
-        if (type != S_IFREG)
+        int type = BitConverter.ToUInt16(info, StatxModeOffset) & TypeMask;
+        if (type != TypeFile)
         {
             problem = "not a plain file but " + Describe(type);
             return null;
@@ -205,11 +205,11 @@ public static class BoundedFile
 
     private static string Describe(int type) => type switch
     {
-        S_IFDIR => "a folder",
-        S_IFIFO => "a named pipe",
-        S_IFCHR => "a character device",
-        S_IFBLK => "a block device",
-        S_IFSOCK => "a socket",
+        TypeFolder => "a folder",
+        TypePipe => "a named pipe",
+        TypeCharDevice => "a character device",
+        TypeBlockDevice => "a block device",
+        TypeSocket => "a socket",
         _ => "something else",
     };
 
@@ -225,13 +225,14 @@ public static class BoundedFile
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
 
-    private const int S_IFMT = 0xF000;
-    private const int S_IFSOCK = 0xC000;
-    private const int S_IFREG = 0x8000;
-    private const int S_IFBLK = 0x6000;
-    private const int S_IFDIR = 0x4000;
-    private const int S_IFCHR = 0x2000;
-    private const int S_IFIFO = 0x1000;
+    // The file-type bits of st_mode (S_IFMT and its values).
+    private const int TypeMask = 0xF000;
+    private const int TypeSocket = 0xC000;
+    private const int TypeFile = 0x8000;
+    private const int TypeBlockDevice = 0x6000;
+    private const int TypeFolder = 0x4000;
+    private const int TypeCharDevice = 0x2000;
+    private const int TypePipe = 0x1000;
 
     // struct statx has one layout on every architecture: stx_mode at byte 28, stx_size at 40.
     private const int StatxSize = 256;

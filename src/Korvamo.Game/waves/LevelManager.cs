@@ -1,7 +1,7 @@
-using Korvamo.Game.Persistence;
 using System.Globalization;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Persistence;
 using Korvamo.Game.UI.Hud;
 
 namespace Korvamo.Game.Waves;

@@ -1,7 +1,7 @@
-using Korvamo.Engine.Services;
 using System.Runtime.InteropServices;
 using System.Text;
 using Korvamo.Engine.Input;
+using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 
 namespace Korvamo.Engine.Tests.Storage;
