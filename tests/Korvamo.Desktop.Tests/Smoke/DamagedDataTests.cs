@@ -130,6 +130,8 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
         d["settings quit stamp = garbage"] = folder => SetJson(folder, "text", CONSTANTS.QUIT_TIME_STAMP, "\"soon\"");
 
         d["record attack level at the integer limit"] = folder => EditRecord(folder, attack: int.MaxValue);
+        d["record vehicle level at the integer limit"] = folder => EditRecord(folder, level: int.MaxValue);
+        d["record vehicle level at its maximum"] = folder => EditRecord(folder, level: StoredLimits.MaxVehicleLevel);
         d["record hit-point level past its maximum"] = folder => EditRecord(folder, hp: StoredLimits.MaxUpgradeLevel + 1);
         d["record version NaN, lives negative"] = folder => EditRecord(folder, version: float.NaN, lives: -1);
         d["record levels at their maximum"] = folder => EditRecord(folder, attack: StoredLimits.MaxUpgradeLevel, hp: StoredLimits.MaxUpgradeLevel);
@@ -185,6 +187,27 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
         Assert.Equal(int.MaxValue, new JsonSettingsStore(folder, new MemoryLogSink()).GetInt(CONSTANTS.COIN_COLLECTED));
     }
 
+    [Fact]
+    public void An_upgrade_level_at_the_integer_limit_pays_what_an_unupgraded_vehicle_pays()
+    {
+        string plain = _played.CopyTo(Guid.NewGuid().ToString("N"));
+        string damaged = _played.CopyTo(Guid.NewGuid().ToString("N"));
+        // The coin multiplier grows with the upgrade levels bought.
+        EditRecord(damaged, attack: int.MaxValue);
+        int before = new JsonSettingsStore(plain, new MemoryLogSink()).GetInt(CONSTANTS.COIN_COLLECTED);
+
+        var earned = new List<int>();
+        foreach (var folder in new[] { plain, damaged })
+        {
+            var run = DesktopProcess.Run(new[] { "--headless", "--seed", "1", "--seconds", "12", "--input", _played.ScriptPath, "--data-dir", folder }, timeoutSeconds: 60);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            earned.Add(new JsonSettingsStore(folder, new MemoryLogSink()).GetInt(CONSTANTS.COIN_COLLECTED) - before);
+        }
+
+        Assert.True(earned[0] > 0, "the seeded run picked up no coin");
+        Assert.Equal(earned[0], earned[1]);
+    }
+
     private static void Edit(string folder, string file, Func<byte[], byte[]> change)
     {
         string path = Path.Combine(folder, file);
@@ -230,12 +253,13 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
     }
 
     /// <summary>Rewrites fields of the vehicle record with a correct checksum, so only the values are wrong.</summary>
-    private static void EditRecord(string folder, int? attack = null, int? hp = null, float? version = null, int? lives = null)
+    private static void EditRecord(string folder, int? attack = null, int? hp = null, float? version = null, int? lives = null, int? level = null)
     {
         string path = Path.Combine(folder, Record);
         byte[] b = File.ReadAllBytes(path);
         // Header of 20 bytes, then tag + value: version (float), vehicle level, lives, attack, charge, hp, team (ints), unlocked.
         if (version is float v) BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(21), v);
+        if (level is int vl) BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(26), vl);
         if (lives is int l) BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(31), l);
         if (attack is int a) BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(36), a);
         if (hp is int h) BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(46), h);
