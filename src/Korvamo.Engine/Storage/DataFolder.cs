@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Storage;
 
@@ -122,7 +123,8 @@ public sealed class DataFolder : IDisposable
     /// when another program holds it, throws with <see cref="DataFolderException.InUse"/> set,
     /// having written nothing.
     /// </summary>
-    public static DataFolder Open(string path, bool holdLock = false)
+    /// <param name="log">Where a lock file set aside is told; the engine's log when null.</param>
+    public static DataFolder Open(string path, bool holdLock = false, ILogSink? log = null)
     {
         string full;
         try
@@ -147,7 +149,7 @@ public sealed class DataFolder : IDisposable
             throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
 
-        FileStream? lockStream = holdLock ? TakeLock(full) : null;
+        FileStream? lockStream = holdLock ? TakeLock(full, log ?? Log.Sink) : null;
         string probeFile = System.IO.Path.Combine(full, ProbeFileName);
         try
         {
@@ -175,9 +177,19 @@ public sealed class DataFolder : IDisposable
     /// as long as the stream is open and let go by the system when the process ends, however it
     /// ends. Opening an existing lock file writes nothing.
     /// </summary>
-    private static FileStream TakeLock(string full)
+    private static FileStream TakeLock(string full, ILogSink log)
     {
         string lockFile = System.IO.Path.Combine(full, LockFileName);
+        // Only a plain file is ever locked here, so a pipe, a folder or a link in its place holds
+        // nobody's lock: it is set aside and a plain one made, instead of the folder being
+        // refused for good (or a pipe stopping the program).
+        string? odd = OddLockFile(lockFile);
+        if (odd != null)
+        {
+            string? stuck = AtomicFile.MoveAside(lockFile);
+            if (stuck != null) throw new DataFolderException(full, $"its lock file is {odd} and cannot be moved aside: {stuck}");
+            log.Write(LogLevel.Warning, $"the lock file \"{lockFile}\" was {odd}; kept aside as {LockFileName}{AtomicFile.CorruptSuffix}");
+        }
         try
         {
             var stream = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -188,7 +200,7 @@ public sealed class DataFolder : IDisposable
                 stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
                 stream.Flush(true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or NotSupportedException)
             {
                 // The lock holds without the note.
             }
@@ -199,10 +211,24 @@ public sealed class DataFolder : IDisposable
             string holder = LockHolder(lockFile);
             throw new DataFolderException(full, "another Korvamo is using it" + holder, inUse: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new DataFolderException(full, "it cannot be locked: " + Reason(e));
         }
+    }
+
+    /// <summary>What stands at the lock file's place when it is not a plain file of its own; null when it is, or nothing is there.</summary>
+    private static string? OddLockFile(string lockFile)
+    {
+        try
+        {
+            if (new FileInfo(lockFile).LinkTarget != null) return "a link";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return BoundedFile.NotPlainFile(lockFile);
     }
 
     private static bool IsSharingViolation(IOException e) =>

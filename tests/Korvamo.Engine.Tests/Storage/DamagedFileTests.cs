@@ -254,6 +254,26 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Null(BoundedFile.NotPlainFile(_temp.File("missing")));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Anything_odd_as_the_lock_file_is_set_aside_and_the_folder_is_held_as_usual(Kind kind, string said)
+    {
+        string lockFile = _temp.File(DataFolder.LockFileName);
+        Make(lockFile, kind);
+        using (var first = DataFolder.Open(_temp.Path, holdLock: true, _log))
+        {
+            Assert.True(first.Locked);
+            Assert.Null(BoundedFile.NotPlainFile(lockFile));
+            Assert.Null(new FileInfo(lockFile).LinkTarget);
+            Assert.True(AtomicFile.AnythingAt(lockFile + AtomicFile.CorruptSuffix));
+            var line = Assert.Single(_log.Lines);
+            Assert.Contains(kind is Kind.LinkToZero or Kind.LinkToNothing ? "a link" : said, line.Message);
+
+            // The new lock is a real one: a second program is still kept off.
+            Assert.True(Assert.Throws<DataFolderException>(() => DataFolder.Open(_temp.Path, holdLock: true, _log)).InUse);
+        }
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }
