@@ -15,7 +15,7 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = CreateFresh(temp))
         {
             stream.Write(bytes);
             stream.Flush(true);
@@ -25,13 +25,46 @@ internal static class AtomicFile
         {
             // On Unix this links (or copies) the old file to the backup and then renames the
             // temporary file over it, so the name never points at nothing.
-            File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            string backup = path + BackupSuffix;
+            try
+            {
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            }
+            catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && IsFolder(backup))
+            {
+                // A folder where the backup goes would stop every write: it is set aside.
+                if (MoveAside(backup) != null) throw;
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            }
         }
         else
         {
             File.Move(temp, path, overwrite: true);
         }
     }
+
+    /// <summary>
+    /// A new, empty file of our own for writing, such as a temporary file. Whatever stood at its
+    /// name goes first, so a named pipe there cannot block the write, nor a link lead it to a
+    /// device or another file; a folder there is set aside.
+    /// </summary>
+    public static FileStream CreateFresh(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!IsFolder(temp)) throw;
+            string? stuck = MoveAside(temp);
+            if (stuck != null) throw new IOException($"a folder stands at \"{Path.GetFileName(temp)}\" and cannot be moved aside: {stuck}", e);
+        }
+        // Created afresh, never opened where something already is.
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
+    private static bool IsFolder(string path) => Directory.Exists(path) && new FileInfo(path).LinkTarget == null;
 
     /// <summary>
     /// Keeps a damaged file aside as NAME.corrupt (replacing an older one), whatever it is: a

@@ -123,7 +123,7 @@ public sealed class DataFolder : IDisposable
     /// when another program holds it, throws with <see cref="DataFolderException.InUse"/> set,
     /// having written nothing.
     /// </summary>
-    /// <param name="log">Where a lock file set aside is told; the engine's log when null.</param>
+    /// <param name="log">Where a lock file or a saves folder set aside is told; the engine's log when null.</param>
     public static DataFolder Open(string path, bool holdLock = false, ILogSink? log = null)
     {
         string full;
@@ -142,30 +142,61 @@ public sealed class DataFolder : IDisposable
         try
         {
             Directory.CreateDirectory(full);
-            Directory.CreateDirectory(System.IO.Path.Combine(full, SavesFolderName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
 
+        // The lock comes before anything is written or repaired, so a second program changes nothing.
         FileStream? lockStream = holdLock ? TakeLock(full, log ?? Log.Sink) : null;
-        string probeFile = System.IO.Path.Combine(full, ProbeFileName);
         try
         {
-            using (var stream = new FileStream(probeFile, FileMode.Create, FileAccess.Write, FileShare.None))
+            OpenSaves(full, log ?? Log.Sink);
+            string probeFile = System.IO.Path.Combine(full, ProbeFileName);
+            try
             {
-                stream.WriteByte(0);
-                stream.Flush(true);
+                using (var stream = AtomicFile.CreateFresh(probeFile))
+                {
+                    stream.WriteByte(0);
+                    stream.Flush(true);
+                }
+                System.IO.File.Delete(probeFile);
             }
-            System.IO.File.Delete(probeFile);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(full, "it cannot be written: " + Reason(e));
+            }
+        }
+        catch
+        {
+            lockStream?.Dispose();
+            throw;
+        }
+        return new DataFolder(full, lockStream);
+    }
+
+    /// <summary>
+    /// Makes the saves folder if missing. Something other than a folder in its place would refuse
+    /// the data folder for good: it is kept aside like any damaged file.
+    /// </summary>
+    private static void OpenSaves(string full, ILogSink log)
+    {
+        string saves = System.IO.Path.Combine(full, SavesFolderName);
+        try
+        {
+            if (!Directory.Exists(saves) && AtomicFile.AnythingAt(saves))
+            {
+                string? stuck = AtomicFile.MoveAside(saves);
+                if (stuck != null) throw new DataFolderException(full, $"\"{SavesFolderName}\" is not a folder and cannot be moved aside: {stuck}");
+                log.Write(LogLevel.Warning, $"\"{saves}\" was not a folder; kept aside as {SavesFolderName}{AtomicFile.CorruptSuffix}");
+            }
+            Directory.CreateDirectory(saves);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            lockStream?.Dispose();
-            throw new DataFolderException(full, "it cannot be written: " + Reason(e));
+            throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
-        return new DataFolder(full, lockStream);
     }
 
     /// <summary>Resolves and opens in one go.</summary>

@@ -254,6 +254,115 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Null(BoundedFile.NotPlainFile(_temp.File("missing")));
     }
 
+    public static TheoryData<Kind, bool> OddBesideTheFile()
+    {
+        var data = new TheoryData<Kind, bool>();
+        foreach (Kind kind in Enum.GetValues<Kind>())
+        {
+            data.Add(kind, true);
+            data.Add(kind, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddBesideTheFile))]
+    public async Task Anything_odd_at_the_temporary_name_neither_blocks_nor_stops_the_writes(Kind kind, bool settings)
+    {
+        var saves = new FileSaveStore(_temp.File("saves"), _log);
+        saves.RegisterCodec(new SampleRecordCodec());
+        Directory.CreateDirectory(saves.FolderPath);
+        string path = settings ? _temp.File(JsonSettingsStore.FileName) : saves.PathOf("Tank01");
+        var store = settings ? new JsonSettingsStore(_temp.Path, _log) : null;
+        Make(path + ".tmp", kind);
+
+        // A pipe with no reader would hold a plain open for write for ever.
+        var writes = Task.Run(() =>
+        {
+            for (int level = 5; level <= 6; level++)
+            {
+                if (store != null) store.SetInt("CoinCollected", level);
+                else saves.Save("Tank01", new SampleRecord { level = level });
+            }
+        });
+        bool done = await Task.WhenAny(writes, Task.Delay(TimeSpan.FromSeconds(20))) == writes;
+        if (!done && kind == Kind.Pipe) Unblock(path + ".tmp");
+        Assert.True(done, "a write waited on what stood at its temporary name");
+
+        Assert.Null(store?.LastWriteError ?? saves.LastWriteError);
+        Assert.Empty(_log.Lines);
+        Assert.False(AtomicFile.AnythingAt(path + ".tmp"));
+        Assert.Equal(kind == Kind.Folder, Directory.Exists(path + ".tmp.corrupt"));
+        var record = new SampleRecord();
+        Assert.Equal(6, settings ? new JsonSettingsStore(_temp.Path, _log).GetInt("CoinCollected") : saves.Load("Tank01", record) ? record.level : -1);
+        Assert.Null(BoundedFile.NotPlainFile(path + ".bak"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_where_the_backup_goes_is_set_aside_and_writes_go_on(bool settings)
+    {
+        var saves = new FileSaveStore(_temp.File("saves"), _log);
+        saves.RegisterCodec(new SampleRecordCodec());
+        var store = settings ? new JsonSettingsStore(_temp.Path, _log) : null;
+        void Write(int level)
+        {
+            if (store != null) store.SetInt("CoinCollected", level);
+            else saves.Save("Tank01", new SampleRecord { level = level });
+        }
+        Write(5);
+        string path = settings ? _temp.File(JsonSettingsStore.FileName) : saves.PathOf("Tank01");
+        Make(path + ".bak", Kind.Folder);
+
+        Write(6);
+        Write(7);
+
+        Assert.Null(store?.LastWriteError ?? saves.LastWriteError);
+        Assert.True(Directory.Exists(path + ".bak.corrupt"));
+        Assert.True(File.Exists(path + ".bak"));
+        var record = new SampleRecord();
+        Assert.Equal(7, settings ? new JsonSettingsStore(_temp.Path, _log).GetInt("CoinCollected") : saves.Load("Tank01", record) ? record.level : -1);
+    }
+
+    [Theory]
+    [InlineData(Kind.Pipe)]
+    [InlineData(Kind.LinkToZero)]
+    [InlineData(Kind.LinkToNothing)]
+    public void Anything_but_a_folder_as_the_saves_folder_is_set_aside_and_the_data_folder_opens(Kind kind)
+    {
+        string saves = _temp.File(DataFolder.SavesFolderName);
+        Make(saves, kind);
+
+        using (var folder = DataFolder.Open(_temp.Path, holdLock: true, _log))
+            Assert.True(Directory.Exists(folder.SavesPath));
+
+        Assert.True(AtomicFile.AnythingAt(saves + AtomicFile.CorruptSuffix));
+        Assert.Contains("kept aside as saves.corrupt", Assert.Single(_log.Lines).Message);
+    }
+
+    [Theory]
+    [InlineData(Kind.Pipe)]
+    [InlineData(Kind.Folder)]
+    public async Task Anything_at_the_write_probe_neither_blocks_nor_refuses_the_data_folder(Kind kind)
+    {
+        string probe = _temp.File(".write-probe");
+        Make(probe, kind);
+
+        var open = Task.Run(() => DataFolder.Open(_temp.Path, holdLock: true, _log));
+        bool done = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open;
+        if (!done && kind == Kind.Pipe) Unblock(probe);
+        Assert.True(done, "opening the data folder waited on its write probe");
+        (await open).Dispose();
+        Assert.False(AtomicFile.AnythingAt(probe));
+    }
+
+    /// <summary>Opens a pipe for reading, so a writer stuck on it can go on.</summary>
+    private static void Unblock(string pipe)
+    {
+        using var reader = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Anything_odd_as_the_lock_file_is_set_aside_and_the_folder_is_held_as_usual(Kind kind, string said)
