@@ -14,7 +14,7 @@ public sealed class ConnectionLossTests : IDisposable
     public async Task Losing_the_x_server_ends_the_game_with_status_0_and_the_quit_keys_stored()
     {
         // A server of our own, since this test kills it.
-        using var display = new XvfbDisplay(useExisting: false);
+        using var display = XvfbDisplay.StartOwn();
         var data = Path.Combine(_dir, "data");
         var info = new ProcessStartInfo(DesktopProcess.Executable)
         {

@@ -175,3 +175,56 @@ public sealed class StopAndLockTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 }
+
+/// <summary>The same early stops with the window: the signal may come while the window is being made.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class WindowStopTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private const int SigTerm = 15;
+
+    private readonly XvfbDisplay _display;
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-wstop-").FullName;
+
+    public WindowStopTests(XvfbDisplay display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public async Task A_stop_signal_while_the_window_opens_ends_in_a_clean_quit_with_the_quit_keys()
+    {
+        var failures = new List<string>();
+        foreach (int ms in new[] { 0, 40, 100, 160, 250, 400, 700, 1000, 1500 })
+        {
+            string data = Path.Combine(_dir, $"data-{ms}");
+            var info = new ProcessStartInfo(DesktopProcess.Executable)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "--seed", "1", "--data-dir", data }) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = _display.Display;
+            using var game = Process.Start(info)!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            await Task.Delay(ms);
+            _ = kill(game.Id, SigTerm);
+            if (!game.WaitForExit(60_000))
+            {
+                game.Kill();
+                failures.Add($"{ms} ms: did not stop");
+                continue;
+            }
+            string settings = Path.Combine(data, "settings.json");
+            // Before the runtime hands over to the program nothing is chosen yet (see above).
+            bool beforeStart = game.ExitCode == 128 + SigTerm && !Directory.Exists(data);
+            bool clean = game.ExitCode == 0 && File.Exists(settings) && File.ReadAllText(settings).Contains(CONSTANTS.PLAY_TIME_IN_SECONDS, StringComparison.Ordinal);
+            if (!beforeStart && !clean)
+                failures.Add($"{ms} ms: exit {game.ExitCode}, quit keys {(File.Exists(settings) ? "missing" : "no settings")}: {await stderr}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+}
