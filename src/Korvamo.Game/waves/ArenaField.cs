@@ -14,6 +14,9 @@ namespace Korvamo.Game.Waves;
 /// </summary>
 internal static class ArenaField
 {
+    /// <summary>Copies of each transition: a transition stays on the ground for at least 135 units after it is laid.</summary>
+    private const int TransitionCopies = 3;
+
     public static GroundManager Build(Scene scene)
     {
         var content = GameServices.Content;
@@ -34,9 +37,14 @@ internal static class ArenaField
             manager.groundList[i] = Piece(scene, manager, file, models, i);
         for (int look = 0; look < 2; look++)
         {
-            var transition = Visual("Transition" + look, scene, holder.Transform, models.Get(file.Transitions[look]));
-            transition.SetActive(false);
-            manager.transitionObject[look] = transition;
+            var copies = new GameObject[TransitionCopies];
+            for (int c = 0; c < copies.Length; c++)
+            {
+                copies[c] = Visual("Transition" + look, scene, holder.Transform, models.Get(file.Transitions[look]));
+                copies[c].SetActive(false);
+            }
+            manager.transitionObject[look] = copies[0];
+            manager.transitionCopies[look] = copies;
         }
         LayObstacles(scene, manager, file, content);
         holder.SetActive(true);

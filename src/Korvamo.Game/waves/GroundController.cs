@@ -77,9 +77,10 @@ public sealed class GroundController : Behaviour
         transitionObject = transition;
     }
 
-    /// <summary>The transition laid here moves to another piece: the swap part shows again.</summary>
-    internal void ReleaseTransition()
+    /// <summary>The transition laid here goes (to another piece, or away): the swap part shows again.</summary>
+    internal void ReleaseTransition(bool hide)
     {
+        if (hide && transitionObject != null) transitionObject.SetActive(false);
         transitionObject = null;
         chunkToSwap[activeChunk].SetActive(true);
     }

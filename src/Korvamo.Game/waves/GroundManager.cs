@@ -24,6 +24,14 @@ public sealed class GroundManager : Behaviour
     /// <summary>[0] laid when leaving an odd level, [1] when leaving an even level.</summary>
     public GameObject?[] transitionObject = new GameObject?[2];
 
+    /// <summary>
+    /// Every copy of each transition, the first being <see cref="transitionObject"/>: a level
+    /// change soon after another may need one while the last is still in view.
+    /// </summary>
+    public GameObject[][] transitionCopies = { Array.Empty<GameObject>(), Array.Empty<GameObject>() };
+
+    private readonly GameObject?[] _offer = new GameObject?[2];
+
     public float speed = 6f;
     public float currentSpeed;
     public int groundLength;
@@ -92,11 +100,18 @@ public sealed class GroundManager : Behaviour
         if (nearest != null)
         {
             beyond = transitionZ;
-            // A piece that already shows the new look (it wrapped since an earlier change) needs no transition.
             if (nearest.activeChunk != newLook)
             {
-                nearest.CreateTransition(transitionObject);
+                int look = nearest.activeChunk;
+                _offer[look] = FreeTransition(look);
+                nearest.CreateTransition(_offer);
+                _offer[look] = null;
                 lastTransitionPiece = nearest;
+            }
+            else if (nearest.transitionObject != null)
+            {
+                // Back to the look this piece shows: its transition (out of sight) would lead the wrong way.
+                nearest.ReleaseTransition(hide: true);
             }
         }
 
@@ -104,11 +119,26 @@ public sealed class GroundManager : Behaviour
             if (!ReferenceEquals(piece, nearest) && piece.Transform.Position.Z > beyond) piece.UpdateChunks();
     }
 
+    /// <summary>A copy of the transition of <paramref name="look"/> that no piece holds; else the first copy.</summary>
+    private GameObject? FreeTransition(int look)
+    {
+        foreach (var copy in transitionCopies[look])
+            if (HolderOf(copy) == null) return copy;
+        return transitionObject[look];
+    }
+
+    private GroundController? HolderOf(GameObject transition)
+    {
+        foreach (var piece in groundList)
+            if (ReferenceEquals(piece.transitionObject, transition)) return piece;
+        return null;
+    }
+
     /// <summary>A transition object is about to be laid elsewhere: the piece that holds it gets its own swap part back.</summary>
     internal void TakeBack(GameObject transition, GroundController newHolder)
     {
-        foreach (var piece in groundList)
-            if (!ReferenceEquals(piece, newHolder) && ReferenceEquals(piece.transitionObject, transition)) piece.ReleaseTransition();
+        var holder = HolderOf(transition);
+        if (holder != null && !ReferenceEquals(holder, newHolder)) holder.ReleaseTransition(hide: false);
     }
 
     private static int CurrentLevelOfTheGame()
