@@ -7,7 +7,8 @@ namespace Korvamo.Game.Tests;
 internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
-        bool focusAtLaunch = true, int seed = 1, bool splash = false)
+        bool focusAtLaunch = true, int seed = 1, bool splash = false,
+        int screenWidth = 1080, int screenHeight = 1920)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -24,6 +25,8 @@ internal sealed class TestGame
             FocusAtLaunch = focusAtLaunch,
             // Tests of other screens start from the menu; the splash has tests of its own.
             SkipSplash = !splash,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
     }
 

@@ -117,6 +117,7 @@ public sealed class GroundManager : Behaviour
 
         foreach (var piece in groundList)
             if (!ReferenceEquals(piece, nearest) && piece.Transform.Position.Z > beyond) piece.UpdateChunks();
+        GameTrace.Ground(newLook, lastTransitionPiece != null ? transitionZ : null);
     }
 
     /// <summary>A copy of the transition of <paramref name="look"/> that no piece holds; else the first copy.</summary>

@@ -101,6 +101,7 @@ public sealed class GroundTests
         Assert.Equal(2, game.Gm.levelManagerInstance.currentLevel);
 
         Assert.Same(chosen, ground.lastTransitionPiece);
+        Assert.Equal(new[] { "even\t" + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) }, game.TraceOf("ground"));
         var transition = ground.transitionObject[0]!;
         Assert.True(transition.ActiveSelf);
         Assert.Same(chosen.Transform, transition.Transform.Parent);
@@ -157,6 +158,7 @@ public sealed class GroundTests
         GameManager.BossDestroyed();
 
         Assert.Null(ground.lastTransitionPiece);
+        Assert.Equal(new[] { "even\tnone" }, game.TraceOf("ground"));
         Assert.False(ground.transitionObject[0]!.ActiveSelf);
         for (int i = 0; i < at.Length; i++) Assert.Equal(at[i] > -1f ? 1 : 0, ground.groundList[i].activeChunk);
     }
