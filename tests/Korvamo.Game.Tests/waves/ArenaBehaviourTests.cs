@@ -1,5 +1,5 @@
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.Rendering;
+using Korvamo.Engine.Tweens;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Tests.Waves;

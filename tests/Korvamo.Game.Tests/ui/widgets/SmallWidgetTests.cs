@@ -1,5 +1,5 @@
-using Korvamo.Engine.Tweens;
 using Korvamo.Engine.Rendering;
+using Korvamo.Engine.Tweens;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.UI.Widgets;
 
