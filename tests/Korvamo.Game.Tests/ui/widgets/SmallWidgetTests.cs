@@ -85,4 +85,37 @@ public sealed class SmallWidgetTests
         EventManager.TriggerEvent(CONSTANTS.EVENT_NEW_AREA_UNLOCKED);
         Assert.Equal(1, badge.noticesHeard);
     }
+
+    [Fact]
+    public void An_interface_mesh_hands_its_mesh_and_each_material_by_index_to_the_renderer_each_time_it_is_enabled()
+    {
+        var game = new TestGame().InMenu();
+        var obj = new GameObject("Mesh", game.Host.Runtime.Scene);
+        obj.SetActive(false);
+        var widget = obj.AddComponent<UI3DMesh>();
+        var tank = GameServices.Content.Models.Get("Tank01");
+        var red = new Color(1f, 0f, 0f, 1f);
+        var green = new Color(0f, 1f, 0f, 1f);
+        widget.TheMesh = tank;
+        widget.Materials = new[] { red, green };
+        obj.SetActive(true);
+
+        var drawn = obj.GetComponent<Korvamo.Engine.UI.UIMesh>()!;
+        Assert.Same(drawn, widget.renderer);
+        Assert.Same(tank, drawn.Mesh);
+        Assert.Equal(new[] { red, green }, drawn.Materials);
+        Assert.Equal(red, drawn.PartColor(0));
+        Assert.Equal(green, drawn.PartColor(1));
+        Assert.Equal(tank.Parts[2].Color, drawn.PartColor(2));
+
+        // Enabled again with other data: nothing of the last hand-over stays.
+        obj.SetActive(false);
+        var other = GameServices.Content.Models.Get("Tank02");
+        widget.TheMesh = other;
+        widget.Materials = new[] { green };
+        obj.SetActive(true);
+        Assert.Same(other, drawn.Mesh);
+        Assert.Equal(new[] { green }, drawn.Materials);
+        Assert.Equal(other.Parts[1].Color, drawn.PartColor(1));
+    }
 }
