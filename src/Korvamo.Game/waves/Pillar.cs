@@ -16,6 +16,11 @@ public sealed class Pillar : Behaviour
     /// <summary>Run into: it sinks out of sight and stays down until the row is laid again.</summary>
     public bool isSunk;
 
+    /// <summary>Switches the pillar off once it has sunk; made once, so a hit makes nothing new.</summary>
+    internal Action hideWhenSunk { get; private set; } = null!;
+
+    protected override void Awake() => hideWhenSunk = () => GameObject.SetActive(false);
+
     /// <summary>Whether a contact with something on this layer brings the row down.</summary>
     public static bool SinksOnContactWith(int layer) =>
         layer == CONSTANTS.LAYER_PLAYER || layer == CONSTANTS.LAYER_ENEMY || layer == CONSTANTS.LAYER_ENEMY_BOSS;

@@ -84,9 +84,8 @@ public sealed class PillarController : Behaviour
         if (hit.isSunk) return;
         isDown = true;
         hit.isSunk = true;
-        var hitObject = hit.GameObject;
         hit.Transform.DOKill();
-        hit.Transform.DOLocalMoveY(SunkY, MoveDuration).OnComplete(() => hitObject.SetActive(false));
+        hit.Transform.DOLocalMoveY(SunkY, MoveDuration).OnComplete(hit.hideWhenSunk);
         for (int i = 0; i < pillarList.Length; i++)
         {
             var pillar = pillarList[i];
