@@ -113,7 +113,7 @@ public sealed class MissionManager : Behaviour
         if (settings.HasKey(key))
         {
             int stored = settings.GetInt(key);
-            if (stored >= 0 && stored < missionTemplates.Length && !HeldByAnotherSlot(stored, slot)) index = stored;
+            if (stored >= 0 && stored < missionTemplates.Length && !HeldByAnotherSlot(stored, slot, storedToo: false)) index = stored;
             else Log.Warning($"mission slot {slot}: the stored template {stored} cannot be used; a new one is chosen");
         }
         if (index < 0) index = ChooseTemplate(slot);
@@ -158,8 +158,11 @@ public sealed class MissionManager : Behaviour
         return -1;
     }
 
-    /// <summary>Whether another slot shows that template or has it stored (a slot made later keeps its own).</summary>
-    private bool HeldByAnotherSlot(int index, int slot)
+    /// <summary>
+    /// Whether another slot shows that template, or (<paramref name="storedToo"/>, for a new
+    /// choice) has it stored, so that a slot made later finds its own mission free.
+    /// </summary>
+    private bool HeldByAnotherSlot(int index, int slot, bool storedToo = true)
     {
         var settings = GameServices.Settings;
         for (int s = 0; s < slotManagerInstance.Length; s++)
@@ -168,7 +171,7 @@ public sealed class MissionManager : Behaviour
             var other = slotManagerInstance[s];
             if (other != null && other.activeMission != null && !other.activeMission.isRewarded && other.activeMission.missionIndex == index) return true;
             var key = StoredSettings.MissionKey(s);
-            if (s > slot && settings.HasKey(key) && settings.GetInt(key) == index) return true;
+            if (storedToo && s > slot && settings.HasKey(key) && settings.GetInt(key) == index) return true;
         }
         return false;
     }

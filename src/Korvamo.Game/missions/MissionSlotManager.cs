@@ -120,7 +120,7 @@ internal sealed class MissionSlotManager : Behaviour
     }
 
     /// <summary>Replaces the slot's mission with a new one, dropping the old one's progress.</summary>
-    public void refreshMission()
+    public void RefreshMission()
     {
         if (activeMission != null)
         {

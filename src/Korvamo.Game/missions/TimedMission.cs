@@ -3,8 +3,10 @@ using Korvamo.Game.Core.Events;
 namespace Korvamo.Game.Missions;
 
 /// <summary>
-/// A kind judged once per run, when the run's mission timer runs out ("HpTimed"). It keeps no
-/// record: each scene makes it afresh, so its progress and the timer start again with each run.
+/// A kind judged once per run, when the run's mission timer runs out ("HpTimed"). Its progress
+/// is not kept: each scene makes it afresh, so its progress and the timer start again with each
+/// run. Only a completed one keeps a record, until it is paid, so that leaving the game between
+/// the completion and the end of the run does not lose the reward.
 /// </summary>
 internal abstract class TimedMission : Mission
 {
@@ -18,6 +20,22 @@ internal abstract class TimedMission : Mission
         base.ApplyTemplate(definition);
         timeLimit = definition.TimeLimit;
     }
+
+    public override void LoadMissionProgress()
+    {
+        var saves = GameServices.Saves;
+        if (!saves.Exists(savedFileName)) return;
+        int target = successAmount;
+        if (saves.Load(savedFileName, this) && isCompleted && successAmount > 0 && progressAmount >= successAmount) return;
+        // Anything but a completed mission is not kept: the run judges it afresh.
+        isCompleted = false;
+        progressAmount = 0;
+        successAmount = target;
+        fileVersion = 1;
+        saves.Delete(savedFileName);
+    }
+
+    public override void SaveMissionProgress() => SaveRecord(this);
 
     protected override void Start()
     {
@@ -53,6 +71,7 @@ internal abstract class TimedMission : Mission
     {
         progressAmount = successAmount;
         MissionComplete(true);
+        SaveMissionProgress();
         StopListening();
     }
 }
