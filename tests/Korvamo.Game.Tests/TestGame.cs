@@ -1,3 +1,5 @@
+using Korvamo.Engine.Storage;
+
 namespace Korvamo.Game.Tests;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Korvamo.Game.Tests;
 internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
-        bool focusAtLaunch = true, int seed = 1, bool splash = false)
+        bool focusAtLaunch = true, int seed = 1, bool splash = false,
+        Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -17,8 +20,9 @@ internal sealed class TestGame
         {
             Seed = seed,
             Content = TestContent.Shipped,
-            Settings = Settings,
-            Saves = Saves,
+            // A view stands between the game and the stores when a test watches or stops its writes.
+            Settings = settingsView?.Invoke(Settings) ?? Settings,
+            Saves = savesView?.Invoke(Saves) ?? Saves,
             Clock = Clock,
             Trace = Trace.Add,
             FocusAtLaunch = focusAtLaunch,
