@@ -103,7 +103,9 @@ internal abstract class Mission : Behaviour
         GameServices.Localization.LanguageChanged += _languageChanged;
         localisedMissionDescription = Localised(missionDescription);
 
-        if (successAmountRandom.Length > 0) successAmount = successAmountRandom[Runtime.Random.Range(0, successAmountRandom.Length)];
+        // One candidate needs no draw, so a fixed target leaves the game's random rules as they were.
+        if (successAmountRandom.Length == 1) successAmount = successAmountRandom[0];
+        else if (successAmountRandom.Length > 1) successAmount = successAmountRandom[Runtime.Random.Range(0, successAmountRandom.Length)];
         if (savedFileName.Length == 0) savedFileName = Name;
         LoadMissionProgress();
         missionPlaceholderTemplate.SetRewardText(GameManager.CurrencyToString(rewardAmount));
@@ -166,8 +168,9 @@ internal abstract class Mission : Behaviour
         {
             if (card != null) TweenBar(card, 0, successAmount > 0 ? progressAmount / (float)successAmount : 0f, ProgressDelay, ProgressDuration);
         }
-        else
+        else if (successAmount > 0)
         {
+            // A mission without a target yet (made by hand, before its values are set) is not done.
             if (card != null) TweenBar(card, 1, 1f, CompleteDelay, CompleteDuration);
             isCompleted = true;
         }
