@@ -11,6 +11,9 @@ namespace Korvamo.Game.Missions;
 /// </summary>
 internal static class MissionBannerLayout
 {
+    // The timer sits just below the toaster's place, so the banner never covers it.
+    private const float TimerDepth = 560f;
+
     public static void Build(MissionManager manager, int slots)
     {
         var root = manager.GameObject.GetComponent<UIRect>() ?? manager.GameObject.AddComponent<UIRect>();
@@ -38,12 +41,13 @@ internal static class MissionBannerLayout
         manager.okButton = ok.GameObject;
         ok.GameObject.SetActive(false);
 
-        var progress = UiKit.Label(t, "MissionProgressText", "", UiKit.Top, new Vector2(0, -600), new Vector2(600, 110), MissionText.Progress, UiPalette.Gold);
+        // On a tall screen the head-up display and the toaster sit lower, and so do these two.
+        var progress = UiKit.Label(t, "MissionProgressText", "", UiKit.Top, new Vector2(0, -600 + manager.yExtraPadding), new Vector2(600, 110), MissionText.Progress, UiPalette.Gold);
         progress.Shadow = true;
         progress.GameObject.SetActive(false);
         manager.missionProgressText = progress;
 
-        var timer = UiKit.Label(t, "MissionTimer", "", UiKit.TopRight, new Vector2(-120, -240), new Vector2(200, 80), MissionText.Timer, UiPalette.Text);
+        var timer = UiKit.Label(t, "MissionTimer", "", UiKit.TopRight, new Vector2(-120, -TimerDepth + manager.yExtraPadding), new Vector2(200, 80), MissionText.Timer, UiPalette.Text);
         timer.GameObject.SetActive(false);
         manager.missionTimerInstance = timer.GameObject.AddComponent<MissionTimerController>();
         manager.missionTimerInstance.timerText = timer;
