@@ -5,7 +5,8 @@ namespace Korvamo.Game.Core;
 /// <summary>
 /// A line-by-line account of what the game did, for scripted runs and bug reports:
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
-/// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", "TIME\tpage\tNAME|none",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpress\tmissing\tNAME" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -58,6 +59,27 @@ internal static class GameTrace
         var c = CultureInfo.InvariantCulture;
         Write("enemies", "placed=" + placed.ToString(c),
             "died=" + died.ToString(c) + ",putAway=" + putAway.ToString(c) + ",inPlay=" + inPlay.ToString(c));
+    }
+
+    /// <summary>A page of the menu holder came to the front: "TIME\tpage\tNAME"; "none" when the holder hid.</summary>
+    public static void Page(string name)
+    {
+        if (Sink == null) return;
+        Write("page", name, null);
+    }
+
+    /// <summary>A page handed a link on: "TIME\tlink\topened|refused\tURL".</summary>
+    public static void Link(bool opened, string url)
+    {
+        if (Sink == null) return;
+        Write("link", opened ? "opened" : "refused", url);
+    }
+
+    /// <summary>A scripted press found no visible control of that name: "TIME\tpress\tmissing\tNAME".</summary>
+    public static void PressMissing(string name)
+    {
+        if (Sink == null) return;
+        Write("press", "missing", name);
     }
 
     public static void SceneLoaded(string reason)
