@@ -13,6 +13,7 @@ using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Content;
@@ -53,6 +54,7 @@ public sealed class GameContent
         PowerUps = loader.Load<PowerUpsFile>(PowerUpsFile.Path);
         Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
+        Links = loader.Load<LinksFile>(LinksFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
@@ -103,6 +105,7 @@ public sealed class GameContent
     public PowerUpsFile PowerUps { get; }
     public SidekicksFile Sidekicks { get; }
     public SidekickBannerFile SidekickBanner { get; }
+    public LinksFile Links { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }

@@ -6,7 +6,8 @@ namespace Korvamo.Game.Core;
 /// A line-by-line account of what the game did, for scripted runs and bug reports:
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
 /// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", the mission lines
-/// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult", "TIME\tpage\tNAME|none",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpress\tmissing\tNAME" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -87,6 +88,27 @@ internal static class GameTrace
     {
         if (Sink == null) return;
         Write("screen", name, null);
+    }
+
+    /// <summary>A page of the menu holder came to the front: "TIME\tpage\tNAME"; "none" when the holder hid.</summary>
+    public static void Page(string name)
+    {
+        if (Sink == null) return;
+        Write("page", name, null);
+    }
+
+    /// <summary>A page handed a link on: "TIME\tlink\topened|refused\tURL".</summary>
+    public static void Link(bool opened, string url)
+    {
+        if (Sink == null) return;
+        Write("link", opened ? "opened" : "refused", url);
+    }
+
+    /// <summary>A scripted press found no visible control of that name: "TIME\tpress\tmissing\tNAME".</summary>
+    public static void PressMissing(string name)
+    {
+        if (Sink == null) return;
+        Write("press", "missing", name);
     }
 
     public static void SceneLoaded(string reason)

@@ -157,6 +157,27 @@ public sealed class ProgramSmokeTests : IDisposable
     }
 
     [Fact]
+    public void Scripted_presses_drive_the_pages_are_traced_when_missing_and_recorded_as_given()
+    {
+        var script = Path.Combine(_dir, "presses.txt");
+        File.WriteAllText(script, "4.5 press Power-ups\n5 press Settings\n5.5 press No such button\n6 press music: on\n6.5 key back\n");
+        var record = Path.Combine(_dir, "recorded.txt");
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "7.5", "--trace", "--input", script, "--record", record, "--data-dir", data });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf('\t') + 1)..]).ToList();
+        Assert.Equal(new[] { "page\tPowerUpPage", "page\tSettingPage" }, lines.Where(l => l.StartsWith("page", StringComparison.Ordinal)));
+        Assert.Contains("press\tmissing\tNo such button", lines);
+        Assert.Single(lines, l => l == "scene\trestart");
+        Assert.Contains("\"MusicOnPref\": 0", File.ReadAllText(Path.Combine(data, "settings.json")));
+
+        var recorded = Korvamo.Engine.Input.InputScript.Load(record).Events;
+        Assert.Equal(new[] { "Power-ups", "Settings", "No such button", "music: on" },
+            recorded.Where(e => e.Kind == Korvamo.Engine.Input.InputScriptEventKind.Press).Select(e => e.Name));
+        Assert.Equal(5, recorded.Count);
+    }
+
+    [Fact]
     public async Task An_endless_headless_run_stops_cleanly_on_sigterm_and_writes_the_quit_keys()
     {
         var data = Path.Combine(_dir, "data");
