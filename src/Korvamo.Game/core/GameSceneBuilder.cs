@@ -40,7 +40,8 @@ internal static class GameSceneBuilder
         BuildMenuPages(scene, gm);
         BuildField(scene, gm);
         BuildPlayer(scene, gm);
-        gm.missionManagerInstance = new GameObject("MissionManager", scene).AddComponent<MissionManager>();
+        // The banner draws over every screen of the canvas, the pause and result screens too.
+        gm.missionManagerInstance = Screen<MissionManager>(gm.canvasInstance.GameObject, "MissionManager", active: true);
 
         GameSceneLook.Apply(scene, gm);
         gm.OnSceneBuilt();
