@@ -6,12 +6,14 @@ using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Content;
@@ -52,12 +54,14 @@ public sealed class GameContent
         PowerUps = loader.Load<PowerUpsFile>(PowerUpsFile.Path);
         Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
+        Links = loader.Load<LinksFile>(LinksFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
         Enemies = EnemyTemplates.Load(loader, Models, FieldEffects, Widgets);
         Bosses = BossTemplates.Load(loader, EnemyFire, Waves, Widgets);
         Ground = loader.Load<GroundFile>(GroundFile.Path);
+        Missions = loader.Load<MissionsFile>(MissionsFile.Path);
 
         CheckSceneLook();
         CheckSounds();
@@ -69,6 +73,7 @@ public sealed class GameContent
         CheckPlayerSounds();
         CheckBossSounds();
         CheckGround();
+        CheckMissionTerms();
 
         var unread = loader.UnreadFiles();
         if (unread.Count > 0)
@@ -102,12 +107,14 @@ public sealed class GameContent
     public PowerUpsFile PowerUps { get; }
     public SidekicksFile Sidekicks { get; }
     public SidekickBannerFile SidekickBanner { get; }
+    public LinksFile Links { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }
     public EnemyTemplates Enemies { get; }
     public BossTemplates Bosses { get; }
     public GroundFile Ground { get; }
+    public MissionsFile Missions { get; }
 
     /// <summary>A fresh table of the texts of every language (each host picks its own current language).</summary>
     public LocalizationTable NewStrings() => LocalizationTable.FromDocuments(_strings);
@@ -289,6 +296,27 @@ public sealed class GameContent
     {
         foreach (var type in Enum.GetValues<BossType>())
             SoundList(Bosses.Data(type).DeathSounds, Shown(BossTemplates.FileOf(type)), "$.deathSounds");
+    }
+
+    /// <summary>Every mission's description is a term of the strings, with only the placeholders its kind fills in.</summary>
+    private void CheckMissionTerms()
+    {
+        var file = Shown(MissionsFile.Path);
+        var table = NewStrings();
+        for (int i = 0; i < Missions.Templates.Length; i++)
+        {
+            var m = Missions.Templates[i];
+            var path = $"$.templates[{i}].description";
+            if (!table.HasTerm(m.Description))
+                throw new ContentException(file, path, $"no term '{m.Description}' in {Shown(StringsFolder)}/ (every language needs its text)");
+            table.TryGet(m.Description, out var text);
+            int max = MissionDefinition.MaxPlaceholder(m.Kind);
+            foreach (int p in MissionDefinition.Placeholders(text))
+                if (p > max)
+                    throw new ContentException(file, path, $"the text uses {{{p}}}, but a {m.Kind} fills in only {{0}}" + (max > 0 ? $" to {{{max}}}" : ""));
+        }
+        if (!table.HasTerm(MissionSlotManager.CountdownTerm))
+            throw new ContentException(Shown(StringsFolder) + "/english.json", "$.terms", $"the mission slots need the term '{MissionSlotManager.CountdownTerm}'");
     }
 
     private void SoundList(IReadOnlyList<string> names, string file, string path)
