@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
-using Korvamo.Game.UI.Screens;
 
 namespace Korvamo.Game.Persistence;
 
@@ -30,7 +29,8 @@ namespace Korvamo.Game.Persistence;
 /// <item>Mission targets and progress: 0 to <see cref="MaxMissionAmount"/>; counting on from
 /// there stays exact for longer than anyone plays.</item>
 /// <item>Record versions: finite, 0 to <see cref="MaxFileVersion"/>.</item>
-/// <item>Steering sensitivity: the pause menu slider's range. Play time: 0 to
+/// <item>Steering sensitivity: the sliders' range, 0.3 to 1.5; a finite value past an end is
+/// stored as that end, as it steers. Play time: 0 to
 /// <see cref="MaxPlayTimeSeconds"/> seconds. Flags: 0 or 1. The main vehicle: a vehicle id.
 /// Time stamps: decimal file times.</item>
 /// </list>
@@ -54,8 +54,9 @@ public static class StoredLimits
 
     /// <summary>
     /// Goes through the keys the game reads and removes every one whose value play cannot use,
-    /// so the game reads its default instead and the file holds only usable values. Returns how
-    /// many were removed.
+    /// so the game reads its default instead and the file holds only usable values (a
+    /// sensitivity past a slider's end is stored as that end instead). Returns how many keys
+    /// were removed or changed.
     /// </summary>
     public static int CheckSettings(ISettingsStore store)
     {
@@ -68,7 +69,8 @@ public static class StoredLimits
         removed += CheckInt(store, CONSTANTS.NUMBER_OF_MISSION_COMPLETED, 0, int.MaxValue);
         foreach (var flag in FlagKeys) removed += CheckInt(store, flag, 0, 1);
 
-        removed += CheckFloat(store, CONSTANTS.JOYSTICK_SENSITIVITY, PauseMenuLayout.SensitivityMin, PauseMenuLayout.SensitivityMax);
+        // A sensitivity past a slider's end steers as that end (see Sensitivity), so that is what it is stored as.
+        removed += CheckFloat(store, CONSTANTS.JOYSTICK_SENSITIVITY, UI.Settings.Sensitivity.Min, UI.Settings.Sensitivity.Max, clampFinite: true);
         removed += CheckFloat(store, CONSTANTS.PLAY_TIME_IN_SECONDS, 0f, MaxPlayTimeSeconds);
         removed += CheckFloat(store, CONSTANTS.LATEST_VERSION_PLAYED, 0f, MaxFileVersion);
 
@@ -117,11 +119,18 @@ public static class StoredLimits
         return Remove(store, key, value.ToString(CultureInfo.InvariantCulture), $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    private static int CheckFloat(ISettingsStore store, string key, float min, float max)
+    private static int CheckFloat(ISettingsStore store, string key, float min, float max, bool clampFinite = false)
     {
         float value = store.GetFloat(key, 0f);
         if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(store.GetFloat(key, 1f))) return 0;
         if (float.IsFinite(value) && value >= min && value <= max) return 0;
+        if (clampFinite && float.IsFinite(value))
+        {
+            float nearest = Math.Clamp(value, min, max);
+            Log.Warning($"stored setting '{key}' = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {min.ToString("R", CultureInfo.InvariantCulture)} to {max.ToString("R", CultureInfo.InvariantCulture)}; stored as {nearest.ToString("R", CultureInfo.InvariantCulture)}");
+            store.SetFloat(key, nearest);
+            return 1;
+        }
         return Remove(store, key, value.ToString("R", CultureInfo.InvariantCulture),
             $"{min.ToString("R", CultureInfo.InvariantCulture)} to {max.ToString("R", CultureInfo.InvariantCulture)}");
     }

@@ -47,8 +47,6 @@ public sealed class StoredLimitsTests : IDisposable
         { CONSTANTS.HAS_COMPLETED_TUTORIAL, -1, false },
         { CONSTANTS.JOYSTICK_SENSITIVITY, 0.3f, true },
         { CONSTANTS.JOYSTICK_SENSITIVITY, 1.5f, true },
-        { CONSTANTS.JOYSTICK_SENSITIVITY, 1.5000001f, false },
-        { CONSTANTS.JOYSTICK_SENSITIVITY, 0.29999998f, false },
         { CONSTANTS.JOYSTICK_SENSITIVITY, float.NaN, false },
         { CONSTANTS.JOYSTICK_SENSITIVITY, float.PositiveInfinity, false },
         { CONSTANTS.JOYSTICK_SENSITIVITY, float.NegativeInfinity, false },
@@ -81,6 +79,23 @@ public sealed class StoredLimitsTests : IDisposable
         Assert.Equal(kept ? 0 : 1, removed);
         Assert.Equal(kept ? 0 : 1, _log.Lines.Count);
         if (!kept) Assert.Contains(key, _log.Lines[0].Message);
+    }
+
+    [Theory]
+    [InlineData(1.5000001f, 1.5f)]
+    [InlineData(40f, 1.5f)]
+    [InlineData(0.29999998f, 0.3f)]
+    [InlineData(0f, 0.3f)]
+    [InlineData(-2f, 0.3f)]
+    public void A_sensitivity_past_a_slider_end_is_stored_as_that_end(float stored, float kept)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetFloat(CONSTANTS.JOYSTICK_SENSITIVITY, stored);
+
+        Assert.Equal(1, StoredLimits.CheckSettings(store));
+
+        Assert.Equal(kept, store.GetFloat(CONSTANTS.JOYSTICK_SENSITIVITY));
+        Assert.Contains(CONSTANTS.JOYSTICK_SENSITIVITY, Assert.Single(_log.Lines).Message);
     }
 
     [Fact]
