@@ -72,6 +72,7 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
 {
     private const string Settings = "settings.json";
     private const string Record = "saves/Tank01.sav";
+    private const string MissionRecord = "saves/mission-DestroyEnemies1.sav";
 
     private readonly PlayedDataFolder _played;
 
@@ -89,7 +90,7 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
     private static Dictionary<string, Action<string>> BuildDamage()
     {
         var d = new Dictionary<string, Action<string>>(StringComparer.Ordinal);
-        foreach (var (file, tag) in new[] { (Settings, "settings"), (Record, "record") })
+        foreach (var (file, tag) in new[] { (Settings, "settings"), (Record, "record"), (MissionRecord, "mission record") })
         {
             foreach (int eighth in new[] { 0, 1, 3, 5, 7 })
                 d[$"{tag} cut at {eighth}/8"] = folder => Edit(folder, file, b => b.AsSpan(0, b.Length * eighth / 8).ToArray());
@@ -122,6 +123,7 @@ public sealed class DamagedDataTests : IClassFixture<PlayedDataFolder>
             (CONSTANTS.COIN_COLLECTED, "-2147483648"), (CONSTANTS.BOLT_COLLECTED, "2147483647"),
             (CONSTANTS.ACHIEVED_LEVEL, "999"), (CONSTANTS.ACHIEVED_LEVEL, "1000"), (CONSTANTS.ACHIEVED_LEVEL, "2147483647"), (CONSTANTS.ACHIEVED_LEVEL, "0"),
             (CONSTANTS.PLAYER_PRESTIGE_COUNT, "1000"), (CONSTANTS.PLAYER_PRESTIGE_COUNT, "1001"), (CONSTANTS.MAIN_VEHICLE_PREFS, "77"),
+            (CONSTANTS.NUMBER_OF_MISSION_COMPLETED, "2147483647"), (CONSTANTS.NUMBER_OF_MISSION_COMPLETED, "-1"), (CONSTANTS.MISSION_SLOT_PREFIX + "0", "2147483647"), (CONSTANTS.MISSION_SLOT_PREFIX + "1", "-1"),
         })
             d[$"settings int {key} = {value}"] = folder => SetJson(folder, "int", key, value);
         foreach (var value in new[] { "1.5", "0.3", "5", "-1", "\"NaN\"", "\"Infinity\"", "\"-Infinity\"" })
