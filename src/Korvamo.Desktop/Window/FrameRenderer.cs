@@ -18,7 +18,10 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(FontLibrary fonts, Ads.LocalAdNetwork? adNetwork = null)
     {
         _fonts = fonts;
-        _ui = new Rendering.UiRenderer(fonts);
+        _ui = new Rendering.UiRenderer(fonts)
+        {
+            MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
         _ads = new Rendering.AdPanelRenderer(fonts);
         _adNetwork = adNetwork;
     }

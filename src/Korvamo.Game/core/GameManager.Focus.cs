@@ -14,7 +14,7 @@ public sealed partial class GameManager
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) UpdateIdleTimeStamp();
+        if (paused) UpdateIdleTimeStampOnPause();
         PauseGame();
     }
 
@@ -25,35 +25,46 @@ public sealed partial class GameManager
         UpdateIdleTimeStamp();
     }
 
+    /// <summary>Stores now as the moment the player left.</summary>
+    public static void UpdateIdleTimeStamp() => StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, GameServices.Now);
+
     /// <summary>
-    /// Stores now as the moment the player left. The stored moment never moves back: with the
-    /// clock set back it stays where it was, so setting the clock right again pays only the time
-    /// really spent away, and a clock set forward and back again earns nothing twice.
+    /// Going to the background stores the moment at most once a second: a window whose focus
+    /// flickers would otherwise rewrite the settings file at every change. A second either way
+    /// makes no difference to the idle income, which needs minutes away.
     /// </summary>
-    public static void UpdateIdleTimeStamp()
+    private static void UpdateIdleTimeStampOnPause()
     {
         var now = GameServices.Now;
-        if (StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var stored) && FileTimeText.ElapsedSeconds(stored, now) < 0)
+        if (StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var stored))
         {
-            Log.Info("the clock is behind the stored quit time; the stored time stays");
-            return;
+            var since = now - stored;
+            if (since >= TimeSpan.Zero && since < TimeSpan.FromSeconds(1)) return;
         }
         StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, now);
     }
 
-    /// <summary>Idle income was collected: the time away starts again from now (it never moves back, as above).</summary>
+    /// <summary>Idle income was collected: the time away starts again from now.</summary>
     public static void StoreCollectionTimeStamp() => UpdateIdleTimeStamp();
 
     /// <summary>
     /// After five minutes away or more, the idle-income page shows what was earned meanwhile, in
     /// the menu only: anywhere else (the splash, a run, the pause menu, the result) the time away
     /// waits and the page shows when the menu is next reached. A clock that went back pays
-    /// nothing. The same absence is never counted twice.
+    /// nothing and restarts the time away. The same absence is never counted twice.
     /// </summary>
     private void CheckIdleIncome()
     {
         if (!StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var left)) return;
         var away = FileTimeText.ElapsedSeconds(left, GameServices.Now);
+        if (away < 0)
+        {
+            // The clock was set back: nothing is paid, and the time away counts from now, so
+            // the clock moving on from here pays only the time really spent away.
+            Log.Info("the clock is behind the stored quit time; the time away starts again");
+            UpdateIdleTimeStamp();
+            return;
+        }
         if (away < CONSTANTS.IDLE_INCOME_MIN_SECONDS_AWAY) return;
 
         var keep = GameSingleton.instance;

@@ -346,19 +346,19 @@ public class IdleIncomeTests
     }
 
     [Fact]
-    public void A_clock_set_back_pays_nothing_and_setting_it_right_pays_only_the_real_time_away()
+    public void A_clock_set_back_pays_nothing_and_the_clock_moving_on_pays_only_the_real_time_away()
     {
         var game = LaunchAfter(TimeSpan.FromDays(-1));
         Assert.Equal(GameState.MenuState, game.State);
         Assert.Empty(game.TraceOf("idle"));
+        Assert.False(Page(game).GameObject.ActiveSelf);
+        // The time away starts again from the clock as it is now.
+        Assert.Equal(FileTimeText.Format(game.Clock.Now), Stamp(game));
         var before = Wallet(game);
 
-        // Leaving with the clock still a day behind does not move the stored moment back.
+        // An hour away on that clock pays the hour, not the day it went back as well.
         game.Host.SendBackground(true);
-        Assert.Equal(FileTimeText.Format(Left), Stamp(game));
-
-        // The clock is right again, an hour after the player really left.
-        game.Clock.Now = Left + TimeSpan.FromHours(1);
+        game.Clock.Advance(TimeSpan.FromHours(1));
         game.Host.SendBackground(false);
         game.Host.SendFocus(true);
         game.Step();
