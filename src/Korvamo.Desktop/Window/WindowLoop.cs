@@ -1,4 +1,5 @@
 using Korvamo.Desktop.Audio;
+using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine.SceneModel;
@@ -24,9 +25,13 @@ internal sealed class WindowLoop
     private readonly long _screenshotStep;
 
     private readonly StopSignals? _signals;
+    private readonly int _width;
+    private readonly int _height;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null)
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
+        _width = size?.Width ?? DefaultWidth;
+        _height = size?.Height ?? DefaultHeight;
         _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
@@ -38,14 +43,14 @@ internal sealed class WindowLoop
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
             return 1;
         }
         X11ErrorGuard.Install();
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
