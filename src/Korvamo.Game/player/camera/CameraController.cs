@@ -120,6 +120,7 @@ public sealed class CameraController : Behaviour
     {
         mode = "run";
         shouldStopFollowingPlayer = false;
+        playerInstance?.ShowHealthBar();
     }
 
     /// <summary>A replayed scene starts straight in the play view.</summary>
@@ -132,6 +133,7 @@ public sealed class CameraController : Behaviour
         offsetPlayerAndCamera = holder.Position - PlayerPosition();
         holder.LocalPosition = offsetPlayerAndCamera;
         holder.LocalRotation = Mathf.Euler(60f, 0f, 0f);
+        playerInstance?.ShowHealthBar();
     }
 
     protected override void LateUpdate()
