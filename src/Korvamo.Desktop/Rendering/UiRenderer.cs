@@ -28,13 +28,26 @@ internal sealed class UiRenderer
     private bool _clipping;
     private RectangleF _clip;
 
+    // Where the frame's top left corner is in the window: scissor rectangles are in window pixels.
+    private Vector2 _origin;
+
     public UiRenderer(FontLibrary fonts)
     {
         _painter = new TextPainter(fonts);
         _measure = _painter.Measure;
     }
 
-    public void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
+    /// <summary>Draws the UI into <paramref name="frame"/>, the part of the window the game is shown in.</summary>
+    public void Draw(Runtime runtime, CameraRig? worldCamera, PortraitFrame frame)
+    {
+        bool shifted = frame.X != 0 || frame.Y != 0;
+        _origin = new Vector2(frame.X, frame.Y);
+        if (shifted) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
+        Draw(runtime, worldCamera, frame.Width, frame.Height);
+        if (shifted) Raylib.EndMode2D();
+    }
+
+    private void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
     {
         _frame++;
         var ui = runtime.UI;
@@ -339,7 +352,7 @@ internal sealed class UiRenderer
         }
         if (_clipping && rect == _clip) return;
         if (_clipping) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Raylib.BeginScissorMode((int)MathF.Floor(rect.X + _origin.X), (int)MathF.Floor(rect.Y + _origin.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         _clipping = true;
         _clip = rect;
     }

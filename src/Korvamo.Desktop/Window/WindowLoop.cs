@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Korvamo.Desktop.Window;
 
 /// <summary>
-/// The windowed program: a resizable portrait window, the simulation stepped at a fixed 60 Hz
+/// The windowed program: a resizable window showing the game in its portrait frame, the simulation stepped at a fixed 60 Hz
 /// from accumulated wall time, one drawn frame per display frame, mouse as touch 0, window
 /// focus as going to the background, and closing the window as quitting.
 /// </summary>
@@ -75,7 +75,9 @@ internal sealed class WindowLoop
                     if (!focus) mouse.ReleaseAll();
                     _driver.SendFocus(focus);
                 }
-                _driver.Session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The game lays out for the portrait frame, not for the whole window.
+                var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _driver.Session.SetScreenSize(frameRect.Width, frameRect.Height);
                 if (focus) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
