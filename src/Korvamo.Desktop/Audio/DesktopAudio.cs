@@ -1,3 +1,4 @@
+using Korvamo.Desktop.Window;
 using Korvamo.Engine.Audio;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Time;
@@ -15,8 +16,14 @@ internal static class DesktopAudio
     /// </summary>
     public static IAudioOutput Open(GameTime time)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
+        // Without a device the libraries underneath print their own failures by the dozen and
+        // raylib adds its own; the notice below says it once.
+        var raylibLines = RaylibLog.Holding(() => NativeErrorsMuted.While(Raylib.InitAudioDevice));
+        if (Raylib.IsAudioDeviceReady())
+        {
+            RaylibLog.Print(raylibLines);
+            return new RaylibAudioOutput();
+        }
         Log.Warning("no sound device could be opened; the game plays silently");
         return new SilentAudioOutput(time);
     }

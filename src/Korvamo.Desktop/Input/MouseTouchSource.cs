@@ -12,11 +12,15 @@ internal sealed class MouseTouchSource
 {
     private const int Finger = 0;
     private readonly InputState _input;
+    private readonly BackKeyReader _back;
     private bool _down;
     private Vector2 _last;
-    private bool _backHeld;
 
-    public MouseTouchSource(InputState input) => _input = input;
+    public MouseTouchSource(InputState input)
+    {
+        _input = input;
+        _back = new BackKeyReader(input);
+    }
 
     public void Poll()
     {
@@ -41,18 +45,10 @@ internal sealed class MouseTouchSource
             _input.EnqueuePointerUp(Finger);
         }
 
-        bool back = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace);
-        // A tap shorter than a frame still counts.
-        if (!back && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)))
-        {
-            _input.EnqueueBackKey(true);
-            _input.EnqueueBackKey(false);
-        }
-        else if (back != _backHeld)
-        {
-            _input.EnqueueBackKey(back);
-        }
-        _backHeld = back;
+        int presses = 0;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
+        _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }
 
     /// <summary>The window lost the focus: a finger that was down is lifted, so nothing stays held in the background.</summary>
@@ -63,10 +59,6 @@ internal sealed class MouseTouchSource
             _down = false;
             _input.EnqueuePointerCancel(Finger);
         }
-        if (_backHeld)
-        {
-            _backHeld = false;
-            _input.EnqueueBackKey(false);
-        }
+        _back.ReleaseAll();
     }
 }

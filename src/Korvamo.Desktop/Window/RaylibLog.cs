@@ -16,10 +16,34 @@ internal static class RaylibLog
     /// </summary>
     private const string HarmlessGlyphWarning = "size is bigger than expected font size";
 
+    private static List<string>? _held;
+
     public static unsafe void ToStandardError(TraceLogLevel minimum)
     {
         Raylib.SetTraceLogLevel(minimum);
         Raylib.SetTraceLogCallback(&Write);
+    }
+
+    /// <summary>Runs a call and hands back the lines raylib logged during it instead of printing them.</summary>
+    public static List<string> Holding(Action call)
+    {
+        var lines = new List<string>();
+        Volatile.Write(ref _held, lines);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            Volatile.Write(ref _held, null);
+        }
+        return lines;
+    }
+
+    /// <summary>Prints lines that <see cref="Holding"/> kept back.</summary>
+    public static void Print(List<string> lines)
+    {
+        foreach (var line in lines) Console.Error.WriteLine(line);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -27,7 +51,10 @@ internal static class RaylibLog
     {
         var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
         if (message.Contains(HarmlessGlyphWarning, StringComparison.Ordinal)) return;
-        Console.Error.WriteLine($"raylib: {LevelName((TraceLogLevel)level)}: {message}");
+        var line = $"raylib: {LevelName((TraceLogLevel)level)}: {message}";
+        var held = Volatile.Read(ref _held);
+        if (held == null) Console.Error.WriteLine(line);
+        else lock (held) held.Add(line);
     }
 
     private static string LevelName(TraceLogLevel level) => level switch

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly List<InputEvent> _carried = new();
     private readonly Finger[] _fingers = new Finger[MaxTouches];
     private readonly int[] _blocked = new int[MaxTouches + 1];
+    private readonly List<int> _disowned = new();
     private int _fingerCount;
     private int _blockedCount;
     private bool _backBlocked;
@@ -141,6 +142,25 @@ public sealed class InputState
     {
     }
 
+    /// <summary>
+    /// The scene was replaced: the fingers on the glass belong to the scene that is gone. They
+    /// leave the touch list at once (the button is no longer held) and whatever they do until they
+    /// lift is ignored, so a finger held through a reload never presses anything in the new scene.
+    /// The next finger to go down is a touch of the new scene.
+    /// </summary>
+    internal void DisownTouches()
+    {
+        for (int i = 0; i < _fingerCount; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (f.Phase == TouchPhase.Ended || f.Phase == TouchPhase.Canceled) continue;
+            if (!_disowned.Contains(f.Id)) _disowned.Add(f.Id);
+        }
+        if (_fingerCount > 0) _hoverPosition = _fingers[0].Position;
+        _fingerCount = 0;
+        _heldNow = false;
+    }
+
     private void DropFinishedTouches()
     {
         int w = 0;
@@ -190,8 +210,14 @@ public sealed class InputState
         }
 
         if (IsBlocked(e.FingerId)) return false;
-        int i = IndexOf(e.FingerId);
         var pos = Canonical(e.Position);
+        if (_disowned.Contains(e.FingerId))
+        {
+            if (e.Kind == InputEventKind.PointerUp || e.Kind == InputEventKind.PointerCancel) _disowned.Remove(e.FingerId);
+            if (e.FingerId == 0 && e.Kind != InputEventKind.PointerUp && e.Kind != InputEventKind.PointerCancel) _hoverPosition = pos;
+            return true;
+        }
+        int i = IndexOf(e.FingerId);
         switch (e.Kind)
         {
             case InputEventKind.PointerDown:

@@ -157,6 +157,9 @@ public sealed class Runtime : IDisposable
         Tweens.KeepOnly(Survives);
         Scene.UnloadInto(next);
         Scene = next;
+        // A finger held through the reload touched the old scene, not this one.
+        Input.DisownTouches();
+        UI.CancelPointers();
         build(next);
         SceneLoaded?.Invoke(next, reason);
     }

@@ -148,6 +148,13 @@ public sealed class UIEventSystem : IPointerHitTest
         }
     }
 
+    /// <summary>Lets go of every pressed widget, unclicked: the fingers holding them were disowned by a reload.</summary>
+    internal void CancelPointers()
+    {
+        for (int i = 0; i < _pointers.Length; i++)
+            if (_pointers[i].InUse) Release(_pointers[i], i, canceled: true);
+    }
+
     private int SlotOf(int fingerId, bool claim)
     {
         for (int i = 0; i < _pointers.Length; i++)

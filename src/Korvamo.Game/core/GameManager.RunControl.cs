@@ -180,7 +180,8 @@ public sealed partial class GameManager
         gm.levelManagerInstance.NextLevel();
         gm.groundManagerInstance.CheckChunks();
         if (enterPlay) gm.state = GameState.PlayState;
-        gm.Invoke(nameof(SpawnNextWave), FirstWaveOfLevelDelay, SpawnNextWave);
+        // Counted by the wave timer, which runs only in play: no wave comes under the continue offer.
+        gm.levelManagerInstance.StartLevelWavesAfter(FirstWaveOfLevelDelay);
     }
 
     public static void SpawnNextWave() => Require().levelManagerInstance.SpawnNextWave();

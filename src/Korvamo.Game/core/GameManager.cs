@@ -58,16 +58,23 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The game manager of the running scene, or null when there is none.</summary>
     public static GameManager? instance => SceneInstance.Live(_instance);
 
-    /// <summary>The game state. Every write is reported to the trace, also a write of the same value.</summary>
+    /// <summary>
+    /// The game state. The trace hears of each change once: the scene's first state, then every
+    /// write that changes it (setting the state it already has writes no line).
+    /// </summary>
     public GameState state
     {
         get => _state;
         set
         {
+            bool changed = !_stateTraced || _state != value;
             _state = value;
-            GameTrace.State(value);
+            _stateTraced = true;
+            if (changed) GameTrace.State(value);
         }
     }
+
+    private bool _stateTraced;
 
     public static GameState CurrentState
     {
@@ -122,11 +129,13 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        // The menu's music first: a replay then fades it to full as a run started by a touch does
+        // (asked afterwards, the half volume would cut that fade short).
+        SoundManager.PlayMusic(Music.MainMusic, 0.5f);
         if (GameSingleton.IsReplayed) EnterReplayedRun();
         else if (GameSingleton.IsRestarted) EnterMenuAfterRestart();
         else splashScreenInstance.TransitionIn();
 
-        SoundManager.PlayMusic(Music.MainMusic, 0.5f);
         UpdateCoinMultiplier();
     }
 

@@ -1,6 +1,7 @@
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
+using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Core;
 
@@ -71,8 +72,15 @@ public static class GameServices
 
     public static void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// What became of every enemy the waves placed since the game started, over every scene: a
+    /// reload puts away what was still on the field, and the count goes on in the next scene.
+    /// </summary>
+    public static EnemyCensus EnemyCensus { get; private set; } = new();
+
     internal static void ResetForNewHost()
     {
+        EnemyCensus = new EnemyCensus();
         QuitRequested = false;
         TargetFrameRate = CONSTANTS.FRAMERATE;
         QualityLevel = CONSTANTS.FASTEST_QUALITY;

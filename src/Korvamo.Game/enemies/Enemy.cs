@@ -4,7 +4,6 @@ using Korvamo.Engine.Pooling;
 using Korvamo.Engine.Rendering;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Events;
-using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
@@ -232,15 +231,13 @@ public abstract class Enemy : Behaviour
 
     protected override void OnDisable()
     {
-        // A life a wave gave this enemy ends here, by death or put away.
+        // A life a wave gave this enemy ends here, by death or put away (a reload puts away
+        // whatever is still on the field).
         if (waveParentInstance != null)
         {
-            var census = MasterPoolManager.instance?.census;
-            if (census != null)
-            {
-                if (destroyed) census.died++;
-                else census.putAway++;
-            }
+            var census = GameServices.EnemyCensus;
+            if (destroyed) census.died++;
+            else census.putAway++;
             waveParentInstance = null;
         }
         HideHealthBar();

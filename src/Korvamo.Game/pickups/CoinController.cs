@@ -7,7 +7,8 @@ namespace Korvamo.Game.Pickups;
 
 /// <summary>
 /// A coin lying on the field after a drop: it spins, hops forward, slides back past the player's
-/// line and retires there, unless the vehicle touches it first or the magnet draws it in.
+/// line and retires there, unless the vehicle touches it first or the magnet draws it in. A coin
+/// whose magnet ends before it arrives slides back from where it is, as after a drop.
 /// Paid at most once per life.
 /// </summary>
 internal class CoinController : Behaviour, ISpawnedPickup
@@ -67,6 +68,23 @@ internal class CoinController : Behaviour, ISpawnedPickup
             .SetTarget(t);
     }
 
+    /// <summary>The spin and the slide back of <see cref="Spawned"/>, from where the pickup stands now.</summary>
+    private void ResumeDrift()
+    {
+        var t = Transform;
+        t.DOKill();
+        var rules = Runtime.Random;
+        var end = new Vector3(rules.Range(-SlideEndHalfWidth, SlideEndHalfWidth), 0f, rules.Range(0, 2) == 0 ? -8f : -9f);
+        float turn = Runtime.EffectsRandom.Range(1f, 3f);
+        t.DOLocalRotate(new Vector3(0f, SpinDegrees, 0f), turn, RotateMode.LocalAxisAdd)
+            .SetEase(Ease.Linear).SetLoops(-1);
+        float slide = rules.Range(2f, 3f);
+        Runtime.Tweens.Sequence()
+            .Append(t.DOMove(end, slide).SetEase(Ease.InQuad))
+            .AppendCallback(_onSlideEnded)
+            .SetTarget(t);
+    }
+
     private void OnSlideEnded()
     {
         Transform.DOKill();
@@ -91,6 +109,13 @@ internal class CoinController : Behaviour, ISpawnedPickup
     protected override void Update()
     {
         if (magnetInstance == null || isTaken) return;
+        if (magnetInstance.IsDestroyed || !magnetInstance.ActiveInHierarchy)
+        {
+            // The magnet ended mid-pull: the coin drifts on toward the player's side.
+            magnetInstance = null;
+            ResumeDrift();
+            return;
+        }
         var t = Transform;
         t.Position = Mathf.MoveTowards(t.Position, magnetInstance.Transform.Position, MagnetSpeed * Time.DeltaTime);
     }

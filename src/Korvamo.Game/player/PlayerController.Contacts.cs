@@ -1,5 +1,6 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Pickups.PowerUps;
 
@@ -35,44 +36,52 @@ public sealed partial class PlayerController
         if (bullet == null) return;
         currentEnemyBulletShootRate += Time.DeltaTime;
         if (currentEnemyBulletShootRate < bullet.shootRate) return;
-        Hurt();
+        GameManager.HurtEffects();
         currentEnemyBulletShootRate = 0f;
+        int had = vehicleInstance.currentHP;
         vehicleInstance.ApplyDamage(bullet.damage);
+        HurtSound(had);
         CheckDeath();
     }
 
-    /// <summary>Ramming trades hit points both ways: the vehicle takes what the enemy has left, the enemy what the vehicle had.</summary>
+    /// <summary>Ramming trades hit points both ways: the vehicle takes what the enemy has left (a boss its ram damage), the enemy what the vehicle had.</summary>
     private void RammedBy(Collider other)
     {
         if (isInvincible) return;
-        Hurt();
+        GameManager.HurtEffects();
         var enemy = Of<Enemy>(other);
+        int had = vehicleInstance.currentHP;
         if (enemy != null)
         {
-            int had = vehicleInstance.currentHP;
-            if (enemy.currentHealth > 0) vehicleInstance.ApplyDamage(enemy.currentHealth);
+            if (enemy.currentHealth > 0) vehicleInstance.ApplyDamage(enemy is EnemyBoss boss ? boss.RamDamage : enemy.currentHealth);
             enemy.ApplyDamage(had, GameManager.CurrencyToString(had / 100f));
         }
+        HurtSound(had);
         CheckDeath();
     }
 
-    /// <summary>The hurt flash and shake, and the hurt sound at the vehicle.</summary>
-    private void Hurt()
+    /// <summary>
+    /// The hurt sound, for a hit the vehicle felt and lived through: a contact that dealt nothing
+    /// stays silent, and a fatal one has the explosion instead.
+    /// </summary>
+    private void HurtSound(int hadBefore)
     {
-        GameManager.HurtEffects();
-        PlayerSounds.Play(hurtSFX, Transform.Position, 1f);
+        int now = vehicleInstance.currentHP;
+        if (now < hadBefore && now > 0) PlayerSounds.Play(hurtSFX, Transform.Position, 1f);
     }
 
     private void ShotBy(Collider other)
     {
         if (isInvincible) return;
-        Hurt();
+        GameManager.HurtEffects();
         var bullet = Of<BulletEnemy>(other);
+        int had = vehicleInstance.currentHP;
         if (bullet != null)
         {
             vehicleInstance.ApplyDamage(bullet.damage);
             bullet.AfterHitPlayer();
         }
+        HurtSound(had);
         CheckDeath();
     }
 

@@ -82,6 +82,9 @@ public sealed partial class PlayerController : Behaviour
     private Action _shieldBlink = null!;
     private Action _deactivateMagnet = null!;
     private Action _parkBehind = null!;
+    private bool _comingIntoBounds;
+    private bool _chargeWaitsForTouch;
+    private AudioClip? _engineHum;
 
     protected override void Awake()
     {
@@ -98,8 +101,8 @@ public sealed partial class PlayerController : Behaviour
         powerUpAudioSource = GameObject.AddComponent<AudioSource>();
         SoundManager.SetPlayerAudioSource(playerAudioSource);
         SoundManager.SetPowerUpAudioSource(powerUpAudioSource);
-        var engine = SoundManager.Clip(content.Player.EngineSound);
-        if (engine != null) playerAudioSource.PlayLooping(engine);
+        _engineHum = SoundManager.Clip(content.Player.EngineSound);
+        StartEngineHum();
         var tuning = content.Player;
         horizontalSpeed = tuning.HorizontalSpeed;
         verticalSpeed = tuning.VerticalSpeed;
@@ -223,19 +226,27 @@ public sealed partial class PlayerController : Behaviour
     private void BeginRun()
     {
         Transform.DOKill();
+        // Started during the drive-in, the vehicle may still stand behind its bounds.
+        _comingIntoBounds = true;
         GameManager.StartGame();
         Transform.DORotate(Vector3.Zero, 0.1f);
     }
 
-    /// <summary>A finger down fires; lifting it releases a charge worth releasing.</summary>
+    /// <summary>
+    /// A finger down fires; lifting it releases a charge worth releasing. After a continue the
+    /// charge kept from before the death waits for the next finger: the finger that was lifted
+    /// while the run stood still is no release.
+    /// </summary>
     private void Firing()
     {
         if (Runtime.Input.GetMouseButton(0))
         {
+            _chargeWaitsForTouch = false;
             StartShooting();
             return;
         }
         StopShooting();
+        if (_chargeWaitsForTouch) return;
         float fill = GameManager.GetCurrentCharge();
         if (fill <= ReleaseThreshold) return;
         EventManager.TriggerEvent(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
@@ -245,18 +256,23 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>
     /// The relative drag: the vehicle's target is where it stood at touch-down plus the finger's
-    /// travel, scaled and kept in bounds; sideways it follows closely, forward it lags.
+    /// travel, scaled and kept in bounds; sideways it follows closely, forward it lags. While the
+    /// finger pushes the target past an edge, the drag's origin slides along with the finger, so
+    /// turning back moves the vehicle at once instead of after the whole overshoot. A run started
+    /// during the drive-in brings the vehicle into its bounds even without a finger.
     /// </summary>
     private void Movement()
     {
         var input = Runtime.Input;
+        var p = Transform.Position;
         if (input.TouchCount == 0 || !input.GetTouch(0).IsDown)
         {
             isJoystickStarted = false;
+            if (_comingIntoBounds) ComeIntoBounds(p);
             return;
         }
+        _comingIntoBounds = false;
         var touch = input.GetTouch(0).Position;
-        var p = Transform.Position;
         if (!isJoystickStarted)
         {
             startJoystick = touch;
@@ -264,10 +280,35 @@ public sealed partial class PlayerController : Behaviour
             initialPlayerZPos = p.Z;
             isJoystickStarted = true;
         }
-        float dx = (touch.X - startJoystick.X) / movementRange * horizontalSpeed;
-        float dz = (touch.Y - startJoystick.Y) / movementRange * verticalSpeed;
-        float tx = Math.Clamp(initialPlayerXPos + dx, minX, maxX);
-        float tz = Math.Clamp(initialPlayerZPos + dz, minZ, maxZ);
+        float tx = Steer(touch.X, ref startJoystick.X, initialPlayerXPos, horizontalSpeed, minX, maxX);
+        float tz = Steer(touch.Y, ref startJoystick.Y, initialPlayerZPos, verticalSpeed, minZ, maxZ);
+        EaseTo(p, tx, tz);
+    }
+
+    /// <summary>The target on one axis; past an edge the origin is moved so that the finger stands exactly at the edge.</summary>
+    private float Steer(float finger, ref float origin, float initial, float speed, float min, float max)
+    {
+        float wanted = initial + (finger - origin) / movementRange * speed;
+        float target = Math.Clamp(wanted, min, max);
+        if (target != wanted && speed != 0f) origin = finger - (target - initial) / speed * movementRange;
+        return target;
+    }
+
+    private void ComeIntoBounds(Vector3 p)
+    {
+        float tx = Math.Clamp(p.X, minX, maxX), tz = Math.Clamp(p.Z, minZ, maxZ);
+        if (MathF.Abs(tx - p.X) < 0.01f && MathF.Abs(tz - p.Z) < 0.01f)
+        {
+            Transform.Position = new Vector3(tx, p.Y, tz);
+            _comingIntoBounds = false;
+            return;
+        }
+        EaseTo(p, tx, tz);
+    }
+
+    private void EaseTo(Vector3 p, float tx, float tz)
+    {
+        if (tx == p.X && tz == p.Z) return;
         Transform.Position = new Vector3(p.X + LateralEasing * (tx - p.X), p.Y, p.Z + ForwardEasing * (tz - p.Z));
     }
 
@@ -390,14 +431,22 @@ public sealed partial class PlayerController : Behaviour
 
     // ---- the run's course ----
 
-    /// <summary>After a continue: back at the origin at full strength, invincible for a while; the magnet stays off.</summary>
+    /// <summary>The vehicle's engine, looping on its own source; the death stops it.</summary>
+    private void StartEngineHum()
+    {
+        if (_engineHum != null) playerAudioSource.PlayLooping(_engineHum);
+    }
+
+    /// <summary>After a continue: back at the origin at full strength with its engine running, invincible for a while; the magnet stays off.</summary>
     public void PrepareToContinueGame()
     {
         Transform.Position = Vector3.Zero;
         vehicleInstance.RessurectVehicle();
+        StartEngineHum();
         revivals++;
         EventManager.TriggerEvent(CONSTANTS.M_CONTINUE_TOTAL);
         shouldContinueInMagnetMode = false;
+        _chargeWaitsForTouch = true;
         SetInvincibleFor(ContinueInvincibility);
     }
 

@@ -9,7 +9,9 @@ namespace Korvamo.Game.Waves;
 /// The level being played and the wave timer. While a run is being played it spawns the next
 /// wave whenever the delay named by the last wave has passed, whether or not that wave was
 /// cleared. A boss wave stops the timer: the boss music and warning come first, the boss 2 s
-/// later, and the next waves only with the next level. The level reached is stored at once.
+/// later, and the next waves only with the next level. Nothing is spawned outside play: a boss
+/// due while the vehicle lies destroyed, and the next level's first wave, wait for play to go
+/// on. The level reached is stored at once.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
@@ -56,6 +58,9 @@ public sealed class LevelManager : Behaviour
     public WaveManager? lastWave { get; private set; }
 
     private WaveTemplate? _pendingBossWave;
+
+    /// <summary>The boss's 2 s have passed outside play; it comes in the first step of play.</summary>
+    private bool _bossDue;
     private Action _playBossMusic = null!;
     private Action _bringBoss = null!;
 
@@ -83,6 +88,7 @@ public sealed class LevelManager : Behaviour
     protected override void Update()
     {
         if (GameManager.CurrentState != GameState.PlayState) return;
+        if (_bossDue) BringBossWave();
         if (!stopAutoSpawning) currentDelayBeforeSpawningNextWaves += Time.DeltaTime;
         if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves - TimerSlack) SpawnNextWave();
     }
@@ -106,6 +112,7 @@ public sealed class LevelManager : Behaviour
     {
         stopAutoSpawning = true;
         _pendingBossWave = template;
+        _bossDue = false;
         CancelInvoke(BossArrivalCall);
         Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
     }
@@ -120,6 +127,22 @@ public sealed class LevelManager : Behaviour
         currentLevelWaveManager = WaveSetOf(currentLevelIndex);
         currentLevelWaveManager.ResetWaves();
         PrepareWaves(currentLevelWaveManager);
+    }
+
+    /// <summary>
+    /// The first wave of a new level, <paramref name="delay"/> seconds of play from now. The wave
+    /// timer counts them, so a level won while the vehicle lies destroyed starts its waves only
+    /// once the run plays on (after a continue, or from the result's next level).
+    /// </summary>
+    public void StartLevelWavesAfter(float delay)
+    {
+        CancelInvoke(BossMusicCall);
+        CancelInvoke(BossArrivalCall);
+        _pendingBossWave = null;
+        _bossDue = false;
+        stopAutoSpawning = false;
+        currentDelayBeforeSpawningNextWaves = 0f;
+        delayBeforeSpawningNextWaves = delay;
     }
 
     public void SaveLevel() => GameServices.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
@@ -151,6 +174,12 @@ public sealed class LevelManager : Behaviour
 
     private void BringBossWave()
     {
+        if (GameManager.instance != null && GameManager.CurrentState != GameState.PlayState)
+        {
+            _bossDue = _pendingBossWave != null;
+            return;
+        }
+        _bossDue = false;
         var template = _pendingBossWave;
         _pendingBossWave = null;
         if (template == null) return;

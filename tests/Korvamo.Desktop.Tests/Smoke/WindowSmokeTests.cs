@@ -39,6 +39,26 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Without_a_sound_device_standard_error_holds_only_our_notice()
+    {
+        // An ALSA with no devices at all, and no sound server to fall back on.
+        var alsa = Path.Combine(_dir, "no-devices.conf");
+        File.WriteAllText(alsa, "");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "1" },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = _display.Display,
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-such-server"),
+            });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(new[] { "[Warning] no sound device could be opened; the game plays silently" }, lines);
+    }
+
+    [WindowFact]
     public void A_touch_in_the_window_starts_a_run_that_is_drawn_too()
     {
         var shot = Path.Combine(_dir, "run.png");
@@ -134,6 +154,49 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(game.ExitCode == 0, await stderr);
         lock (lines) Assert.Contains(lines, l => l.Contains("\tstate\tPlayState"));
     }
+
+    [WindowFact]
+    public async Task A_tap_of_escape_within_one_frame_is_a_back_key_press()
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "60", "--trace" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        var window = "";
+        try
+        {
+            window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
+            WaitForLine(lines, "\tstate\tMenuState", game);
+            Thread.Sleep(700);
+            // xdotool sends the press and the release together: both land in one frame.
+            for (int tap = 0; tap < 3; tap++)
+            {
+                Xdotool("key", "--window", window, "Escape");
+                Thread.Sleep(1200);
+            }
+        }
+        finally
+        {
+            if (!game.HasExited && window.Length > 0) _ = kill(game.Id, 15);
+            if (!game.WaitForExit(30_000)) game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, await stderr);
+        // In the menu each back key reaches the page in front.
+        lock (lines) Assert.Equal(3, lines.Count(l => l.EndsWith("\tevent\tEventAndroidBackButton", StringComparison.Ordinal)));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 
     [WindowFact]
     public async Task Losing_the_focus_sends_the_run_to_the_background_and_closing_the_window_quits()

@@ -183,6 +183,55 @@ public sealed class InputStateTests
         Assert.True(rt.Input.IsPointerOverUI());
     }
 
+    [Fact]
+    public void A_finger_held_through_a_reload_is_no_touch_of_the_new_scene_until_it_lifts()
+    {
+        var rt = new Runtime();
+        rt.Input.EnqueuePointerDown(0, A);
+        rt.Input.EnqueuePointerDown(1, B);
+        rt.Step();
+        rt.RequestReload(_ => { }, "test");
+        rt.Step();
+
+        // From the reload on, neither finger is seen: not held, not moved, not lifted.
+        Assert.Equal(0, rt.Input.TouchCount);
+        Assert.False(rt.Input.GetMouseButton(0));
+        rt.Input.EnqueuePointerMove(0, B);
+        rt.Step();
+        Assert.Equal(0, rt.Input.TouchCount);
+        Assert.False(rt.Input.GetMouseButtonDown(0));
+        rt.Input.EnqueuePointerUp(0);
+        rt.Step();
+        Assert.False(rt.Input.GetMouseButtonUp(0));
+
+        // Once lifted, the same finger going down again is a touch of the new scene; the other is still held from before.
+        rt.Input.EnqueuePointerDown(0, A);
+        rt.Step();
+        Assert.Equal(1, rt.Input.TouchCount);
+        Assert.Equal(0, rt.Input.GetTouch(0).FingerId);
+        Assert.Equal(TouchPhase.Began, rt.Input.GetTouch(0).Phase);
+        Assert.True(rt.Input.GetMouseButtonDown(0));
+        rt.Input.EnqueuePointerUp(1);
+        rt.Input.EnqueuePointerDown(1, B);
+        rt.Step();
+        Assert.Equal(2, rt.Input.TouchCount);
+        Assert.Equal(0, rt.Input.PendingEventCount);
+    }
+
+    [Fact]
+    public void A_tap_whose_lift_comes_after_the_reload_is_not_a_touch_of_the_new_scene()
+    {
+        var rt = new Runtime();
+        rt.Input.EnqueuePointerDown(0, A);
+        rt.Input.EnqueuePointerUp(0);
+        rt.RequestReload(_ => { }, "test");
+        rt.Step();
+        rt.Step();
+        Assert.Equal(0, rt.Input.TouchCount);
+        Assert.False(rt.Input.GetMouseButtonUp(0));
+        Assert.Equal(0, rt.Input.PendingEventCount);
+    }
+
     private sealed class FakeHitTest(Vector2 min, Vector2 max) : IPointerHitTest
     {
         public bool IsOverUI(Vector2 p) => p.X >= min.X && p.Y >= min.Y && p.X <= max.X && p.Y <= max.Y;

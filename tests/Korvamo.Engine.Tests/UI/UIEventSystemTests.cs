@@ -454,4 +454,24 @@ public sealed class UIEventSystemTests
         rt.UI.Layout();
         Assert.Equal(new[] { "Keep" }, rt.UI.ScreenCanvases.Select(c => c.Name));
     }
+
+    [Fact]
+    public void A_button_pressed_before_a_reload_is_let_go_unclicked_even_when_it_survives()
+    {
+        var (rt, _) = Setup();
+        var keep = UIBuilder.ScreenCanvas(rt.Scene, "Keep");
+        rt.Scene.DontDestroyOnLoad(keep.GameObject);
+        var clicks = new List<string>();
+        CountingButton(keep.Transform, "Kept", Vector2.Zero, clicks);
+        UITestDriver.Press(rt, "Kept");
+        rt.RequestReload(_ => { }, "test");
+        rt.Step();
+        UITestDriver.Release(rt);
+        rt.Step();
+        Assert.Empty(clicks);
+        Assert.Null(rt.UI.GetPointer(0));
+
+        UITestDriver.Click(rt, "Kept");
+        Assert.Equal(new[] { "Kept" }, clicks);
+    }
 }

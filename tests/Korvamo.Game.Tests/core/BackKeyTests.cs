@@ -49,11 +49,14 @@ public class BackKeyTests
         Assert.Equal(state, game.State);
         int heard = 0;
         EventManager.StartListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, () => heard++);
+        game.Trace.Clear();
 
         game.PressBack();
 
         Assert.Equal(1, heard);
         Assert.Equal(state, game.State);
+        // One press, one line.
+        Assert.Single(game.TraceOf("event"), e => e == CONSTANTS.EVENT_ANDROID_BACK_BUTTON);
     }
 
     [Fact]

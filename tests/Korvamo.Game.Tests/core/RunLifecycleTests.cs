@@ -1,5 +1,6 @@
 using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
+using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Tests.Core;
 
@@ -93,6 +94,64 @@ public class RunLifecycleTests
         GameManager.ContinueGame();
         game.Seconds(1.1f);
         Assert.Equal(GameState.PlayState, game.State);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_won_after_the_death_spawns_no_wave_until_play_goes_on(bool continues)
+    {
+        var game = new TestGame().Playing();
+        var waves = game.Gm.levelManagerInstance;
+        waves.stopAutoSpawning = true; // the boss fight
+        GameManager.SetGameOver();
+        game.Seconds(0.5f);
+        GameManager.BossDestroyed();
+        int before = waves.wavesSpawned;
+
+        // The offer stands for longer than the level's first-wave delay.
+        game.Seconds(6f);
+        Assert.Equal(GameState.GameOverState, game.State);
+        Assert.Equal(before, waves.wavesSpawned);
+
+        if (!continues)
+        {
+            GameManager.RejectOrContinueCountdownFinish();
+            game.Seconds(10f);
+            Assert.True(game.Gm.canvasInstance.resultManagerInstance.GameObject.ActiveSelf);
+            Assert.Equal(before, waves.wavesSpawned);
+            return;
+        }
+        GameManager.ContinueGame();
+        game.Seconds(1.1f);
+        Assert.Equal(GameState.PlayState, game.State);
+        game.Seconds(2.8f);
+        Assert.Equal(before, waves.wavesSpawned);
+        game.Seconds(0.2f);
+        Assert.Equal(before + 1, waves.wavesSpawned);
+        Assert.IsNotType<EnemyBossWaveManager>(waves.lastWave);
+        Assert.Equal(2, GameManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_boss_due_while_the_vehicle_lies_destroyed_comes_when_play_goes_on()
+    {
+        var game = new TestGame().Playing();
+        var waves = game.Gm.levelManagerInstance;
+        waves.StartBossWave(TestContent.Shipped.Waves.Template(nameof(BossType.Boss01)));
+        game.Seconds(0.1f);
+        GameManager.SetGameOver();
+        int before = waves.wavesSpawned;
+
+        game.Seconds(5f);
+        Assert.Equal(before, waves.wavesSpawned);
+        GameManager.ContinueGame();
+        game.Seconds(0.95f);
+        Assert.Equal(before, waves.wavesSpawned);
+        game.Seconds(0.1f);
+        Assert.Equal(GameState.PlayState, game.State);
+        Assert.Equal(before + 1, waves.wavesSpawned);
+        Assert.IsType<EnemyBossWaveManager>(waves.lastWave);
     }
 
     [Fact]

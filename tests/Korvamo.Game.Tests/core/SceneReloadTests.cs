@@ -60,6 +60,24 @@ public class SceneReloadTests
     }
 
     [Fact]
+    public void A_replayed_run_plays_the_music_at_full_volume_as_a_run_started_by_a_touch()
+    {
+        var game = new TestGame().InMenu();
+        GameManager.StartGame();
+        game.Seconds(0.5f);
+        float touched = SoundManager.instance!.musicVolume;
+        Assert.Equal(1f, touched);
+
+        var replayed = ToResultScreen();
+        Assert.Equal(0.5f, SoundManager.instance!.musicVolume);
+        GameManager.ReplayGame();
+        replayed.AfterReload();
+        replayed.Seconds(0.5f);
+        Assert.Equal(Music.MainMusic, SoundManager.instance!.currentMusic);
+        Assert.Equal(touched, SoundManager.instance.musicVolume);
+    }
+
+    [Fact]
     public void Restart_waits_in_the_menu_behind_the_transition()
     {
         var game = ToResultScreen();

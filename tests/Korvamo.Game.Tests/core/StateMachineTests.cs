@@ -94,12 +94,22 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void Every_state_write_is_traced_even_a_repeat()
+    public void The_trace_has_one_state_line_per_change_and_each_scene_starts_with_its_own()
     {
         var game = new TestGame().Playing();
-        game.Trace.Clear();
-        GameManager.NextLevelShouldHideBanner(false);
-        Assert.Equal(new[] { "PlayState" }, game.TraceOf("state"));
+        // A boss beaten in play sets the state it already has.
+        GameManager.BossDestroyed();
+        game.Step();
+        GameManager.SetGameOver();
+        GameManager.SetGameOver();
+        game.Seconds(2f);
+        GameManager.ContinueGame();
+        game.Seconds(1.1f);
+        GameManager.RestartGame();
+        game.AfterReload();
+
+        Assert.Equal(new[] { "LoadingState", "MenuState", "PlayState", "GameOverState", "PlayState", "LoadingState", "MenuState" },
+            game.TraceOf("state"));
     }
 
     [Fact]

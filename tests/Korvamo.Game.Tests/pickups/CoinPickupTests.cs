@@ -93,6 +93,57 @@ public class CoinPickupTests
     }
 
     [Fact]
+    public void A_coin_whose_magnet_ends_mid_pull_slides_back_behind_the_vehicle_and_retires()
+    {
+        var game = PlayingWithParkedPlayer();
+        var coin = PickupFixture.DropCoin(game, 0, new Vector3(1, 0.4f, 8));
+        var reach = PickupFixture.MagnetReach(game, new Vector3(1, 0, 5), radius: 3.5f);
+        game.Step(2);
+        Assert.Same(reach, coin.magnetInstance);
+        // Far ahead of the coin, so the pull has a long way to go when the magnet ends.
+        reach.Transform.Position = new Vector3(1, 0, 40);
+        game.Step(10);
+        reach.SetActive(false);
+        game.Step();
+        Assert.Null(coin.magnetInstance);
+        var stoppedAt = coin.Transform.Position;
+        Assert.True(game.Host.Runtime.Tweens.IsTweening(coin.Transform));
+
+        Vector3 last = stoppedAt;
+        for (int i = 0; i < 240 && coin.GameObject.ActiveSelf; i++)
+        {
+            last = coin.Transform.Position;
+            game.Step();
+        }
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.True(last.Z < -7.5f, $"retired at z = {last.Z}, the pull ended at z = {stoppedAt.Z}");
+        Assert.InRange(last.X, -8f, 8f);
+        Assert.False(coin.isTaken);
+        Assert.Equal(0, GameManager.Coin);
+    }
+
+    [Fact]
+    public void A_coin_the_magnet_let_go_is_still_taken_by_the_vehicle_on_its_way_back()
+    {
+        var game = PlayingWithParkedPlayer();
+        var coin = PickupFixture.DropCoin(game, 0, new Vector3(0, 0.4f, 8));
+        var reach = PickupFixture.MagnetReach(game, new Vector3(0, 0, 5), radius: 3.5f);
+        game.Step(2);
+        reach.SetActive(false);
+        game.Step();
+        var vehicle = PickupFixture.Vehicle(game, new Vector3(0, 0, -2), radius: 1.5f);
+        for (int i = 0; i < 240 && coin.GameObject.ActiveSelf; i++)
+        {
+            // The vehicle keeps to the coin's lane on the way back.
+            vehicle.Transform.Position = new Vector3(coin.Transform.Position.X, 0, -2);
+            game.Step();
+        }
+        Assert.True(coin.isTaken);
+        Assert.Equal(coin.value * GameManager.CoinMultiplier, GameManager.Coin);
+        Assert.DoesNotContain("CollectCoinMagnetPowerUp", game.TraceOf("event"));
+    }
+
+    [Fact]
     public void Vehicle_and_magnet_touching_in_the_same_frame_pay_once()
     {
         var game = PlayingWithParkedPlayer();

@@ -65,6 +65,42 @@ public class PlayerControllerTests
         Assert.Equal(player.maxX - player.horizontalSpeed, player.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 530f)]  // pushed to the window's right edge, well past the field's, then back left
+    [InlineData(-1f, 0f, 530f)] // past the left edge, then back right
+    [InlineData(0f, 1f, 1000f)] // past the far edge, then back down
+    [InlineData(0f, -1f, 890f)] // past the near edge, then back up
+    public void Turning_back_after_pushing_past_an_edge_moves_the_vehicle_at_once(float sideX, float sideY, float travel)
+    {
+        var rig = new PlayerRig();
+        var player = rig.Player;
+        var side = new Vector2(sideX, sideY);
+        var start = new Vector2(540, 900);
+        rig.Down(start.X, start.Y);
+        rig.Step();
+        // More travel than the field allows: the target stays at the edge for the rest of it.
+        for (int i = 1; i <= 10; i++)
+        {
+            var at = start + side * (i * travel / 10);
+            rig.Move(at.X, at.Y);
+            rig.Step();
+        }
+        rig.Step(90);
+        var edge = player.Transform.Position;
+        Assert.Equal(sideX > 0 ? player.maxX : sideX < 0 ? player.minX : 0f, edge.X, 2);
+        Assert.Equal(sideY > 0 ? player.maxZ : sideY < 0 ? player.minZ : 0f, edge.Z, 2);
+
+        // One range back from where the finger stopped: the target is one unit of travel inside the edge.
+        var back = start + side * travel - side * player.movementRange;
+        rig.Move(back.X, back.Y);
+        rig.Step(90);
+        var p = player.Transform.Position;
+        Assert.Equal(edge.X - sideX * player.horizontalSpeed, p.X, 2);
+        Assert.Equal(edge.Z - sideY * player.verticalSpeed, p.Z, 2);
+        rig.Up();
+        rig.Step();
+    }
+
     [Fact]
     public void Outside_its_bounds_the_first_frame_of_a_touch_pulls_the_vehicle_in()
     {
@@ -145,6 +181,49 @@ public class PlayerControllerTests
         Assert.Equal(500, v.currentHP);
         Assert.Equal(-500, enemy.currentHealth);
         Assert.Equal(GameState.PlayState, rig.Game.State);
+    }
+
+    [Theory]
+    [InlineData("enemy", 300, true)]   // a ram the vehicle lives through
+    [InlineData("enemy", 800, false)]  // a fatal ram: the explosion sounds instead
+    [InlineData("enemy", 0, false)]    // an enemy with no hit points left deals nothing
+    [InlineData("nothing", 0, false)]  // an enemy-layer volume with no enemy behind it
+    [InlineData("bullet", 300, true)]
+    [InlineData("bullet", 500, false)]
+    public void The_hurt_sound_is_for_a_hit_the_vehicle_felt_and_lived_through(string what, int strength, bool hurtSound)
+    {
+        var rig = new PlayerRig();
+        var v = rig.Vehicle;
+        v.maxHP = v.currentHP = 500;
+        var sounds = new List<string>();
+        PlayerSounds.Played = (clip, _, _) => sounds.Add(clip);
+        try
+        {
+            switch (what)
+            {
+                case "enemy":
+                    var enemy = rig.EnemyOnPlayer(800);
+                    enemy.currentHealth = strength;
+                    break;
+                case "bullet":
+                    rig.EnemyBullet(strength, 0.5f, staying: false);
+                    break;
+                default:
+                    var empty = new GameObject("Stray", rig.Runtime.Scene) { Layer = CONSTANTS.LAYER_ENEMY };
+                    empty.Transform.Position = rig.Player.Transform.Position;
+                    empty.AddComponent<SphereCollider>().Radius = 0.5f;
+                    break;
+            }
+            rig.Step(2);
+        }
+        finally
+        {
+            PlayerSounds.Played = null;
+        }
+        // The flash and the shake come with every contact.
+        Assert.True(rig.Game.Gm.mainCamera.hurtShakes >= 1);
+        Assert.Equal(hurtSound ? 1 : 0, sounds.Count(c => c == rig.Player.hurtSFX));
+        Assert.Equal(v.currentHP == 0, sounds.Contains(rig.Player.hitSFX!));
     }
 
     [Fact]
@@ -334,6 +413,65 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void The_charge_kept_through_a_continue_waits_for_the_next_lift()
+    {
+        var rig = new PlayerRig();
+        var gm = rig.Game.Gm;
+        var secondary = rig.Vehicle.gunSecondaryInstance!;
+        rig.Down(500, 500);
+        rig.Step();
+        GameManager.ExtraCharge(30);
+        rig.Vehicle.currentHP = 1;
+        rig.EnemyOnPlayer(800);
+        rig.Step(2);
+        Assert.Equal(GameState.GameOverState, rig.Game.State);
+        rig.Up();
+        rig.Step();
+
+        GameManager.ContinueGame();
+        rig.UntilPlaying();
+        rig.Game.Trace.Clear();
+        rig.Seconds(1f);
+        // Shells still in flight at the death may have added to it.
+        Assert.InRange(gm.Wallet.Charge, 30, 35);
+        Assert.Empty(secondary.bulletPool);
+        Assert.DoesNotContain(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC, rig.Game.TraceOf("event"));
+
+        rig.Down(500, 500);
+        rig.Step();
+        rig.Up();
+        rig.Step();
+        Assert.Single(rig.Game.TraceOf("event"), e => e == CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
+        Assert.NotEmpty(secondary.bulletPool);
+        // Emptied by the release (the shells of that touch may add a point or two back).
+        Assert.InRange(gm.Wallet.Charge, 0, 5);
+    }
+
+    [Fact]
+    public void The_engine_hum_stops_at_the_death_and_runs_again_after_a_continue()
+    {
+        var rig = new PlayerRig();
+        var engine = rig.Player.playerAudioSource;
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop);
+        var hum = engine.Clip;
+        Assert.NotNull(hum);
+        rig.Vehicle.currentHP = 1;
+        rig.EnemyOnPlayer(800);
+        rig.Step(2);
+        Assert.Equal(GameState.GameOverState, rig.Game.State);
+        Assert.False(engine.IsPlaying);
+
+        GameManager.ContinueGame();
+        rig.UntilPlaying();
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop);
+        Assert.Same(hum, engine.Clip);
+        rig.Seconds(5f);
+        Assert.True(engine.IsPlaying);
+    }
+
+    [Fact]
     public void A_shield_taken_soon_after_a_continue_loses_its_invincibility_when_the_continue_ends()
     {
         var rig = new PlayerRig();
@@ -360,11 +498,13 @@ public class PlayerControllerTests
         Assert.Equal(GameState.PlayState, game.State);
         game.Host.Runtime.Input.EnqueuePointerUp(0);
         game.Seconds(0.2f);
-        // The drive-in stops where it was (the vehicle only turns straight).
+        // The drive-in stops (the vehicle only turns straight); the vehicle, still behind its
+        // bounds, comes up to their edge on its own and stays there.
         Assert.False(game.Host.Runtime.Tweens.IsTweening(player.Transform));
-        float z = player.Transform.Position.Z;
         game.Seconds(1f);
-        Assert.Equal(z, player.Transform.Position.Z, 2);
+        Assert.Equal(player.minZ, player.Transform.Position.Z, 2);
+        game.Seconds(1f);
+        Assert.Equal(player.minZ, player.Transform.Position.Z, 2);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Korvamo.Engine.Input;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Tests.Core;
+using Korvamo.Game.Tests.UI.Screens;
 
 namespace Korvamo.Game.Tests.Player;
 
@@ -57,5 +58,55 @@ public class StartGestureTests
         input.EnqueuePointerUp(0);
         game.Step(2);
         Assert.Equal(GameState.PlayState, game.State);
+    }
+
+    [Theory]
+    // After a restart the cover opens within 0.75 s and the drive-in waits half a second and
+    // takes one; on a first launch it waits two.
+    [InlineData(true, 0.8f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 1.3f)]
+    [InlineData(true, 3f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(false, 2.4f)]
+    public void Whenever_the_first_tap_comes_the_run_has_the_vehicle_inside_its_bounds(bool restarted, float tapAfter)
+    {
+        var game = new TestGame().InMenu();
+        if (restarted)
+        {
+            GameManager.RestartGame();
+            game.AfterReload();
+            Assert.Equal(GameState.MenuState, game.State);
+        }
+        game.Seconds(tapAfter);
+        game.StartByTouch();
+        game.Seconds(1.5f);
+
+        var player = game.Gm.playerInstance;
+        var p = player.Transform.Position;
+        Assert.InRange(p.Z, player.minZ - 0.01f, player.maxZ);
+        Assert.InRange(p.X, player.minX, player.maxX);
+    }
+
+    [Fact]
+    public void A_finger_held_through_the_reload_to_the_menu_does_not_start_the_next_run()
+    {
+        var game = new TestGame().InMenu().StartByTouch();
+        var input = game.Rt().Input;
+        game.DieAndWaitForOffer();
+        game.PressBack();
+        game.WaitForResultButtons();
+
+        input.EnqueuePointerDown(0, ScreenDriver.Field);
+        game.Step();
+        game.PressBack(); // the result's back key: a reload to the menu
+        game.AfterReload();
+        game.Seconds(2f);
+        Assert.Equal(GameState.MenuState, game.State);
+
+        input.EnqueuePointerUp(0);
+        game.Step(2);
+        Assert.Equal(GameState.MenuState, game.State);
+        game.StartByTouch();
     }
 }

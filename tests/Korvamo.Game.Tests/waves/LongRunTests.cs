@@ -22,6 +22,9 @@ public class LongRunTests
         // Weak enough that some enemies get past it and are put away at the back of the field.
         gun.shotDamage = 50;
         game.Gm.playerInstance.GameObject.AddComponent<SweepingPlayer>();
+        // The run goes on for minutes among the enemies: the vehicle must outlast them.
+        var vehicle = game.Gm.playerInstance.vehicleInstance;
+        vehicle.maxHP = vehicle.currentHP = 1_000_000_000;
         return game;
     }
 

@@ -19,8 +19,8 @@ public sealed partial class MasterPoolManager : Behaviour
     /// <summary>Pools indexed by <see cref="BossType"/>; filled by the boss kinds.</summary>
     public readonly PoolManager?[] enemyBossTypePool = new PoolManager?[EnemyTemplates.BossTypeCount];
 
-    /// <summary>What became of the enemies the waves placed.</summary>
-    public readonly EnemyCensus census = new();
+    /// <summary>What became of the enemies the waves placed, in this scene and the ones before it.</summary>
+    public EnemyCensus census => GameServices.EnemyCensus;
 
     protected override void Awake()
     {

@@ -6,10 +6,12 @@ namespace Korvamo.Game.Enemies.Kinds;
 
 /// <summary>
 /// Two posts joined by a laser beam, moving down the field together. The gate itself cannot be
-/// hit and has no bar; its posts are the targets. The beam hurts the vehicle for as long as it
-/// stays inside it and is never used up; it goes dark as soon as either post is destroyed. Every
-/// time the gate comes out of its pool its posts and its beam are back. A gate whose posts are
-/// all gone hands itself back.
+/// hit and has no bar; its posts are the targets, each scoring for the run as it falls. The beam
+/// hurts the vehicle for as long as it stays inside it and is never used up; it goes dark as soon
+/// as either post is destroyed. The gate is the one enemy its wave counts: once every post has
+/// been destroyed it reports its fall to the wave, so a wave of gates can be cleared. Every time
+/// the gate comes out of its pool its posts and its beam are back. A gate whose posts are all
+/// gone hands itself back.
 /// </summary>
 internal sealed class EnemyLaserGate : Enemy
 {
@@ -19,6 +21,9 @@ internal sealed class EnemyLaserGate : Enemy
     /// <summary>The posts, collected from below the gate on creation.</summary>
     public EnemyLaserGateChildren[] laserGateChildrens = Array.Empty<EnemyLaserGateChildren>();
 
+    /// <summary>Posts destroyed in this life of the gate (not those carried off by the disabler zone).</summary>
+    public int postsDestroyed;
+
     /// <summary>Whether the beam is on.</summary>
     public bool BeamOn => lazerGateBullet != null && lazerGateBullet.GameObject.ActiveSelf;
 
@@ -27,6 +32,7 @@ internal sealed class EnemyLaserGate : Enemy
 
     protected override void ExtraFunctionOnEnable()
     {
+        postsDestroyed = 0;
         for (int i = 0; i < laserGateChildrens.Length; i++) laserGateChildrens[i].GameObject.SetActive(true);
         lazerGateBullet?.GameObject.SetActive(true);
     }
@@ -47,8 +53,13 @@ internal sealed class EnemyLaserGate : Enemy
         lazerGateBullet ??= GameObject.GetComponentInChildren<BulletEnemyLazer>(includeInactive: true);
     }
 
-    /// <summary>A post died: the beam goes dark; the other post stays a target.</summary>
-    public void OnPostDestroyed() => lazerGateBullet?.GameObject.SetActive(false);
+    /// <summary>A post died: it scores, the beam goes dark; the other post stays a target.</summary>
+    public void OnPostDestroyed(EnemyLaserGateChildren post)
+    {
+        postsDestroyed++;
+        lazerGateBullet?.GameObject.SetActive(false);
+        if (GameManager.instance != null) GameManager.ExtraScore(post.scoreValue, post.Transform.Position);
+    }
 
     protected override void Update()
     {
@@ -56,7 +67,15 @@ internal sealed class EnemyLaserGate : Enemy
         Transform.Position += new Vector3(0f, 0f, -enemySpeed * Time.DeltaTime);
         for (int i = 0; i < laserGateChildrens.Length; i++)
             if (laserGateChildrens[i].GameObject.ActiveSelf) return;
-        if (laserGateChildrens.Length > 0) GameObject.SetActive(false);
+        if (laserGateChildrens.Length == 0) return;
+        if (postsDestroyed >= laserGateChildrens.Length && !destroyed)
+        {
+            // Every post fell: the gate is down. Its posts have already scored, raised their
+            // events and dropped their rewards; the wave learns of one enemy fewer.
+            destroyed = true;
+            waveParentInstance?.EnemyGotDestroyed(0, Transform.Position);
+        }
+        GameObject.SetActive(false);
     }
 
     /// <summary>Makes the posts and the beam the template describes, as children of the gate.</summary>

@@ -1,9 +1,10 @@
 namespace Korvamo.Game.Enemies.Kinds;
 
 /// <summary>
-/// A post of a laser gate: an ordinary enemy with its own hit points, reward and bar, carried
-/// along by its gate rather than moving by itself. Its death switches the gate's beam off; when
-/// it reaches the disabler zone it takes the whole gate with it.
+/// A post of a laser gate: an ordinary enemy with its own hit points, reward, score and bar,
+/// carried along by its gate rather than moving by itself. It reports its death to its gate, not
+/// to a wave: the death switches the gate's beam off and counts toward the gate's fall. When it
+/// reaches the disabler zone it takes the whole gate with it.
 /// </summary>
 internal sealed class EnemyLaserGateChildren : EnemyNormal
 {
@@ -19,7 +20,7 @@ internal sealed class EnemyLaserGateChildren : EnemyNormal
     // The gate moves; the post only keeps its bar over itself.
     protected override void Update() => UpdateHealthBarPosition();
 
-    protected override void OnEnemyDestroyed() => laserGate?.OnPostDestroyed();
+    protected override void OnEnemyDestroyed() => laserGate?.OnPostDestroyed(this);
 
     protected override void OnTriggerEnemyTriggerDisabler()
     {

@@ -29,9 +29,6 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
     public float ShootRate { get; init; } = 0.2f;
     public int ChargeValue { get; init; } = 1;
 
-    /// <summary>Damage of bullets that are never given one (the plus gun's).</summary>
-    public int Damage { get; init; }
-
     public List<string> ImpactSounds { get; init; } = new();
     public string? ImpactEffect { get; init; }
 
@@ -62,7 +59,6 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
     {
         check.Above(ShootRate, 0f, nameof(ShootRate));
         check.AtLeast(ChargeValue, 0, nameof(ChargeValue));
-        check.AtLeast(Damage, 0, nameof(Damage));
         check.Above(RadarRadius, 0f, nameof(RadarRadius));
         check.Above(Lifetime, 0f, nameof(Lifetime));
         if (Collider != null) check.Child(Collider, nameof(Collider));
@@ -136,11 +132,6 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
                 break;
         }
         Configure(bullet);
-        if (Damage > 0 && Kind != BulletKind.BulletMissileExplode)
-        {
-            bullet.damage = Damage;
-            bullet.damageValue = GameManager.CurrencyToString(Damage / 100f);
-        }
         return obj;
     }
 

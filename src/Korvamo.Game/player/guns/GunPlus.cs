@@ -2,7 +2,7 @@ namespace Korvamo.Game.Player.Guns;
 
 /// <summary>
 /// Fires four bullets in a plus: two ahead, one to each side. They are made for the shot and
-/// destroyed when they land, carrying the damage their template gives them.
+/// destroyed when they land, carrying the gun's damage like every other gun's bullets.
 /// </summary>
 internal sealed class GunPlus : GunController
 {
@@ -28,6 +28,7 @@ internal sealed class GunPlus : GunController
         obj.Transform.Position = at;
         obj.Transform.Rotation = Mathf.Euler(0f, yaw, 0f);
         obj.SetActive(true);
+        b.SetDamageAmount(currentBulletDamage);
         obj.Transform.DOMove(at + by, TravelDuration).OnComplete(obj.Destroy);
     }
 }

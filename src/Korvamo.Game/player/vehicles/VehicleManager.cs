@@ -54,10 +54,17 @@ public sealed class VehicleManager : Behaviour
     }
 
     /// <summary>The selected vehicle, or the first one when the stored selection has no template.</summary>
-    public Vehicle GetMainVehicle() =>
-        GetVehicle((VehicleID)GetMainVehicleID()) ?? GetVehicle(vehicleList[0].Id)!;
+    public Vehicle GetMainVehicle() => GetVehicle((VehicleID)GetMainVehicleID())!;
 
-    public int GetMainVehicleID() => GameServices.Settings.GetInt(CONSTANTS.MAIN_VEHICLE_PREFS, 0);
+    /// <summary>
+    /// The vehicle driven: the stored selection, or the first vehicle when it names none, so that
+    /// everything asking (the capsule's offers among them) agrees with what is on the road.
+    /// </summary>
+    public int GetMainVehicleID()
+    {
+        int stored = GameServices.Settings.GetInt(CONSTANTS.MAIN_VEHICLE_PREFS, 0);
+        return GetTemplate((VehicleID)stored) != null ? stored : (int)vehicleList[0].Id;
+    }
 
     public int GetPreferredVehicleIndex() => GetMainVehicleID();
 

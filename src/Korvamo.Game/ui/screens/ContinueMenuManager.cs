@@ -7,8 +7,8 @@ using Korvamo.Game.UI.Widgets;
 namespace Korvamo.Game.UI.Screens;
 
 /// <summary>
-/// The continue offer after the vehicle is destroyed: eight seconds to decide, each tap anywhere
-/// takes one off, a tick sounds as each second goes, and running out refuses. The back key
+/// The continue offer after the vehicle is destroyed: eight seconds to decide, each tap off the
+/// buttons takes one off, a tick sounds as each second goes, and running out refuses. The back key
 /// refuses too. Once a choice is made the screen takes no further decision, so a late tap, key
 /// or time-out during its slide away cannot end a run that was just continued.
 /// </summary>
@@ -86,11 +86,19 @@ public sealed class ContinueMenuManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// A finger went down this frame anywhere but on a control. A press of the continue button
+    /// must not cost the second that its click, when the finger lifts, would have used.
+    /// </summary>
     private bool TappedThisFrame()
     {
         var input = Runtime.Input;
         for (int i = 0; i < input.TouchCount; i++)
-            if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Began) continue;
+            if (Runtime.UI.GetPointer(touch.FingerId)?.PointerPress == null) return true;
+        }
         return false;
     }
 

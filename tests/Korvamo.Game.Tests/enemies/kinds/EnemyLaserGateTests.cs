@@ -97,6 +97,71 @@ public class EnemyLaserGateTests
         }
     }
 
+    private static (WaveManager wave, List<EnemyLaserGate> gates) GateWave(KindField field, string templateName, float z)
+    {
+        var wave = WaveLibrary.instance!.Take(TestContent.Shipped.Waves.Template(templateName));
+        wave.SpawnEnemy(field.Gm.masterPoolManagerInstance, false);
+        wave.Transform.Position = new Vector3(0f, 0f, z);
+        var gates = new List<EnemyLaserGate>();
+        foreach (var point in wave.enemySpawnerLocation)
+        {
+            var gate = point.activeEnemy!.GetComponent<EnemyLaserGate>()!;
+            gate.enemySpeed = 0f;
+            gates.Add(gate);
+        }
+        field.Step();
+        return (wave, gates);
+    }
+
+    [Theory]
+    [InlineData("GateLong")]
+    [InlineData("GateShort")]
+    public void A_wave_of_gates_is_cleared_when_every_post_falls_and_pays_its_bonus_and_charge(string templateName)
+    {
+        var field = new KindField();
+        var (wave, gates) = GateWave(field, templateName, z: 15f);
+        Assert.Equal(2, gates.Count);
+        Assert.Equal(2, wave.numberOfEnemy);
+        var posts = gates.SelectMany(g => g.laserGateChildrens).ToList();
+        int postScores = posts.Sum(p => p.scoreValue);
+        Assert.True(postScores > 0);
+
+        for (int i = 0; i < posts.Count - 1; i++) posts[i].DestroyEnemy();
+        field.Step();
+        Assert.Equal(0, field.Field.WaveCleared);
+        Assert.Equal(postScores - posts[^1].scoreValue, GameManager.CurrentScore);
+        Assert.Equal(0, field.Gm.Wallet.Charge);
+
+        posts[^1].DestroyEnemy();
+        field.Step();
+        Assert.Equal(1, field.Field.WaveCleared);
+        Assert.Equal(postScores + wave.extraScoreWhenWaveCleared, GameManager.CurrentScore);
+        Assert.Equal(WaveManager.ClearedWaveCharge, field.Gm.Wallet.Charge);
+        Assert.All(gates, g => Assert.False(g.GameObject.ActiveSelf));
+        Assert.True(wave.IsFinished);
+        var census = field.Gm.masterPoolManagerInstance.census;
+        Assert.Equal((2, 2, 0), (census.placed, census.died, census.putAway));
+    }
+
+    [Fact]
+    public void A_gate_that_gets_past_with_a_post_standing_leaves_its_wave_uncleared()
+    {
+        var field = new KindField();
+        var (wave, gates) = GateWave(field, "GateLong", z: 15f);
+        foreach (var post in gates[0].laserGateChildrens) post.DestroyEnemy();
+        gates[1].laserGateChildrens[0].DestroyEnemy();
+        field.Step();
+        Assert.False(gates[0].GameObject.ActiveSelf);
+
+        gates[1].enemySpeed = 20f;
+        field.Until(() => !gates[1].GameObject.ActiveSelf, 3f);
+        field.Step();
+        Assert.Equal(0, field.Field.WaveCleared);
+        Assert.Equal(3 * gates[1].scoreValue, GameManager.CurrentScore);
+        var census = field.Gm.masterPoolManagerInstance.census;
+        Assert.Equal((2, 1, 1), (census.placed, census.died, census.putAway));
+    }
+
     [Fact]
     public void The_beam_keeps_hurting_the_vehicle_while_it_stays_inside_and_is_not_used_up()
     {

@@ -42,6 +42,20 @@ public class CapsuleTests
         Assert.Null(game.Host.Runtime.Scene.Find("Sidekick" + (VehicleID)driven));
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(42)]
+    [InlineData(-1)]
+    public void With_a_stored_selection_that_names_no_vehicle_the_capsule_leaves_out_the_one_driven(int stored)
+    {
+        var (game, capsule) = DroppedCapsule(stored);
+        var driven = game.Gm.playerInstance.vehicleInstance.vehicleID;
+        Assert.Equal(VehicleID.Tank01, driven);
+        game.Step();
+        Assert.Equal(9, capsule.powerUpList.Count);
+        Assert.DoesNotContain(capsule.powerUpList, e => e.GetComponent<PowerUpSidekick>()!.vehicleID == driven);
+    }
+
     [Fact]
     public void Only_the_shown_entry_is_visible_and_none_can_be_touched_while_the_shell_is_up()
     {

@@ -1,5 +1,6 @@
 using Korvamo.Engine.Time;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 
 namespace Korvamo.Game.Tests.Player.Guns;
@@ -32,6 +33,52 @@ public class GunFrameworkTests
         Assert.Equal(375, rig.Gun.currentBulletDamage);
         Assert.Equal("7.5", rig.Gun.GetBulletDamageWithAttackLevel(10));
         Assert.Equal(10, rig.Gun.currentAttackLevel);
+    }
+
+    public static TheoryData<string> EveryGun()
+    {
+        var names = new TheoryData<string>();
+        foreach (var name in TestContent.Shipped.Player.Guns.Keys) names.Add(name);
+        return names;
+    }
+
+    /// <summary>
+    /// What the vehicle page shows and what the shots deal come from one formula: a gun upgraded
+    /// four times on a prestiged save hits for that, whichever way its kind makes its bullets.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryGun))]
+    public void Every_gun_fires_the_damage_its_attack_level_and_prestige_give(string gunName)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 1);
+        var rig = new GunRig(gunName, settings);
+        // Aiming guns hold their fire without a target.
+        rig.Enemy(x: 0f, z: 12f);
+        rig.Step(2);
+        var gun = rig.Gun;
+        int expected = GunController.DamageFor(gun.baseBulletDamage, 4, 1.5f);
+        Assert.True(expected > gun.baseBulletDamage);
+        // The page shows one bullet's damage (a fan's, seven bullets').
+        int shownBullets = gun is GunWide ? 7 : 1;
+        Assert.Equal(GameManager.CurrencyToString(expected * shownBullets / 100f), gun.GetBulletDamageWithAttackLevel(4));
+        Assert.Equal(expected, gun.currentBulletDamage);
+
+        gun.Shoot();
+        rig.Step();
+
+        var fired = new List<Bullet>();
+        foreach (var o in rig.Runtime.Scene.Objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var b = o.GetComponent<Bullet>();
+            if (b != null && b is not BulletMissileExplode) fired.Add(b);
+        }
+        Assert.NotEmpty(fired);
+        Assert.All(fired, b => Assert.Equal(expected, b.damage));
+        // Orbs roll through enemies without a damage text; every other bullet shows what it deals.
+        foreach (var b in fired)
+            if (b is not BulletOrb) Assert.Equal(GameManager.CurrencyToString(expected / 100f), b.damageValue);
     }
 
     [Fact]
@@ -138,7 +185,8 @@ public class GunFrameworkTests
             }
         }
         Assert.Equal(shots, gun.bulletPool.Count);
-        for (int i = 2; i < fired.Count; i++) Assert.Equal(gun.currentShootRate, fired[i] - fired[i - 1], 1);
+        // Shots leave on whole steps, so each gap is the interval to within one step.
+        for (int i = 2; i < fired.Count; i++) Assert.InRange(fired[i] - fired[i - 1], gun.currentShootRate - 1f / 60f, gun.currentShootRate + 1f / 60f);
     }
 
     [Fact]

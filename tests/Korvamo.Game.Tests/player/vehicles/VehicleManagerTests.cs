@@ -122,6 +122,8 @@ public class VehicleManagerTests
         var vehicle = game.Gm.playerInstance.vehicleInstance;
         Assert.Equal(VehicleID.Tank01, vehicle.vehicleID);
         Assert.NotNull(vehicle.gunInstance);
+        // Whoever asks which vehicle is driven hears the same.
+        Assert.Equal((int)VehicleID.Tank01, game.Gm.vehicleManagerInstance.GetMainVehicleID());
     }
 
     [Fact]

@@ -25,6 +25,36 @@ public class ContinueScreenTests
     }
 
     [Fact]
+    public void Continue_pressed_while_the_last_second_shows_is_granted()
+    {
+        var (game, offer) = Offered();
+        game.Until(() => offer.timer < 0.5f, 9f, "the last second");
+        Assert.Equal("0", offer.countdownText.Text);
+        game.Press("ContinueButton");
+        game.Until(() => game.State == GameState.PlayState, 2f, "play after the continue");
+        Assert.False(offer.timeIsUp);
+        Assert.False(ResultShown(game));
+        Assert.Single(game.TraceOf("event"), e => e == CONSTANTS.M_CONTINUE_TOTAL);
+    }
+
+    [Theory]
+    [InlineData("ContinueTitle", true)] // the sheet's text is no control: the tap hurries
+    [InlineData("CountdownText", true)]
+    [InlineData("ContinueButton", false)]
+    public void Only_taps_off_the_controls_take_a_second_off(string where, bool hurries)
+    {
+        var (game, offer) = Offered();
+        var rt = game.Rt();
+        var at = UITestDriver.CenterOf(rt, where);
+        float before = offer.timer;
+        rt.Input.EnqueuePointerDown(0, at);
+        rt.Step();
+        // The step's own sixtieth of a second passes in any case; a tap takes a whole second more.
+        float taken = before - offer.timer;
+        Assert.Equal(hurries ? 1f : 0f, taken, 0.05f);
+    }
+
+    [Fact]
     public void Untouched_the_offer_runs_out_after_eight_seconds_and_the_run_ends_as_if_refused()
     {
         var (game, offer) = Offered();
