@@ -7,6 +7,12 @@ namespace Korvamo.Game.Tests.UI.Screens;
 public class RunStatsTests
 {
     /// <summary>Plays a run of about <paramref name="seconds"/> with a pause in it, <paramref name="kills"/> enemies destroyed and <paramref name="score"/> earned, and refuses the continue.</summary>
+    // What the last run played by PlayAndLose earned in all.
+    private static int RunScore;
+    private static int RunKills;
+
+    private static string Grouped(int n) => n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
     private static RunStatsPanel PlayAndLose(TestGame game, float seconds, int kills, int score)
     {
         game.Seconds(seconds / 2f);
@@ -15,9 +21,14 @@ public class RunStatsTests
         GameManager.ResumeGame();
         game.Seconds(2.2f); // the three-two-one countdown runs on real time with the game stopped
         game.Seconds(seconds / 2f);
+        // The run's own waves may have reached the vehicle by now; the figures added here are on top of theirs.
+        int scoreBefore = GameManager.CurrentScore;
+        int killsBefore = game.Canvas().resultManagerInstance.runStatsTracker!.enemiesDestroyed;
         for (int i = 0; i < kills; i++) EventManager.TriggerEvent(CONSTANTS.M_SHOOT_TOTAL);
         GameManager.ExtraScore(score, Vector3.Zero);
         game.DieAndWaitForOffer();
+        RunScore = scoreBefore + score;
+        RunKills = killsBefore + kills;
         game.Press("RejectButton");
         return game.WaitForResultButtons().runStatsPanel;
     }
@@ -27,34 +38,36 @@ public class RunStatsTests
     {
         var game = new TestGame().InMenu().StartByTouch();
         var panel = PlayAndLose(game, 20f, kills: 7, score: 1250);
+        int best = RunScore;
 
         Assert.True(panel.isShown);
-        Assert.Equal("1,250", panel.scoreValue.Text);
-        Assert.Equal("1,250", panel.bestValue.Text);
-        Assert.Equal("7", panel.enemiesValue.Text);
+        Assert.InRange(best, 1250, 1400);
+        Assert.Equal(Grouped(best), panel.scoreValue.Text);
+        Assert.Equal(Grouped(best), panel.bestValue.Text);
+        Assert.Equal(Grouped(RunKills), panel.enemiesValue.Text);
         // 20 s of play; the pause, the countdown and the game-over slow motion are not counted whole.
         Assert.InRange(game.Canvas().resultManagerInstance.runStatsTracker!.playSeconds, 20f, 21.5f);
         Assert.Matches("^00:2[01]$", panel.timeValue.Text);
         Assert.True(panel.newBestRibbon.ActiveSelf);
-        Assert.Equal(1250, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
+        Assert.Equal(best, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
 
         // A weaker run: the best stays, and so does what is stored.
         game.Press("PlayAgainButton");
         game.AfterReload();
         panel = PlayAndLose(game, 4f, kills: 1, score: 300);
-        Assert.Equal("300", panel.scoreValue.Text);
-        Assert.Equal("1,250", panel.bestValue.Text);
-        Assert.Equal("1", panel.enemiesValue.Text);
+        Assert.Equal(Grouped(RunScore), panel.scoreValue.Text);
+        Assert.Equal(Grouped(best), panel.bestValue.Text);
+        Assert.Equal(Grouped(RunKills), panel.enemiesValue.Text);
         Assert.False(panel.newBestRibbon.ActiveSelf);
-        Assert.Equal(1250, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
+        Assert.Equal(best, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
 
         // A better one raises it.
         game.Press("PlayAgainButton");
         game.AfterReload();
         panel = PlayAndLose(game, 4f, kills: 0, score: 4000);
-        Assert.Equal("4,000", panel.bestValue.Text);
+        Assert.Equal(Grouped(RunScore), panel.bestValue.Text);
         Assert.True(panel.newBestRibbon.ActiveSelf);
-        Assert.Equal(4000, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
+        Assert.Equal(RunScore, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
     }
 
     [Theory]
