@@ -8,8 +8,8 @@ public class RunStatsTests
 {
     /// <summary>Plays a run of about <paramref name="seconds"/> with a pause in it, <paramref name="kills"/> enemies destroyed and <paramref name="score"/> earned, and refuses the continue.</summary>
     // What the last run played by PlayAndLose earned in all.
-    private static int RunScore;
-    private static int RunKills;
+    private static int _runScore;
+    private static int _runKills;
 
     private static string Grouped(int n) => n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -27,8 +27,8 @@ public class RunStatsTests
         for (int i = 0; i < kills; i++) EventManager.TriggerEvent(CONSTANTS.M_SHOOT_TOTAL);
         GameManager.ExtraScore(score, Vector3.Zero);
         game.DieAndWaitForOffer();
-        RunScore = scoreBefore + score;
-        RunKills = killsBefore + kills;
+        _runScore = scoreBefore + score;
+        _runKills = killsBefore + kills;
         game.Press("RejectButton");
         return game.WaitForResultButtons().runStatsPanel;
     }
@@ -38,13 +38,13 @@ public class RunStatsTests
     {
         var game = new TestGame().InMenu().StartByTouch();
         var panel = PlayAndLose(game, 20f, kills: 7, score: 1250);
-        int best = RunScore;
+        int best = _runScore;
 
         Assert.True(panel.isShown);
         Assert.InRange(best, 1250, 1400);
         Assert.Equal(Grouped(best), panel.scoreValue.Text);
         Assert.Equal(Grouped(best), panel.bestValue.Text);
-        Assert.Equal(Grouped(RunKills), panel.enemiesValue.Text);
+        Assert.Equal(Grouped(_runKills), panel.enemiesValue.Text);
         // 20 s of play; the pause, the countdown and the game-over slow motion are not counted whole.
         Assert.InRange(game.Canvas().resultManagerInstance.runStatsTracker!.playSeconds, 20f, 21.5f);
         Assert.Matches("^00:2[01]$", panel.timeValue.Text);
@@ -55,9 +55,9 @@ public class RunStatsTests
         game.Press("PlayAgainButton");
         game.AfterReload();
         panel = PlayAndLose(game, 4f, kills: 1, score: 300);
-        Assert.Equal(Grouped(RunScore), panel.scoreValue.Text);
+        Assert.Equal(Grouped(_runScore), panel.scoreValue.Text);
         Assert.Equal(Grouped(best), panel.bestValue.Text);
-        Assert.Equal(Grouped(RunKills), panel.enemiesValue.Text);
+        Assert.Equal(Grouped(_runKills), panel.enemiesValue.Text);
         Assert.False(panel.newBestRibbon.ActiveSelf);
         Assert.Equal(best, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
 
@@ -65,9 +65,9 @@ public class RunStatsTests
         game.Press("PlayAgainButton");
         game.AfterReload();
         panel = PlayAndLose(game, 4f, kills: 0, score: 4000);
-        Assert.Equal(Grouped(RunScore), panel.bestValue.Text);
+        Assert.Equal(Grouped(_runScore), panel.bestValue.Text);
         Assert.True(panel.newBestRibbon.ActiveSelf);
-        Assert.Equal(RunScore, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
+        Assert.Equal(_runScore, game.Settings.GetInt(CONSTANTS.BEST_SCORE));
     }
 
     [Theory]
