@@ -55,6 +55,22 @@ public class ScreensFitWindowTests
         Assert.False(hintBox.IntersectsWith(vehicle), $"the hint {hintBox} lies over the vehicle {vehicle}");
     }
 
+    [Theory]
+    [InlineData(540, 1200, false)]
+    [InlineData(540, 1200, true)]
+    [InlineData(450, 1000, true)]
+    public void Out_of_a_run_the_top_panel_stays_out_of_view_whenever_the_window_turns_tall(int width, int height, bool lateSize)
+    {
+        var game = new TestGame();
+        // A window may report its size only after the first frame.
+        if (!lateSize) HudFrame.Resize(game.Host.Runtime, width, height);
+        game.InMenu();
+        if (lateSize) HudFrame.Resize(game.Host.Runtime, width, height);
+        game.Seconds(1f);
+        var frame = new HudFrame(game.Gm, width, height).Measure();
+        Assert.True(frame.PanelBottom <= 0.5f, $"the top panel shows down to {frame.PanelBottom:0} px in the menu");
+    }
+
     /// <summary>The screen box of the vehicle's drawn parts, in window pixels from the top left.</summary>
     private static RectangleF VehicleBox(TestGame game, int width, int height)
     {
