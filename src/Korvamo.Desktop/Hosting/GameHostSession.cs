@@ -30,9 +30,23 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
+            SystemLanguage = SystemLanguage(),
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
+    }
+
+    /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>
+    private static string? SystemLanguage()
+    {
+        var name = System.Globalization.CultureInfo.CurrentUICulture.Name;
+        if (name.Length > 0) return name;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(value)) return value;
+        }
+        return null;
     }
 
     public Runtime Runtime => _host.Runtime;
@@ -40,6 +54,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     public GameHost Host => _host;
 
     public void Step() => _host.Step();
+
+    public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
 
     public void SetScreenSize(int width, int height)
     {

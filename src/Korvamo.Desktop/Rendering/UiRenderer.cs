@@ -31,6 +31,9 @@ internal sealed class UiRenderer
     // Where the frame's top left corner is in the window: scissor rectangles are in window pixels.
     private Vector2 _origin;
 
+    /// <summary>Draws an interface mesh into its rectangle (the 3D renderer's part); meshes are skipped without it.</summary>
+    public Action<UIMesh, RectangleF>? MeshDrawer { get; set; }
+
     public UiRenderer(FontLibrary fonts)
     {
         _painter = new TextPainter(fonts);
@@ -84,7 +87,22 @@ internal sealed class UiRenderer
             case UIText text:
                 DrawText(text, rect.ScreenRect, text.ScreenFontSize, ToRaylib(g.Color, alpha), alpha);
                 break;
+            case UIMesh mesh:
+                DrawMesh(mesh, rect.ScreenRect);
+                break;
         }
+    }
+
+    /// <summary>
+    /// The mesh drawer works in window pixels and ends its 3D pass with the window's own 2D view,
+    /// so the rectangle is moved into the frame and the frame's shift is taken up again after it.
+    /// </summary>
+    private void DrawMesh(UIMesh mesh, RectangleF r)
+    {
+        if (MeshDrawer == null) return;
+        r.Offset(_origin.X, _origin.Y);
+        MeshDrawer(mesh, r);
+        if (_origin != Vector2.Zero) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
     }
 
     private static void DrawImage(UIImage image, RectangleF r, float rotation, Vector2 pivot, RColor color)
