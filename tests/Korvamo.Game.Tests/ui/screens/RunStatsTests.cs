@@ -30,6 +30,8 @@ public class RunStatsTests
         _runScore = scoreBefore + score;
         _runKills = killsBefore + kills;
         game.Press("RejectButton");
+        // Missions the run completed are paid before the result comes up.
+        game.Until(() => game.Canvas().resultManagerInstance.GameObject.ActiveSelf, 10f, "the result screen");
         return game.WaitForResultButtons().runStatsPanel;
     }
 
