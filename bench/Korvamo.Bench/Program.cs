@@ -22,6 +22,10 @@ internal static class Program
             BossBenchmarks.Quick),
         new("player", "the game's fastest main gun at full rapid fire into a full wave (also --player-quick)", 3000, 3000,
             PlayerFireScene.Quick),
+        new("crowd", "engine only: 250 to 4000 drifting volumes of five layers in one small area; the cost per doubling", 2000, 1000,
+            CrowdBenchmarks.Quick),
+        new("play", "real play from level 13: the strong Tank07, a held and sweeping finger, waves, bosses and the levels after", 3600, 36000,
+            PlayBenchmarks.Quick),
     };
 
     private static int Main(string[] args)
@@ -183,6 +187,8 @@ internal static class Program
     {
         nameof(StepBenchmarks) => "one engine step of the quick cases standard and piercing",
         nameof(WaveBenchmarks) => "one game step of the waves case, after ten minutes of play",
+        nameof(CrowdBenchmarks) => "one engine step with a crowd of volumes in one small area, by crowd size",
+        nameof(PlayBenchmarks) => "one step of real play from level 13, after a minute of it",
         nameof(BossBenchmarks) => "one game step of the boss case, after a minute of the fight",
         nameof(PlayerFireBenchmarks) => "one game step of the player case",
         nameof(GameSpineBenchmarks) => "the event bus and an idle step of a run",
