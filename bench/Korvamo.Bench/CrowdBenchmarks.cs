@@ -65,6 +65,13 @@ public class CrowdBenchmarks
     /// <summary>--quick --case crowd: the time of a step at each crowd size and the ratio per doubling.</summary>
     public static int Quick(int warmup, int steps)
     {
+        // The sizes are run twice and the second round is printed: the first also pays for the JIT.
+        for (int round = 0; round < 2; round++) QuickRound(warmup, steps, print: round == 1);
+        return 0;
+    }
+
+    private static void QuickRound(int warmup, int steps, bool print)
+    {
         double? previous = null;
         foreach (int n in new[] { 250, 500, 1000, 2000, 4000 })
         {
@@ -80,9 +87,8 @@ public class CrowdBenchmarks
             Array.Sort(samples);
             double median = samples[steps / 2];
             string ratio = previous is double p ? $"  x{median / p:F2} per doubling" : "";
-            Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}");
+            if (print) Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}");
             previous = median;
         }
-        return 0;
     }
 }

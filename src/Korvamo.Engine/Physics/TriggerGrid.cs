@@ -14,8 +14,11 @@ internal sealed class TriggerGrid
     public const int MaxCellsPerAxis = 64;
 
     private Entry[] _volumes = new Entry[64];
-    private int[] _bucketStart = new int[1024];
-    private int[] _bucketFill = new int[1024];
+    private readonly int[] _cellStart = new int[MaxCellsPerAxis * MaxCellsPerAxis + 1];
+    private readonly int[] _cellFill = new int[MaxCellsPerAxis * MaxCellsPerAxis];
+    private int[] _byGroup = new int[64];
+    private int _grouped;
+    private readonly int[] _groupCount = new int[33];
     private readonly int[] _groupOfLayer = new int[32];
     private readonly uint[] _groupMeets = new uint[32];
     private int[] _items = new int[256];
@@ -64,16 +67,10 @@ internal sealed class TriggerGrid
         float inv = 1f / cell;
         int nx = Math.Min(MaxCellsPerAxis, (int)((_maxX - minX) * inv) + 1);
         int nz = Math.Min(MaxCellsPerAxis, (int)((_maxZ - minZ) * inv) + 1);
-        // Each cell holds its volumes sorted by layer group: bucket = cell * groups + group.
-        int buckets = nx * nz * groups;
-        if (_bucketStart.Length < buckets + 1)
-        {
-            _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
-            _bucketFill = new int[_bucketStart.Length];
-        }
-        var start = _bucketStart;
+        int cells = nx * nz;
+        var start = _cellStart;
 
-        Array.Clear(start, 0, buckets + 1);
+        Array.Clear(start, 0, cells + 1);
         int total = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -85,45 +82,58 @@ internal sealed class TriggerGrid
             e.Z1 = Math.Min(nz - 1, (int)((e.Max.Z - minZ) * inv));
             for (int z = e.Z0; z <= e.Z1; z++)
                 for (int x = e.X0; x <= e.X1; x++)
-                    start[(z * nx + x) * groups + e.Group + 1]++;
+                    start[z * nx + x + 1]++;
             total += (e.X1 - e.X0 + 1) * (e.Z1 - e.Z0 + 1);
         }
-        for (int k = 0; k < buckets; k++) start[k + 1] += start[k];
+        for (int k = 0; k < cells; k++) start[k + 1] += start[k];
         if (_items.Length < total) _items = new int[Math.Max(total, _items.Length * 2)];
-        var fill = _bucketFill;
+        var fill = _cellFill;
         var items = _items;
-        Array.Copy(start, fill, buckets);
-        for (int i = 0; i < _count; i++)
+        Array.Copy(start, fill, cells);
+        // Filled in group order, so each cell holds its volumes sorted by layer group.
+        for (int o = 0; o < _grouped; o++)
         {
+            int i = _byGroup[o];
             ref var e = ref _volumes[i];
-            if (e.Group < 0) continue;
             for (int z = e.Z0; z <= e.Z1; z++)
                 for (int x = e.X0; x <= e.X1; x++)
-                    items[fill[(z * nx + x) * groups + e.Group]++] = i;
+                    items[fill[z * nx + x]++] = i;
         }
 
         // Only groups whose layers meet are paired, so volumes that never meet (enemy bullets among
         // themselves, a coin and an enemy) cost nothing however many share a cell.
+        Span<int> runGroup = stackalloc int[32];
+        Span<int> runStart = stackalloc int[33];
         for (int z = 0; z < nz; z++)
         {
             for (int x = 0; x < nx; x++)
             {
-                int first = (z * nx + x) * groups;
-                for (int g = 0; g < groups; g++)
+                int k = z * nx + x;
+                int from = start[k], to = start[k + 1];
+                if (to - from < 2) continue;
+                int runs = 0;
+                for (int p = from; p < to; p++)
                 {
-                    int from = start[first + g], to = start[first + g + 1];
-                    if (from == to) continue;
-                    uint meets = _groupMeets[g];
-                    if ((meets & (1u << g)) != 0)
-                        for (int p = from; p < to - 1; p++)
-                            for (int q = p + 1; q < to; q++)
+                    int g = _volumes[items[p]].Group;
+                    if (runs > 0 && runGroup[runs - 1] == g) continue;
+                    runGroup[runs] = g;
+                    runStart[runs++] = p;
+                }
+                runStart[runs] = to;
+                for (int r = 0; r < runs; r++)
+                {
+                    uint meets = _groupMeets[runGroup[r]];
+                    int a0 = runStart[r], a1 = runStart[r + 1];
+                    if ((meets & (1u << runGroup[r])) != 0)
+                        for (int p = a0; p < a1 - 1; p++)
+                            for (int q = p + 1; q < a1; q++)
                                 Consider(items[p], items[q], x, z, candidates);
-                    for (uint later = meets & ~((2u << g) - 1); later != 0; later &= later - 1)
+                    for (int r2 = r + 1; r2 < runs; r2++)
                     {
-                        int h = System.Numerics.BitOperations.TrailingZeroCount(later);
-                        int from2 = start[first + h], to2 = start[first + h + 1];
-                        for (int p = from; p < to; p++)
-                            for (int q = from2; q < to2; q++)
+                        if ((meets & (1u << runGroup[r2])) == 0) continue;
+                        int b0 = runStart[r2], b1 = runStart[r2 + 1];
+                        for (int p = a0; p < a1; p++)
+                            for (int q = b0; q < b1; q++)
                                 Consider(items[p], items[q], x, z, candidates);
                     }
                 }
@@ -159,10 +169,21 @@ internal sealed class TriggerGrid
             }
             _groupMeets[g] = meets;
         }
+        // The volumes in group order (a counting sort, volume order kept within a group).
+        Array.Clear(_groupCount, 0, groups + 1);
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _volumes[i];
             e.Group = _groupOfLayer[e.Layer];
+            if (e.Group >= 0) _groupCount[e.Group + 1]++;
+        }
+        for (int g = 0; g < groups; g++) _groupCount[g + 1] += _groupCount[g];
+        _grouped = _groupCount[groups];
+        if (_byGroup.Length < _grouped) _byGroup = new int[Math.Max(_grouped, _byGroup.Length * 2)];
+        for (int i = 0; i < _count; i++)
+        {
+            int g = _volumes[i].Group;
+            if (g >= 0) _byGroup[_groupCount[g]++] = i;
         }
         return groups;
     }
