@@ -18,6 +18,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var startup = new StartupTimes();
         var parsed = new LaunchOptionsParser().Parse(args);
         if (parsed.Output != null)
         {
@@ -76,14 +77,21 @@ internal static class Program
         GameHostSession session;
         try
         {
-            session = SessionFactory.Create(options, data);
+            startup.Mark("options");
+            session = SessionFactory.Create(options, data, startup);
         }
         catch (Exception e)
         {
             return CannotStart(e);
         }
         using var _ = session;
-        using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
+        using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile)
+        {
+            Startup = startup,
+            StartupTrace = options.Trace ? TraceWriter.Line : null,
+            // Without a window start-up ends with the first step; with one, with the first frame shown.
+            StartupEndsWithFirstStep = options.Headless,
+        };
         try
         {
             if (options.Headless)
