@@ -55,7 +55,7 @@ public class PlayBenchmarks
             long a = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (a > 0 && Environment.GetEnvironmentVariable("KORVAMO_BENCH_ALLOC") != null)
                 Console.WriteLine($"step {i} at {host.Runtime.Time.GameSeconds:F2} s allocated {a} bytes; objects {host.Runtime.Scene.Objects.Count} " +
-                                  $"level {host.GameManager.levelManagerInstance.currentLevel}");
+                                  $"level {host.GameManager.levelManagerInstance.currentLevel}: {string.Join(" | ", run.StepTrace)}");
             mostObjects = Math.Max(mostObjects, host.Runtime.Scene.Objects.Count);
         }
         total.Stop();
@@ -110,6 +110,7 @@ public sealed class PlayRun
             Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
             StartLevel = 13,
             SkipSplash = true,
+            Trace = line => StepTrace.Add(line),
         });
         Host.Step();
         // The finger that starts the run stays down: the gun fires for as long as it is.
@@ -120,10 +121,14 @@ public sealed class PlayRun
 
     public GameHost Host { get; }
 
+    /// <summary>The trace lines of the last step.</summary>
+    public List<string> StepTrace { get; } = new(64);
+
     /// <summary>One step; the finger slides across the field and back every four seconds.</summary>
     public void Step()
     {
         _frame++;
+        StepTrace.Clear();
         float x = FingerHome.X + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
         Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, FingerHome.Y));
         Host.Step();
