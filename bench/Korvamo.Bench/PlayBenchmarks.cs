@@ -110,7 +110,8 @@ public sealed class PlayRun
             Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
             StartLevel = 13,
             SkipSplash = true,
-            Trace = line => StepTrace.Add(line),
+            // Trace lines are made only while a sink listens, and making them allocates: only when asked.
+            Trace = Environment.GetEnvironmentVariable("KORVAMO_BENCH_ALLOC") != null ? StepTrace.Add : null,
         });
         Host.Step();
         // The finger that starts the run stays down: the gun fires for as long as it is.

@@ -50,8 +50,8 @@ internal sealed class SessionDriver : IDisposable
         Limit.Count();
         if (Startup is { Done: false } startup && Limit.Steps == 1)
         {
-            if (StartupEndsWithFirstStep) EndStartup("first step");
-            else startup.Mark("first step");
+            if (StartupEndsWithFirstStep) EndStartup("first-step");
+            else startup.Mark("first-step");
         }
     }
 

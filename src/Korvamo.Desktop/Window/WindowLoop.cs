@@ -80,7 +80,7 @@ internal sealed class WindowLoop
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
-                if (_driver.Limit.Steps > 0) _driver.EndStartup("first frame");
+                if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
                 if (shoot)
                 {
                     screenshotPending = false;

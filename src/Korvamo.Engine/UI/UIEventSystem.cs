@@ -21,7 +21,6 @@ public sealed class UIEventSystem : IPointerHitTest
     private readonly PointerEventData[] _pointers = new PointerEventData[InputState.MaxTouches];
     private readonly Vector2[] _pressReference = new Vector2[InputState.MaxTouches];
     private long _registrations;
-    private long _layoutFrame = -1;
     private int _layoutScreenVersion = -1;
     private bool _layoutDirty = true;
 
@@ -79,15 +78,17 @@ public sealed class UIEventSystem : IPointerHitTest
         for (int i = 0; i < _screenRoots.Count; i++) _screenRoots[i].Layout(screen.Width, screen.Height, LayoutPass);
         if (worldToo)
             for (int i = 0; i < _worldRoots.Count; i++) _worldRoots[i].Layout(screen.Width, screen.Height, LayoutPass);
-        _layoutFrame = _runtime.Time.FrameCount;
         _layoutScreenVersion = screen.Version;
         _layoutDirty = false;
     }
 
-    /// <summary>Lays the screen canvases out for the hit test unless this step already did for this screen size.</summary>
+    /// <summary>Something that moves, sizes, shows or hides an element changed: the next hit test lays out again.</summary>
+    internal void MarkChanged() => _layoutDirty = true;
+
+    /// <summary>Lays the screen canvases out for the hit test when something changed since the last layout, or the screen did.</summary>
     internal void EnsureLayout()
     {
-        if (_layoutDirty || _layoutFrame != _runtime.Time.FrameCount || _layoutScreenVersion != _runtime.Screen.Version) Layout(worldToo: false);
+        if (_layoutDirty || _layoutScreenVersion != _runtime.Screen.Version) Layout(worldToo: false);
     }
 
     /// <summary>The topmost graphic that catches touches at a screen pixel (top-left origin), or null.</summary>
