@@ -111,7 +111,7 @@ public sealed class PlayRun
             StartLevel = 13,
             SkipSplash = true,
             // Trace lines are made only while a sink listens, and making them allocates: only when asked.
-            Trace = Environment.GetEnvironmentVariable("KORVAMO_BENCH_ALLOC") != null ? StepTrace.Add : null,
+            Trace = Environment.GetEnvironmentVariable("KORVAMO_BENCH_TRACE") != null ? StepTrace.Add : null,
         });
         Host.Step();
         // The finger that starts the run stays down: the gun fires for as long as it is.
