@@ -1,4 +1,5 @@
 using Korvamo.Desktop.Audio;
+using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine.SceneModel;
@@ -8,7 +9,7 @@ using Raylib_cs;
 namespace Korvamo.Desktop.Window;
 
 /// <summary>
-/// The windowed program: a resizable portrait window, the simulation stepped at a fixed 60 Hz
+/// The windowed program: a resizable window showing the game in its portrait frame, the simulation stepped at a fixed 60 Hz
 /// from accumulated wall time, one drawn frame per display frame, mouse as touch 0, window
 /// focus as going to the background, and closing the window as quitting.
 /// </summary>
@@ -24,9 +25,13 @@ internal sealed class WindowLoop
     private readonly long _screenshotStep;
 
     private readonly StopSignals? _signals;
+    private readonly int _width;
+    private readonly int _height;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null)
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
+        _width = size?.Width ?? DefaultWidth;
+        _height = size?.Height ?? DefaultHeight;
         _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
@@ -38,14 +43,15 @@ internal sealed class WindowLoop
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
             return 1;
         }
         X11ErrorGuard.Install();
-        Raylib.SetWindowMinSize(180, 320);
+        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
+        Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -71,7 +77,9 @@ internal sealed class WindowLoop
                     if (!focus) mouse.ReleaseAll();
                     _driver.SendFocus(focus);
                 }
-                _driver.Session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The game lays out for the portrait frame, not for the whole window.
+                var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _driver.Session.SetScreenSize(frameRect.Width, frameRect.Height);
                 if (focus) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
@@ -86,7 +94,7 @@ internal sealed class WindowLoop
                     screenshotPending = false;
                     if (!File.Exists(_screenshotFile))
                     {
-                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{_screenshotFile}'");
+                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
                         status = 1;
                     }
                 }
@@ -98,7 +106,7 @@ internal sealed class WindowLoop
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
-            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{_screenshotFile}' was not written");
+            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}' was not written");
             status = 1;
         }
         return status;

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>
-/// An X display for the window tests: the one in DISPLAY when it is set, else a private Xvfb
-/// started on a free display number and stopped when the tests are done. Without either,
+/// An X display for the window tests: a private Xvfb started on a free display number and
+/// stopped when the tests are done, or the one in DISPLAY when Xvfb is not installed. Without either,
 /// asking for <see cref="Display"/> fails the test that asked (<see cref="WindowFactAttribute"/>
 /// skips such tests first, unless CI requires them).
 /// </summary>
@@ -16,51 +16,73 @@ public sealed class XvfbDisplay : IDisposable
     private readonly string _missing = "";
 
     public XvfbDisplay()
+        : this(useExisting: true)
     {
+    }
+
+    /// <summary>A server of our own even when DISPLAY is set, which the test may then kill.</summary>
+    public static XvfbDisplay StartOwn() => new(useExisting: false);
+
+    // One public constructor only: xunit makes class fixtures through it.
+    private XvfbDisplay(bool useExisting)
+    {
+        // A server of our own whenever Xvfb is there, even under xvfb-run: test classes run side
+        // by side, and on one shared display a window of one class takes the focus of another's
+        // or is found by its window search.
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        var xvfb = OnPath("Xvfb");
+        if (xvfb == null && useExisting && !string.IsNullOrEmpty(existing))
         {
             _display = existing;
             return;
         }
-        var xvfb = OnPath("Xvfb");
         if (xvfb == null)
         {
             _missing = "DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xdotool)";
             return;
         }
-        for (int number = 90; number < 190; number++)
+        // Xvfb picks a free display number itself and tells it on the given descriptor, so test
+        // classes starting servers at the same time never share one (and a test that kills its
+        // own server cannot take another class's display with it).
+        var info = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var info = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var server = Process.Start(info)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var told = server.StandardOutput.ReadLineAsync();
+        if (told.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(told.Result, out int number) && !server.HasExited)
+        {
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!server.HasExited)
             {
-                Thread.Sleep(100);
+                _ = server.StandardOutput.ReadToEndAsync();
                 _server = server;
                 _display = $":{number}";
                 return;
             }
-            if (!server.HasExited)
-            {
-                _ = kill(server.Id, SigTerm);
-                if (!server.WaitForExit(2000)) server.Kill();
-            }
-            server.Dispose();
         }
+        if (!server.HasExited)
+        {
+            _ = kill(server.Id, SigTerm);
+            if (!server.WaitForExit(2000)) server.Kill();
+        }
+        server.Dispose();
         _missing = "no Xvfb display could be started";
+    }
+
+    /// <summary>Ends the server started here at once, as a crash would; false when there is none of our own.</summary>
+    public bool KillServer()
+    {
+        if (_server == null || _server.HasExited) return false;
+        _server.Kill();
+        _server.WaitForExit(10_000);
+        return true;
     }
 
     /// <summary>Whether a display is set or Xvfb can start one.</summary>
