@@ -17,13 +17,17 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
-    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
     {
         var clock = new SystemWallClock();
+        // Read here rather than inside the host, so start-up can say what each part cost.
+        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        startup?.Mark("content");
+        var strings = content.NewStrings();
+        startup?.Mark("strings");
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
-        // Content first: the local ad network answers the ads' connectivity check it names.
-        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        // The local ad network answers the ads' connectivity check the content names.
         IHttpClient http = _http != null ? _http : new NullHttpClient();
         IAdNetwork adNetwork = new NullAdNetwork();
         IVideoAdNetwork videoNetwork = new NullAdNetwork();
@@ -46,7 +50,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Settings = new JsonSettingsStore(data),
             Saves = new FileSaveStore(data),
             Clock = clock,
+            ContentRoot = contentRoot,
             Content = content,
+            Localization = strings,
             AdNetwork = adNetwork,
             VideoNetwork = videoNetwork,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
@@ -57,6 +63,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
+        startup?.Mark("scene");
     }
 
     /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>
