@@ -27,6 +27,7 @@ internal static class Program
         if (parsed.Error != null || parsed.Options == null) return Usage(parsed.Error ?? "bad command line");
         var options = parsed.Options;
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir, options.ContentDir);
+        if (options.VerifyReplayFile != null) return ReplayCommands.Verify(options, Console.Out, Console.Error);
 
         // Everything that can be wrong with the command line is found before the disk is touched.
         InputScript? script = null;
@@ -60,6 +61,7 @@ internal static class Program
         // Listen for Ctrl+C and SIGTERM before the slow set-up, so a stop asked for while content
         // loads still ends in a clean quit that writes the quit keys, not in a killed process.
         using var signals = new StopSignals();
+        if (options.ReplayFile != null) return ReplayCommands.Play(options, signals);
 
         Log.Sink = new ConsoleLogSink();
         DataFolder data;
@@ -84,6 +86,7 @@ internal static class Program
         }
         using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
+        if (session.ReplayStart != null) driver.RecordReplay(session.ReplayStart, session.Clock, replay => ReplayCommands.Keep(data, replay));
         try
         {
             if (options.Headless)

@@ -4,6 +4,7 @@ using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Core;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -16,14 +17,34 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
     {
-        var clock = new SystemWallClock();
+        var system = new SystemWallClock();
+        // The game reads the date through a clock whose seconds the replay notes.
+        var clock = new ReplayClock(system);
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
+        int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
+        var settings = new JsonSettingsStore(data);
+        var saves = new FileSaveStore(data);
+        // What the stores hold before the game is made is where a replay of this session starts.
+        if (!options.Headless && contentRoot != null)
+        {
+            Clock = clock;
+            ReplayStart = new ReplayHeader
+            {
+                ContentHash = ContentFingerprint.Of(contentRoot),
+                Seed = seed,
+                StartLevel = options.StartLevel,
+                StartBoss = options.Boss,
+                ClockStart = clock.Ticks,
+                Settings = settings.ToJson(),
+                Saves = ReplayStore.SavedRecords(data),
+            };
+        }
         _host = new GameHost(new GameHostOptions
         {
-            Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
-            Settings = new JsonSettingsStore(data),
-            Saves = new FileSaveStore(data),
+            Seed = seed,
+            Settings = settings,
+            Saves = saves,
             Clock = clock,
             ContentRoot = contentRoot,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
@@ -35,34 +56,28 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         });
     }
 
+    /// <summary>A session made from a replay: its game was set up from the replay's header.</summary>
+    public GameHostSession(GameHost host, ReplayClock clock)
+    {
+        _host = host;
+        Clock = clock;
+    }
+
+    /// <summary>The header a replay of this session starts with; null when the session is not recorded.</summary>
+    public ReplayHeader? ReplayStart { get; }
+
+    public ReplayClock? Clock { get; }
+
     public Runtime Runtime => _host.Runtime;
     public bool QuitRequested => _host.QuitRequested;
     public GameHost Host => _host;
 
     public void Step() => _host.Step();
 
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0) return;
-        _host.Runtime.Screen.SetSize(width, height);
-        GameServices.ScreenWidth = width;
-        GameServices.ScreenHeight = height;
-    }
+    public void SetScreenSize(int width, int height) => WindowEvents.ScreenSize(_host, width, height);
 
     /// <summary>Losing the focus sends the game to the background first, as a phone does; coming back is the reverse.</summary>
-    public void SendFocus(bool hasFocus)
-    {
-        if (hasFocus)
-        {
-            _host.SendBackground(false);
-            _host.SendFocus(true);
-        }
-        else
-        {
-            _host.SendFocus(false);
-            _host.SendBackground(true);
-        }
-    }
+    public void SendFocus(bool hasFocus) => WindowEvents.Focus(_host, hasFocus);
 
     public void Quit()
     {

@@ -64,14 +64,15 @@ internal sealed class WindowLoop
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
                 bool focus = Raylib.IsWindowFocused();
-                if (focus != hadFocus)
+                // A replay brings its own input, focus and screen size.
+                if (focus != hadFocus && !_driver.Replaying)
                 {
                     hadFocus = focus;
                     if (!focus) mouse.ReleaseAll();
                     _driver.SendFocus(focus);
                 }
-                _driver.Session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (focus) mouse.Poll();
+                if (!_driver.Replaying) _driver.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (focus && !_driver.Replaying) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
