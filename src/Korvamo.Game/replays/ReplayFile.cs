@@ -93,6 +93,7 @@ public sealed class ReplayFile
     private static void WriteCheck(StringBuilder s, StateChecksum k)
     {
         s.Append(I(k.Step)).Append(" check")
+            .Append(" path=").Append(k.Path.ToString("x16", CultureInfo.InvariantCulture))
             .Append(" positions=").Append(k.Positions.ToString("x16", CultureInfo.InvariantCulture))
             .Append(" hp=").Append(I(k.PlayerHitPoints)).Append('/').Append(k.EnemyHitPoints.ToString("x16", CultureInfo.InvariantCulture))
             .Append(" wallet=").Append(I(k.Coins)).Append('/').Append(I(k.Bolts)).Append('/').Append(I(k.RunCoins)).Append('/')
@@ -233,21 +234,24 @@ public sealed class ReplayFile
 
         private StateChecksum Check(string[] t, int step)
         {
-            if (t.Length != 8) throw Fail("a check needs positions, hp, wallet, random, enemies and bullets");
-            ulong positions = Hex(Value(t[2], "positions="));
-            var hp = Value(t[3], "hp=").Split('/');
+            if (t.Length != 9) throw Fail("a check needs path, positions, hp, wallet, random, enemies and bullets");
+            ulong path = Hex(Value(t[2], "path="));
+            ulong positions = Hex(Value(t[3], "positions="));
+            var hp = Value(t[4], "hp=").Split('/');
             if (hp.Length != 2) throw Fail("expected hp=PLAYER/ENEMIES");
-            var w = Value(t[4], "wallet=").Split('/');
+            var w = Value(t[5], "wallet=").Split('/');
             if (w.Length != 6) throw Fail("expected wallet=COINS/BOLTS/RUNCOINS/RUNBOLTS/SCORE/CHARGE");
-            return new StateChecksum(step, positions, Int(hp[0], "hit points", int.MinValue), Hex(hp[1]),
+            return new StateChecksum(step, path, positions, Int(hp[0], "hit points", int.MinValue), Hex(hp[1]),
                 Int(w[0], "coins", int.MinValue), Int(w[1], "bolts", int.MinValue), Int(w[2], "run coins", int.MinValue),
                 Int(w[3], "run bolts", int.MinValue), Int(w[4], "score", int.MinValue), Int(w[5], "charge", int.MinValue),
-                Long(Value(t[5], "random="), "random"), Int(Value(t[6], "enemies="), "enemies", 0), Int(Value(t[7], "bullets="), "bullets", 0));
+                Long(Value(t[6], "random="), "random"), Int(Value(t[7], "enemies="), "enemies", 0), Int(Value(t[8], "bullets="), "bullets", 0));
         }
 
         private string Next(string expected)
         {
-            if (_index >= _lines.Length) throw Damaged(_name, _index, $"the file ends where {expected} should be");
+            // The text after the last line break is no line of its own.
+            bool atEnd = _index >= _lines.Length || (_index == _lines.Length - 1 && _lines[_index].Length == 0);
+            if (atEnd) throw Damaged(_name, _index, $"the file ends where {expected} should be");
             var line = _lines[_index++];
             if (line.Length > MaxLineLength) throw Fail("the line is too long");
             return line.EndsWith('\r') ? line[..^1] : line;

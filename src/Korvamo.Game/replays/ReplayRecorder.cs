@@ -21,6 +21,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly List<ReplayEvent> _events = new();
     private readonly List<StateChecksum> _checks = new();
     private readonly Action<InputEvent> _listener;
+    private readonly StateTrail _trail = new();
     private int _steps;
     private int _width;
     private int _height;
@@ -62,14 +63,15 @@ public sealed class ReplayRecorder : IDisposable
     {
         if (_full) return;
         _steps++;
-        if (_steps % ReplayFile.CheckEvery == 0) _checks.Add(StateChecksum.Of(_runtime, _steps));
+        _trail.Add(_runtime);
+        if (_steps % ReplayFile.CheckEvery == 0) _checks.Add(StateChecksum.Of(_runtime, _steps, _trail.Value));
     }
 
     /// <summary>The replay of what was played so far, ending with a checksum of the last step.</summary>
     public ReplayFile ToFile()
     {
         var checks = new List<StateChecksum>(_checks);
-        if (_steps > 0 && (checks.Count == 0 || checks[^1].Step != _steps)) checks.Add(StateChecksum.Of(_runtime, _steps));
+        if (_steps > 0 && (checks.Count == 0 || checks[^1].Step != _steps)) checks.Add(StateChecksum.Of(_runtime, _steps, _trail.Value));
         return new ReplayFile { Header = _header, Events = _events.ToArray(), Checks = checks, Steps = _steps };
     }
 
@@ -89,7 +91,7 @@ public sealed class ReplayRecorder : IDisposable
         {
             // The state now is the state after the last step: the event just seen is not applied yet.
             _full = true;
-            if (_steps > 0 && (_checks.Count == 0 || _checks[^1].Step != _steps)) _checks.Add(StateChecksum.Of(_runtime, _steps));
+            if (_steps > 0 && (_checks.Count == 0 || _checks[^1].Step != _steps)) _checks.Add(StateChecksum.Of(_runtime, _steps, _trail.Value));
             return;
         }
         _events.Add(e);

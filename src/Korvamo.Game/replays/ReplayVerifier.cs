@@ -66,14 +66,16 @@ public static class ReplayVerifier
         try
         {
             var player = new ReplayPlayer(file, clock, f => WindowEvents.Focus(host, f), (w, h) => WindowEvents.ScreenSize(host, w, h));
+            var trail = new StateTrail();
             int check = 0;
             for (int step = 1; step <= file.Steps; step++)
             {
                 player.Feed(host.Runtime, step);
                 host.Step();
+                trail.Add(host.Runtime);
                 if (check < file.Checks.Count && file.Checks[check].Step == step)
                 {
-                    var now = StateChecksum.Of(host.Runtime, step);
+                    var now = StateChecksum.Of(host.Runtime, step, trail.Value);
                     if (now != file.Checks[check]) return new ReplayVerdict(step, check, file.Checks[check], now);
                     check++;
                 }

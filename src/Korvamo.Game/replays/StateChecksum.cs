@@ -9,10 +9,13 @@ namespace Korvamo.Game.Replays;
 /// A fingerprint of the game after a step: where the vehicle, the enemies and the bullets are,
 /// their hit points, the wallet, how far the rules' random sequence has gone, and how many enemies
 /// and bullets are active. Two runs that agree here are, to the eye and to the rules, the same run.
-/// Each part is kept apart so a difference can be named.
+/// Each part is kept apart so a difference can be named. <see cref="Path"/> is the vehicle's way
+/// and the random draws after every step so far (<see cref="StateTrail"/>), so a difference that
+/// heals before the next check is still seen.
 /// </summary>
 public readonly record struct StateChecksum(
     int Step,
+    ulong Path,
     ulong Positions,
     int PlayerHitPoints,
     ulong EnemyHitPoints,
@@ -26,7 +29,7 @@ public readonly record struct StateChecksum(
     int Enemies,
     int Bullets)
 {
-    private const ulong FnvOffset = 14695981039346656037UL;
+    internal const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;
 
     [ThreadStatic] private static List<Enemy>? s_enemies;
@@ -34,7 +37,7 @@ public readonly record struct StateChecksum(
     [ThreadStatic] private static List<BulletEnemy>? s_enemyBullets;
 
     /// <summary>The checksum of the runtime's game as it stands after step <paramref name="step"/>.</summary>
-    public static StateChecksum Of(Runtime runtime, int step)
+    public static StateChecksum Of(Runtime runtime, int step, ulong path = 0)
     {
         runtime.MakeCurrent();
         var enemies = s_enemies ??= new List<Enemy>();
@@ -67,7 +70,7 @@ public readonly record struct StateChecksum(
 
         var wallet = gm?.Wallet;
         return new StateChecksum(
-            step, positions, playerHp, enemyHp,
+            step, path, positions, playerHp, enemyHp,
             wallet?.Coins ?? 0, wallet?.Bolts ?? 0, wallet?.RunCoins ?? 0, wallet?.RunBolts ?? 0, wallet?.Score ?? 0, wallet?.Charge ?? 0,
             runtime.Random.Draws, enemies.Count, bullets.Count + enemyBullets.Count);
     }
@@ -82,6 +85,7 @@ public readonly record struct StateChecksum(
         }
         static string Hex(ulong v) => v.ToString("x16", CultureInfo.InvariantCulture);
         static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);
+        Compare("vehicle path", Path, other.Path, Hex);
         Compare("positions", Positions, other.Positions, Hex);
         Compare("player hit points", PlayerHitPoints, other.PlayerHitPoints, Int);
         Compare("enemy hit points", EnemyHitPoints, other.EnemyHitPoints, Hex);
@@ -97,9 +101,9 @@ public readonly record struct StateChecksum(
         return list;
     }
 
-    private static ulong Mix(ulong hash, Vector3 p) => Mix(Mix(Mix(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
+    internal static ulong Mix(ulong hash, Vector3 p) => Mix(Mix(Mix(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
 
-    private static ulong Mix(ulong hash, uint value)
+    internal static ulong Mix(ulong hash, uint value)
     {
         for (int i = 0; i < 4; i++)
         {
