@@ -59,10 +59,10 @@ public static class ReplayVerifier
     }
 
     /// <summary>Plays the whole replay as fast as the machine allows and stops at the first check that differs.</summary>
-    public static ReplayVerdict Verify(ReplayFile file, GameContent? content = null, string? contentRoot = null)
+    public static ReplayVerdict Verify(ReplayFile file, GameContent? content = null, string? contentRoot = null, Action<string>? trace = null)
     {
         var clock = new ReplayClock(file.Header.ClockStart);
-        var host = NewHost(file, clock, content, contentRoot);
+        var host = NewHost(file, clock, content, contentRoot, trace);
         try
         {
             var player = new ReplayPlayer(file, clock, f => WindowEvents.Focus(host, f), (w, h) => WindowEvents.ScreenSize(host, w, h));
