@@ -22,11 +22,21 @@ internal sealed class MouseTouchSource
         _back = new BackKeyReader(input);
     }
 
+    /// <summary>True while the keys or the gamepad hold finger 0; the mouse waits until they let go.</summary>
+    public Func<bool>? FingerTaken { get; set; }
+
+    /// <summary>The mouse holds finger 0.</summary>
+    public bool Holding => _down;
+
     public void Poll()
     {
         var position = ScreenMapping.ToReference(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (held && !_down)
+        if (!_down && FingerTaken?.Invoke() == true)
+        {
+            // The keys hold the finger: the mouse button waits.
+        }
+        else if (held && !_down)
         {
             _down = true;
             _last = position;

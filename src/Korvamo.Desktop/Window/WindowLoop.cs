@@ -54,6 +54,8 @@ internal sealed class WindowLoop
 
         var clock = new FixedStepClock(GameTime.FixedStep, MaxCatchUpSteps);
         var mouse = new MouseTouchSource(_driver.Runtime.Input);
+        var keys = new KeyPadTouchSource(_driver.Runtime, () => mouse.Holding, () => (_driver.Session as GameHostSession)?.Host.State ?? Korvamo.Game.Core.GameState.LoadingState);
+        mouse.FingerTaken = () => keys.Holding;
         bool screenshotPending = _screenshotFile != null;
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
@@ -68,11 +70,19 @@ internal sealed class WindowLoop
                 if (focus != hadFocus && !_driver.Replaying)
                 {
                     hadFocus = focus;
-                    if (!focus) mouse.ReleaseAll();
+                    if (!focus)
+                    {
+                        mouse.ReleaseAll();
+                        keys.ReleaseAll();
+                    }
                     _driver.SendFocus(focus);
                 }
                 if (!_driver.Replaying) _driver.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (focus && !_driver.Replaying) mouse.Poll();
+                if (focus && !_driver.Replaying)
+                {
+                    mouse.Poll();
+                    keys.Update(KeyPadReader.Read(), Raylib.GetFrameTime());
+                }
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
