@@ -44,6 +44,55 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Matches(@"^replay edited\.replay: differs at step (300|600) \([0-9.]+ s\): vehicle path ", differs.Stdout);
     }
 
+    [WindowFact]
+    public void The_keyboard_alone_starts_steers_and_fires_a_run_to_its_game_over_and_the_replay_holds_it()
+    {
+        var data = Path.Combine(_dir, "keys");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"int\": {\"HasCompletedTutorial\": 1}, \"float\": {}, \"text\": {}}\n");
+        var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "60", "--start-level", "25", "--trace" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        var lines = new List<string>();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Korvamo$").Trim().Split('\n')[0];
+            Xdotool("windowfocus", "--sync", window);
+            WaitForLine(lines, "\tstate\tMenuState", game);
+            Xdotool("keydown", "space");
+            WaitForLine(lines, "\tstate\tPlayState", game);
+            Xdotool("keydown", "Right");
+            Thread.Sleep(400);
+            Xdotool("keyup", "Right");
+            Xdotool("keydown", "a");
+            Thread.Sleep(700);
+            Xdotool("keyup", "a");
+            WaitForLine(lines, "\tstate\tGameOverState", game);
+            Xdotool("keyup", "space");
+            Thread.Sleep(300);
+            using var x = new X11Client(_display.Display);
+            x.RequestClose(ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(game.WaitForExit(30_000), "the program did not quit when its window was closed");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
+        var text = File.ReadAllText(replay);
+        Assert.Contains(" down 0 540 760\n", text);
+        Assert.Matches(@"\n\d+ move 0 [0-9.]+ 760\n", text);
+        var verify = DesktopProcess.Run(new[] { "--verify-replay", replay });
+        Assert.True(verify.ExitCode == 0, $"exit {verify.ExitCode}: {verify.Stdout}{verify.Stderr}");
+    }
+
     [Fact]
     public void A_kept_replay_verifies_without_a_window_and_touches_no_data_folder()
     {
@@ -90,6 +139,29 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         var run = DesktopProcess.Run(new[] { "--verify-replay", file, option, value == "FILE" ? file : value });
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Stderr);
+    }
+
+    private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
+    {
+        for (int i = 0; i < 1200 && !game.HasExited; i++)
+        {
+            lock (lines)
+                if (lines.Exists(l => l.Contains(part, StringComparison.Ordinal))) return;
+            Thread.Sleep(50);
+        }
+        lock (lines) Assert.Fail($"no line with '{part.Replace("\t", " ", StringComparison.Ordinal)}' in: {string.Join(" | ", lines)}");
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display.Display;
+        using var p = System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (apt-get install -y xdotool)");
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
     }
 
     private static void CopyFolder(string from, string to)
