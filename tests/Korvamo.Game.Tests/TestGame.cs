@@ -1,3 +1,7 @@
+using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Content;
+
 namespace Korvamo.Game.Tests;
 
 /// <summary>
@@ -7,7 +11,9 @@ namespace Korvamo.Game.Tests;
 internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
-        bool focusAtLaunch = true, int seed = 1, bool splash = false)
+        bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
+        string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
+        Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -16,9 +22,14 @@ internal sealed class TestGame
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
-            Content = TestContent.Shipped,
-            Settings = Settings,
-            Saves = Saves,
+            Content = content ?? TestContent.Shipped,
+            Links = links,
+            SystemLanguage = systemLanguage,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            // A view stands between the game and the stores when a test watches or stops its writes.
+            Settings = settingsView?.Invoke(Settings) ?? Settings,
+            Saves = savesView?.Invoke(Saves) ?? Saves,
             Clock = Clock,
             Trace = Trace.Add,
             FocusAtLaunch = focusAtLaunch,
@@ -77,6 +88,14 @@ internal sealed class TestGame
             if (parts[1] == kind) lines.Add(string.Join('\t', parts, 2, parts.Length - 2));
         }
         return lines;
+    }
+
+    /// <summary>A quick tap of the back key: it goes down and up within one step, as a script's "key back" does.</summary>
+    public void TapBack()
+    {
+        Host.Runtime.Input.EnqueueBackKey(true);
+        Host.Runtime.Input.EnqueueBackKey(false);
+        Step();
     }
 
     public void PressBack()

@@ -23,6 +23,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
         int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
+        var language = SystemLanguage();
         var settings = new JsonSettingsStore(data);
         var saves = new FileSaveStore(data);
         // What the stores hold before the game is made is where a replay of this session starts.
@@ -35,6 +36,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
                 Seed = seed,
                 StartLevel = options.StartLevel,
                 StartBoss = options.Boss,
+                SystemLanguage = language,
                 ClockStart = clock.Ticks,
                 Settings = settings.ToJson(),
                 Saves = ReplayStore.SavedRecords(data),
@@ -51,6 +53,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
+            SystemLanguage = language,
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
@@ -68,11 +71,26 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 
     public ReplayClock? Clock { get; }
 
+    /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>
+    private static string? SystemLanguage()
+    {
+        var name = System.Globalization.CultureInfo.CurrentUICulture.Name;
+        if (name.Length > 0) return name;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(value)) return value;
+        }
+        return null;
+    }
+
     public Runtime Runtime => _host.Runtime;
     public bool QuitRequested => _host.QuitRequested;
     public GameHost Host => _host;
 
     public void Step() => _host.Step();
+
+    public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
 
     public void SetScreenSize(int width, int height) => WindowEvents.ScreenSize(_host, width, height);
 

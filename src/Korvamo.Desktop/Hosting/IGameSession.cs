@@ -12,6 +12,9 @@ internal interface IGameSession
 
     void Step();
 
+    /// <summary>Where the visible control named by a script's press line is (bottom-left reference pixels), or null when none answers.</summary>
+    System.Numerics.Vector2? FindPress(string name);
+
     /// <summary>The window's size in pixels changed (or is given for the first time).</summary>
     void SetScreenSize(int width, int height);
 

@@ -28,7 +28,7 @@ internal sealed class SessionDriver : IDisposable
         _session = session;
         _clock = clock ?? new SystemWallClock();
         Limit = limit;
-        _player = script == null ? null : new ScriptedInputPlayer(script, SendFocus);
+        _player = script == null ? null : new ScriptedInputPlayer(script, SendFocus, FindPress);
         _recordFile = recordFile;
         if (recordFile != null) _recorder = new InputRecorder(session.Runtime);
     }
@@ -78,6 +78,13 @@ internal sealed class SessionDriver : IDisposable
         if (width <= 0 || height <= 0) return;
         _replayRecorder?.RecordScreen(width, height);
         _session.SetScreenSize(width, height);
+    }
+
+    /// <summary>A press line of the script: recorded as given, then looked up in the game.</summary>
+    private System.Numerics.Vector2? FindPress(InputScriptEvent press)
+    {
+        _recorder?.RecordPress(press.Name);
+        return _session.FindPress(press.Name);
     }
 
     /// <summary>Quits the game (it stores what it keeps on quit) and writes the recording. Runs once.</summary>

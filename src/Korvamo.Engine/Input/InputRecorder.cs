@@ -28,6 +28,12 @@ public sealed class InputRecorder : IDisposable
     public void RecordFocus(bool hasFocus) =>
         _events.Add(new InputScriptEvent(NextStepTime(), hasFocus ? InputScriptEventKind.FocusGained : InputScriptEventKind.FocusLost));
 
+    /// <summary>
+    /// A press line of the script being played, kept as a press line (timed by its step like every
+    /// other event): the touches it makes use a finger of their own, which is not recorded.
+    /// </summary>
+    public void RecordPress(string name) => _events.Add(new InputScriptEvent(NextStepTime(), InputScriptEventKind.Press, default, name));
+
     public string ToText(string? header = null) => InputScriptWriter.Write(_events, header);
 
     public void Save(string path, string? header = null) => InputScriptWriter.Save(path, _events, header);

@@ -10,6 +10,7 @@ namespace Korvamo.Engine.Input;
 /// TIME up            the pointer lifts
 /// TIME key back      the back key is pressed and released ("key back down" / "key back up" hold it)
 /// TIME focus lost    the program loses the focus ("focus gained" gets it back)
+/// TIME press NAME    a tap on the visible, enabled control whose object name or English label is NAME
 /// </code>
 /// TIME is seconds from the start; X Y are pixels of the 1080 × 1920 reference screen with the
 /// origin at the top left. '#' starts a comment; blank lines are skipped. Times never go backwards.
@@ -68,7 +69,7 @@ public sealed class InputScript
         if (time < 0)
             throw new InputScriptException(file, line, $"time {tokens[0]} is negative");
         if (tokens.Count < 2)
-            throw new InputScriptException(file, line, "expected a command after the time (down, move, up, key or focus)");
+            throw new InputScriptException(file, line, "expected a command after the time (down, move, up, key, focus or press)");
 
         var command = tokens[1];
         switch (command)
@@ -94,8 +95,12 @@ public sealed class InputScript
                 if (tokens.Count == 3 && tokens[2] == "lost") return new InputScriptEvent(time, InputScriptEventKind.FocusLost);
                 if (tokens.Count == 3 && tokens[2] == "gained") return new InputScriptEvent(time, InputScriptEventKind.FocusGained);
                 throw new InputScriptException(file, line, $"expected 'focus lost' or 'focus gained', got '{Join(tokens)}'");
+            case "press":
+                if (tokens.Count < 3)
+                    throw new InputScriptException(file, line, "expected 'press NAME' with the object name or English label of a control");
+                return new InputScriptEvent(time, InputScriptEventKind.Press, default, string.Join(' ', tokens.GetRange(2, tokens.Count - 2)));
             default:
-                throw new InputScriptException(file, line, $"unknown command '{command}' (expected down, move, up, key or focus)");
+                throw new InputScriptException(file, line, $"unknown command '{command}' (expected down, move, up, key, focus or press)");
         }
     }
 

@@ -19,4 +19,6 @@ public enum InputScriptEventKind
     FocusLost,
     /// <summary>"focus gained": the program gets the focus back.</summary>
     FocusGained,
+    /// <summary>"press NAME": a tap on the visible control of that name or English label.</summary>
+    Press,
 }

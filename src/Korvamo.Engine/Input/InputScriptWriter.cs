@@ -22,6 +22,7 @@ public static class InputScriptWriter
             InputScriptEventKind.BackKeyUp => $"{time} key back up",
             InputScriptEventKind.FocusLost => $"{time} focus lost",
             InputScriptEventKind.FocusGained => $"{time} focus gained",
+            InputScriptEventKind.Press => $"{time} press {e.Name}",
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "unknown event kind"),
         };
     }

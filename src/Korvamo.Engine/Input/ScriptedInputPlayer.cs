@@ -7,6 +7,9 @@ namespace Korvamo.Engine.Input;
 /// each <see cref="Runtime.Step"/>: it enqueues the pointer and key events due in that step, as a
 /// window host would, flipping y to the bottom-left origin. Focus changes go to the host's callback,
 /// since they reach the game through <see cref="Runtime.SendFocus"/> and <see cref="Runtime.SendPause"/>.
+/// A "press NAME" line asks the host's finder where that control is; when it answers, a finger of
+/// its own (<see cref="PressFingerId"/>) goes down there in that step and lifts in the next, as a
+/// quick tap does, so the press takes the path of any touch.
 /// </summary>
 public sealed class ScriptedInputPlayer
 {
@@ -19,14 +22,24 @@ public sealed class ScriptedInputPlayer
     /// <summary>Scripts drive a single pointer, the mouse (finger 0).</summary>
     public const int FingerId = 0;
 
+    /// <summary>The finger of "press" lines: not the mouse, so a held pointer stays held, and recordings keep the line instead.</summary>
+    public const int PressFingerId = InputState.MaxTouches - 1;
+
     private readonly InputScript _script;
     private readonly Action<bool>? _onFocus;
+    private readonly Func<InputScriptEvent, Vector2?>? _findPress;
     private int _next;
+    private bool _pressHeld;
 
-    public ScriptedInputPlayer(InputScript script, Action<bool>? onFocus = null)
+    /// <param name="findPress">
+    /// Where the control a press line names is, in bottom-left reference pixels, or null when no
+    /// visible control answers to the name (the host reports that). Without it press lines do nothing.
+    /// </param>
+    public ScriptedInputPlayer(InputScript script, Action<bool>? onFocus = null, Func<InputScriptEvent, Vector2?>? findPress = null)
     {
         _script = script;
         _onFocus = onFocus;
+        _findPress = findPress;
     }
 
     public InputScript Script => _script;
@@ -39,6 +52,11 @@ public sealed class ScriptedInputPlayer
     /// <summary>Feeds every event whose time is at or before <paramref name="stepTime"/> (the coming step's real time).</summary>
     public void Feed(InputState input, double stepTime)
     {
+        if (_pressHeld)
+        {
+            _pressHeld = false;
+            input.EnqueuePointerUp(PressFingerId);
+        }
         var events = _script.Events;
         while (_next < events.Count && events[_next].Time <= stepTime + Tolerance)
         {
@@ -69,6 +87,15 @@ public sealed class ScriptedInputPlayer
                     break;
                 case InputScriptEventKind.FocusGained:
                     _onFocus?.Invoke(true);
+                    break;
+                case InputScriptEventKind.Press:
+                    if (_pressHeld) input.EnqueuePointerUp(PressFingerId);
+                    _pressHeld = false;
+                    if (_findPress?.Invoke(e) is { } at)
+                    {
+                        input.EnqueuePointerDown(PressFingerId, at);
+                        _pressHeld = true;
+                    }
                     break;
             }
         }

@@ -74,6 +74,9 @@ public sealed class LocalizationTable
         return term;
     }
 
+    /// <summary>The term's English text, or null when English has no such term.</summary>
+    public string? EnglishText(string term) => _english.TryGetValue(term, out string? t) ? t : null;
+
     /// <summary>The text in the current language or English; false when no language has the term.</summary>
     public bool TryGet(string term, out string text)
     {

@@ -24,6 +24,9 @@ public static class CONSTANTS
     public const string QUIT_TIME_STAMP = "QuitTimeStamp";
     public const string NUMBER_OF_MISSION_COMPLETED = "NumberOfMissionCompleted";
 
+    /// <summary>The chosen language, by the name the string table knows it by ("French", "Chinese (Simplified)").</summary>
+    public const string LANGUAGE_PREF = "LanguagePref";
+
     /// <summary>Followed by the decimal slot number: the template index given to that mission slot.</summary>
     public const string MISSION_SLOT_PREFIX = "Mission";
 
@@ -85,7 +88,10 @@ public static class CONSTANTS
     public const int GOOD_QUALITY = 3;
     public const float PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY = 0.8f;
 
-    /// <summary>Written under <see cref="LATEST_VERSION_PLAYED"/> on the first frame of the program.</summary>
+    /// <summary>The game's version: the settings page's label and the contact mail show it.</summary>
+    public const string VERSION = "1.1";
+
+    /// <summary><see cref="VERSION"/> as a number, written under <see cref="LATEST_VERSION_PLAYED"/> on the first frame of the program.</summary>
     public const float LATEST_VERSION = 1.1f;
 
     /// <summary>Continues a run may offer before the result follows.</summary>

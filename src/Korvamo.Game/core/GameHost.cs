@@ -33,6 +33,7 @@ public sealed class GameHost
         GameServices.Content = content;
         GameServices.Localization = options.Localization ?? content.NewStrings();
         UIText.Localize = LocalizeTerm;
+        UI.Settings.LanguageChoice.Restore(options.SystemLanguage);
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;
@@ -88,6 +89,19 @@ public sealed class GameHost
     public void RunSeconds(float seconds) => Steps((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-4));
 
     public void SendFocus(bool hasFocus) => Runtime.SendFocus(hasFocus);
+
+    /// <summary>
+    /// Where a scripted press lands: the centre of the visible, enabled control whose object name
+    /// or English label is <paramref name="name"/> (bottom-left reference pixels). When none is,
+    /// the trace says "press missing NAME" and the run goes on.
+    /// </summary>
+    public Vector2? FindPress(string name)
+    {
+        Runtime.MakeCurrent();
+        var at = UI.Widgets.ControlFinder.Find(Runtime, name);
+        if (at == null) GameTrace.PressMissing(name);
+        return at;
+    }
 
     /// <summary>The program went to the background (true) or came back (false).</summary>
     public void SendBackground(bool inBackground) => Runtime.SendPause(inBackground);

@@ -43,6 +43,12 @@ public sealed class GameHostOptions
     /// <summary>The first run of the session opens with this boss's wave instead of the level's waves.</summary>
     public BossType? StartBoss { get; init; }
 
+    /// <summary>
+    /// The system's language as a culture name ("fr-FR", "zh-Hant-TW"); the first launch shows the
+    /// game's language for it when it has one, English otherwise. Null: English.
+    /// </summary>
+    public string? SystemLanguage { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 }

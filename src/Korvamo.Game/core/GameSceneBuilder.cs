@@ -13,6 +13,7 @@ using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.UI;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Screens;
+using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Core;
@@ -39,7 +40,8 @@ internal static class GameSceneBuilder
         BuildMenuPages(scene, gm);
         BuildField(scene, gm);
         BuildPlayer(scene, gm);
-        gm.missionManagerInstance = new GameObject("MissionManager", scene).AddComponent<MissionManager>();
+        // The banner draws over every screen of the canvas, the pause and result screens too.
+        gm.missionManagerInstance = Screen<MissionManager>(gm.canvasInstance.GameObject, "MissionManager", active: true);
 
         GameSceneLook.Apply(scene, gm);
         gm.OnSceneBuilt();
@@ -73,13 +75,19 @@ internal static class GameSceneBuilder
             menu.pages[i] = page;
         }
         gm.masterMenuManagerInstance = menu;
+        // The pages are inactive: each builds its widgets when it is first shown.
+        menu.pages[(int)Page.VehiclePage]!.AddComponent<TankCanvasManager>();
+        menu.pages[(int)Page.PowerUpPage]!.AddComponent<PowerUpPageController>();
         gm.shopPageInstance = menu.pages[(int)Page.ShopPage]!.AddComponent<ShopPageManager>();
+        menu.pages[(int)Page.SettingPage]!.AddComponent<SettingManager>();
+        menu.pages[(int)Page.PrestigePage]!.AddComponent<PrestigeScreenController>();
         gm.idleIncomeManagerInstance = menu.pages[(int)Page.IdleIncomePage]!.AddComponent<IdleIncomeManager>();
+        menu.BuildChrome();
     }
 
     private static void BuildField(Scene scene, GameManager gm)
     {
-        gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
+        gm.groundManagerInstance = ArenaField.Build(scene);
         WaveField.Build(scene, gm);
         EnemyFireField.Build(scene);
     }

@@ -90,6 +90,11 @@ internal sealed class GameSingleton : Behaviour
         s.ApplyQualityLevel();
     }
 
+    /// <summary>The settings page's leaderboard button; there is no leaderboard service to reach in this build.</summary>
+    public static void ShowLeaderboard()
+    {
+    }
+
     public static void UpdateIsiPhoneX()
     {
         var s = instance;

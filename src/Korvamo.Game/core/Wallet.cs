@@ -99,6 +99,15 @@ public sealed class Wallet
         _view?.CoinsChanged();
     }
 
+    /// <summary>Coins already multiplied where they were shown (a mission's reward): counted for this run, stored at once.</summary>
+    public void EarnCoinsAsShown(int amount)
+    {
+        Coins += amount;
+        RunCoins += amount;
+        StoreCoins();
+        _view?.CoinsChanged();
+    }
+
     /// <summary>Coins that are neither multiplied nor counted for this run (idle income, doubled rewards).</summary>
     public void AddCoinsOutsideRun(int amount)
     {

@@ -309,11 +309,10 @@ public sealed partial class PlayerController : Behaviour
         Transform.Position = new Vector3(p.X + LateralEasing * (tx - p.X), p.Y, p.Z + ForwardEasing * (tz - p.Z));
     }
 
-    /// <summary>The stored sensitivity: the finger travel that counts as one unit is 100 ÷ it.</summary>
+    /// <summary>The stored sensitivity (kept within the slider's range): the finger travel that counts as one unit is 100 ÷ it.</summary>
     public void UpdateSensitivity()
     {
-        var s = GameServices.Settings.GetFloat(CONSTANTS.JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
-        movementRange = 100f / s;
+        movementRange = 100f / UI.Settings.Sensitivity.Stored();
     }
 
     public void ResetJoystickStarted() => isJoystickStarted = false;

@@ -35,6 +35,8 @@ public sealed class ReplayFile
         s.Append("seed ").Append(I(h.Seed)).Append('\n');
         if (h.StartLevel is int level) s.Append("start-level ").Append(I(level)).Append('\n');
         if (h.StartBoss is BossType boss) s.Append("boss ").Append(boss.ToString()).Append('\n');
+        if (!string.IsNullOrWhiteSpace(h.SystemLanguage) && !h.SystemLanguage.Any(char.IsWhiteSpace))
+            s.Append("system-language ").Append(h.SystemLanguage).Append('\n');
         s.Append("clock ").Append(h.ClockStart.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("settings ").Append(Convert.ToBase64String(h.Settings)).Append('\n');
         foreach (var kv in h.Saves.OrderBy(k => k.Key, StringComparer.Ordinal))
@@ -168,6 +170,13 @@ public sealed class ReplayFile
                 boss = b;
                 line = Next("the clock line");
             }
+            string? language = null;
+            if (line.StartsWith("system-language ", StringComparison.Ordinal))
+            {
+                language = line["system-language ".Length..];
+                if (language.Length == 0 || language.Length > 64 || language.Any(char.IsWhiteSpace)) throw Fail("the system language is not a culture name");
+                line = Next("the clock line");
+            }
             long clock = Long(Value(line, "clock"), "clock");
             byte[] settings = Base64(Field("settings"), "settings");
             var saves = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -202,7 +211,7 @@ public sealed class ReplayFile
             var header = new ReplayHeader
             {
                 FormatVersion = version, GameVersion = game, ContentHash = content, Seed = seed, StartLevel = startLevel,
-                StartBoss = boss, ClockStart = clock, Settings = settings, Saves = saves,
+                StartBoss = boss, SystemLanguage = language, ClockStart = clock, Settings = settings, Saves = saves,
             };
             return new ReplayFile { Header = header, Events = events, Checks = checks, Steps = steps };
         }

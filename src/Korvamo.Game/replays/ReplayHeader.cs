@@ -19,6 +19,9 @@ public sealed class ReplayHeader
     public int? StartLevel { get; init; }
     public BossType? StartBoss { get; init; }
 
+    /// <summary>The system's language the session was given (it decides the texts until one is chosen).</summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>The wall clock at start, in ticks (whole seconds).</summary>
     public long ClockStart { get; init; }
 

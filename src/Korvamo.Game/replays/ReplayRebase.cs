@@ -27,7 +27,7 @@ public static class ReplayRebase
             var h = file.Header;
             var header = new ReplayHeader
             {
-                ContentHash = contentHash, Seed = h.Seed, StartLevel = h.StartLevel, StartBoss = h.StartBoss,
+                ContentHash = contentHash, Seed = h.Seed, StartLevel = h.StartLevel, StartBoss = h.StartBoss, SystemLanguage = h.SystemLanguage,
                 ClockStart = h.ClockStart, Settings = h.Settings, Saves = h.Saves,
             };
             return new ReplayFile { Header = header, Events = file.Events, Checks = checks, Steps = file.Steps };

@@ -55,6 +55,7 @@ public static class ReplayVerifier
             Trace = trace,
             StartLevel = h.StartLevel,
             StartBoss = h.StartBoss,
+            SystemLanguage = h.SystemLanguage,
         });
     }
 

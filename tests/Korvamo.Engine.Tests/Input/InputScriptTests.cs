@@ -35,6 +35,8 @@ public sealed class InputScriptTests
     [InlineData("1 key back sideways", 1, "expected 'key back'")]
     [InlineData("1 focus maybe", 1, "expected 'focus lost' or 'focus gained'")]
     [InlineData("1 jump 3 4", 1, "unknown command 'jump'")]
+    [InlineData("1 press", 1, "expected 'press NAME'")]
+    [InlineData("1 press # only a comment", 1, "expected 'press NAME'")]
     [InlineData("1", 1, "expected a command after the time")]
     [InlineData("-1 up", 1, "is negative")]
     [InlineData("Infinity up", 1, "expected a time in seconds")]
@@ -69,12 +71,66 @@ public sealed class InputScriptTests
             new InputScriptEvent(3, InputScriptEventKind.BackKeyUp),
             new InputScriptEvent(12345.5, InputScriptEventKind.FocusLost),
             new InputScriptEvent(12345.5, InputScriptEventKind.FocusGained),
+            new InputScriptEvent(12346, InputScriptEventKind.Press, Name: "Music: On"),
         };
         var text = InputScriptWriter.Write(events, "recorded\nseed 7");
         Assert.StartsWith("# recorded\n# seed 7\n", text);
         var back = InputScript.Parse(text, "r.txt");
         Assert.Equal(events, back.Events);
         Assert.Equal(text, InputScriptWriter.Write(back.Events, "recorded\nseed 7"));
+    }
+
+    [Theory]
+    [InlineData("2 press Power-ups", "Power-ups")]
+    [InlineData("2\tpress   Music:   On  # the switch", "Music: On")]
+    [InlineData("2 press PowerUpMenuButton", "PowerUpMenuButton")]
+    public void A_press_line_keeps_the_rest_of_the_line_as_its_name(string line, string name)
+    {
+        var script = InputScript.Parse(line, "s");
+        Assert.Equal(new[] { new InputScriptEvent(2, InputScriptEventKind.Press, default, name) }, script.Events);
+    }
+
+    [Fact]
+    public void A_press_taps_with_its_own_finger_for_one_step_where_the_finder_says()
+    {
+        var rt = new Runtime();
+        var asked = new List<string>();
+        var player = new ScriptedInputPlayer(InputScript.Parse("0.5 down 10 10\n1 press Here\n1.5 press Nowhere\n", "s"), null,
+            e =>
+            {
+                asked.Add(e.Name);
+                return e.Name == "Here" ? new Vector2(300, 400) : null;
+            });
+        var log = new List<string>();
+        for (int step = 1; step <= 100; step++)
+        {
+            player.Feed(rt);
+            rt.Step();
+            if (rt.Input.TryGetTouchByFinger(ScriptedInputPlayer.PressFingerId, out var t)) log.Add($"{step} {t.Phase} {t.Position.X} {t.Position.Y}");
+        }
+        Assert.Equal(new[] { "60 Began 300 400", "61 Ended 300 400" }, log);
+        Assert.Equal(new[] { "Here", "Nowhere" }, asked);
+        // The mouse held down since 0.5 s is left alone.
+        Assert.True(rt.Input.TryGetTouchByFinger(ScriptedInputPlayer.FingerId, out _));
+    }
+
+    [Fact]
+    public void A_recording_keeps_press_lines_and_not_the_touches_they_make()
+    {
+        var rt = new Runtime();
+        using var recorder = new InputRecorder(rt);
+        var player = new ScriptedInputPlayer(InputScript.Parse("0.5 press Play again\n1 down 5 5\n", "s"), null,
+            e =>
+            {
+                recorder.RecordPress(e.Name);
+                return new Vector2(50, 50);
+            });
+        for (int step = 1; step <= 62; step++)
+        {
+            player.Feed(rt);
+            rt.Step();
+        }
+        Assert.Equal("0.5 press Play again\n1 down 5 5\n", recorder.ToText());
     }
 
     [Fact]

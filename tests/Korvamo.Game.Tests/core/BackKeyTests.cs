@@ -34,11 +34,6 @@ public class BackKeyTests
                 GameManager.RestartGame();
                 game.AfterReload();
                 break;
-            case GameState.UpgradeScreenState:
-                GameManager.RestartGame();
-                game.AfterReload();
-                GameManager.ShowSettingMenu();
-                break;
             case GameState.GameOverState:
                 GameManager.SetGameOver();
                 break;

@@ -16,7 +16,13 @@ public class PlayerControllerTests
     [Theory]
     [InlineData(0.8f, 125f)]
     [InlineData(1f, 100f)]
-    [InlineData(2f, 50f)]
+    [InlineData(1.5f, 66.667f)]
+    [InlineData(0.3f, 333.333f)]
+    // Stored values outside the slider's range steer as its nearest end: nothing freezes or reverses.
+    [InlineData(2f, 66.667f)]
+    [InlineData(0f, 333.333f)]
+    [InlineData(-1f, 333.333f)]
+    [InlineData(float.NaN, 125f)]
     public void The_finger_travel_that_counts_as_one_unit_is_a_hundred_over_the_stored_sensitivity(float sensitivity, float range)
     {
         var settings = new InMemorySettingsStore();

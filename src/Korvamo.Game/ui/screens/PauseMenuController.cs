@@ -48,8 +48,7 @@ public sealed class PauseMenuController : Behaviour
     public void HidePauseMenu() => GameObject.SetActive(false);
 
     private void RefreshSlider() =>
-        sensitivitySlider.SetValueWithoutNotify(GameServices.Settings.GetFloat(CONSTANTS.JOYSTICK_SENSITIVITY,
-            CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY));
+        sensitivitySlider.SetValueWithoutNotify(Settings.Sensitivity.Stored());
 
     private void RefreshAudioButtons()
     {
@@ -94,11 +93,7 @@ public sealed class PauseMenuController : Behaviour
         GameManager.StartTutorialMode();
     }
 
-    public void OnPressSensitivitySlider(float value)
-    {
-        GameServices.Settings.SetFloat(CONSTANTS.JOYSTICK_SENSITIVITY, value);
-        GameManager.UpdateSensitivity();
-    }
+    public void OnPressSensitivitySlider(float value) => Settings.Sensitivity.Store(value);
 
     public void OnPressMusicOnButton()
     {

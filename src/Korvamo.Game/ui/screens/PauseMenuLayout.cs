@@ -10,8 +10,8 @@ namespace Korvamo.Game.UI.Screens;
 /// </summary>
 internal static class PauseMenuLayout
 {
-    public const float SensitivityMin = 0.3f;
-    public const float SensitivityMax = 1.5f;
+    public const float SensitivityMin = Settings.Sensitivity.Min;
+    public const float SensitivityMax = Settings.Sensitivity.Max;
 
     public static void Build(PauseMenuController menu)
     {

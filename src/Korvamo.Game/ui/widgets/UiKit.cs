@@ -106,8 +106,27 @@ internal static class UiKit
             outline: style.Label != UiPalette.TextOnGold);
         label.Rect.Stretch();
         label.Rect.SizeDelta = new Vector2(-24, 0);
-        hit.GameObject.AddComponent<MyButton>();
+        hit.GameObject.AddComponent<MyButton>().colorButton = ColorButton.Of(style);
         return hit.GameObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>
+    /// A toggle in the look of <see cref="Button"/>: its face stays sunk and gold while it is on (a tab).
+    /// The label shows <paramref name="term"/>.
+    /// </summary>
+    public static UIToggle Toggle(Transform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size,
+        ButtonStyle style, float fontSize = UiType.Button, string sprite = "rounded")
+    {
+        var hit = Image(parent, name, anchor, position, size, Color.Clear, null, catchesTouches: true);
+        Image(hit.Transform, "Plate", Center, new Vector2(0, -10), size, style.Plate, sprite);
+        var face = Image(hit.Transform, "Face", Center, Vector2.Zero, size, style.Face, sprite);
+        var label = Term(face.Transform, "Label", term, Center, Vector2.Zero, Vector2.Zero, fontSize, style.Label,
+            outline: style.Label != UiPalette.TextOnGold);
+        label.Rect.Stretch();
+        label.Rect.SizeDelta = new Vector2(-16, 0);
+        var toggle = hit.GameObject.AddComponent<UIToggle>();
+        hit.GameObject.AddComponent<MyToggle>().colorButton = ColorButton.Tab();
+        return toggle;
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>

@@ -28,6 +28,9 @@ internal static class UiPalette
     public static readonly Color Go = Color.FromHex("#49C46A");
     public static readonly Color GoDark = Color.FromHex("#24803E");
 
+    public static readonly Color Disabled = Color.FromHex("#5B6172");
+    public static readonly Color DisabledDark = Color.FromHex("#383C48");
+
     public static readonly Color Charge = Color.FromHex("#48E3FF");
     public static readonly Color ChargeGlow = Color.FromHex("#B8F6FF");
     public static readonly Color Coin = Color.FromHex("#FFC83A");

@@ -17,6 +17,14 @@ internal static class ScreenDriver
 
     public static void Press(this TestGame game, string name) => UITestDriver.Click(game.Rt(), name);
 
+    /// <summary>A tap where a scripted press of <paramref name="nameOrLabel"/> lands (object name or English label); fails when none would.</summary>
+    public static void Tap(this TestGame game, string nameOrLabel)
+    {
+        var at = game.Host.FindPress(nameOrLabel);
+        Assert.True(at.HasValue, $"no visible control answers to '{nameOrLabel}'");
+        UITestDriver.TapAt(game.Rt(), at!.Value);
+    }
+
     public static void TapField(this TestGame game) => UITestDriver.TapAt(game.Rt(), Field);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
