@@ -32,17 +32,17 @@ public readonly record struct StateChecksum(
     internal const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;
 
-    [ThreadStatic] private static List<Enemy>? s_enemies;
-    [ThreadStatic] private static List<Bullet>? s_bullets;
-    [ThreadStatic] private static List<BulletEnemy>? s_enemyBullets;
+    [ThreadStatic] private static List<Enemy>? _enemies;
+    [ThreadStatic] private static List<Bullet>? _bullets;
+    [ThreadStatic] private static List<BulletEnemy>? _enemyBullets;
 
     /// <summary>The checksum of the runtime's game as it stands after step <paramref name="step"/>.</summary>
     public static StateChecksum Of(Runtime runtime, int step, ulong path = 0)
     {
         runtime.MakeCurrent();
-        var enemies = s_enemies ??= new List<Enemy>();
-        var bullets = s_bullets ??= new List<Bullet>();
-        var enemyBullets = s_enemyBullets ??= new List<BulletEnemy>();
+        var enemies = _enemies ??= new List<Enemy>();
+        var bullets = _bullets ??= new List<Bullet>();
+        var enemyBullets = _enemyBullets ??= new List<BulletEnemy>();
         enemies.Clear();
         bullets.Clear();
         enemyBullets.Clear();
