@@ -12,15 +12,16 @@ internal static class KeyPadReader
     /// <summary>Stick travel below this is a resting thumb, not steering.</summary>
     public const float StickDeadZone = 0.25f;
 
-    public static PadState Read()
+    /// <param name="pressed">Whether a key went down this frame (see <see cref="MouseTouchSource.WasPressed"/>).</param>
+    public static PadState Read(Func<KeyboardKey, bool> pressed)
     {
         float steer = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) steer -= 1f;
         if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) steer += 1f;
         bool fire = Raylib.IsKeyDown(KeyboardKey.Space);
-        bool pause = Raylib.IsKeyPressed(KeyboardKey.P);
+        bool pause = pressed(KeyboardKey.P);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool confirm = !alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        bool confirm = !alt && (pressed(KeyboardKey.Enter) || pressed(KeyboardKey.KpEnter));
 
         if (Raylib.IsGamepadAvailable(0))
         {

@@ -25,6 +25,14 @@ internal sealed class MouseTouchSource
     /// <summary>True while the keys or the gamepad hold finger 0; the mouse waits until they let go.</summary>
     public Func<bool>? FingerTaken { get; set; }
 
+    private readonly List<int> _pressed = new();
+
+    /// <summary>
+    /// The key went down this frame. The queue of pressed keys is read here once per frame, so a
+    /// key pressed and let go within one frame still counts.
+    /// </summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains((int)key) || Raylib.IsKeyPressed(key);
+
     /// <summary>The mouse holds finger 0.</summary>
     public bool Holding => _down;
 
@@ -55,8 +63,12 @@ internal sealed class MouseTouchSource
         }
 
         int presses = 0;
+        _pressed.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressed.Add(key);
             if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
+        }
         _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }
 

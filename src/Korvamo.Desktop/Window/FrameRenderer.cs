@@ -22,7 +22,8 @@ internal sealed class FrameRenderer : IDisposable
         };
     }
 
-    public void Draw(Runtime runtime, string? screenshotFile)
+    /// <param name="overlay">Drawn last, over the saved picture, in window pixels (the frame-rate label, notices).</param>
+    public void Draw(Runtime runtime, string? screenshotFile, Action<int, int>? overlay = null)
     {
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth();
@@ -30,6 +31,7 @@ internal sealed class FrameRenderer : IDisposable
         var camera = _scene.Draw(RenderWorld.For(runtime), w, h, Korvamo.Engine.Core.Color.Black);
         _ui.Draw(runtime, camera, w, h);
         if (screenshotFile != null) Save(screenshotFile);
+        overlay?.Invoke(w, h);
         Raylib.EndDrawing();
     }
 

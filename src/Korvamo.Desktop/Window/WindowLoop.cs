@@ -33,6 +33,9 @@ internal sealed class WindowLoop
         _screenshotStep = driver.Limit.StepAt(screenshotAt);
     }
 
+    /// <summary>Where F12 saves the frame; null keeps no screenshots.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
     public int Run()
     {
@@ -56,6 +59,8 @@ internal sealed class WindowLoop
         var mouse = new MouseTouchSource(_driver.Runtime.Input);
         var keys = new KeyPadTouchSource(_driver.Runtime, () => mouse.Holding, () => (_driver.Session as GameHostSession)?.Host.State ?? Korvamo.Game.Core.GameState.LoadingState);
         mouse.FingerTaken = () => keys.Holding;
+        var extras = new WindowExtras(ScreenshotFolder);
+        var wallClock = new Korvamo.Engine.Services.SystemWallClock();
         bool screenshotPending = _screenshotFile != null;
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
@@ -81,7 +86,7 @@ internal sealed class WindowLoop
                 if (focus && !_driver.Replaying)
                 {
                     mouse.Poll();
-                    keys.Update(KeyPadReader.Read(), Raylib.GetFrameTime());
+                    keys.Update(KeyPadReader.Read(mouse.WasPressed), Raylib.GetFrameTime());
                 }
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
@@ -89,7 +94,10 @@ internal sealed class WindowLoop
                 _driver.Runtime.Audio.Update();
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
-                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
+                extras.Advance(Raylib.GetFrameTime());
+                var keyShot = extras.Poll(wallClock.Now, mouse.WasPressed);
+                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
+                if (!shoot && keyShot != null) extras.Saved(keyShot);
                 if (shoot)
                 {
                     screenshotPending = false;
