@@ -30,7 +30,9 @@ public sealed class WindowExtrasTests : IDisposable
         extras.Advance(0.04f);
         // A tenth of the way each frame: after 25 frames of 40 ms the time per frame is about 38.3 ms.
         Assert.Equal(26, extras.FrameRate);
-        for (int i = 0; i < 3; i++) extras.Advance(0.5f);
-        Assert.InRange(extras.FrameRate, 10, 29);
+        // Two stalls of half a second: the next figure shows them, a tenth at a time (38 -> 85 -> 126 ms).
+        extras.Advance(0.5f);
+        extras.Advance(0.5f);
+        Assert.Equal(7, extras.FrameRate);
     }
 }
