@@ -94,7 +94,7 @@ internal static class Program
                 new HeadlessLoop(driver, signals).Run();
                 return 0;
             }
-            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals) { ScreenshotFolder = Path.Combine(data.Path, "screenshots") }.Run();
+            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals) { ScreenshotFolder = Path.Combine(data.Path, "screenshots"), PlaceFile = data.File(WindowPlace.FileName) }.Run();
         }
         catch (GameStartException e)
         {

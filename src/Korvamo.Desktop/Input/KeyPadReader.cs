@@ -12,7 +12,7 @@ internal static class KeyPadReader
     /// <summary>Stick travel below this is a resting thumb, not steering.</summary>
     public const float StickDeadZone = 0.25f;
 
-    /// <param name="pressed">Whether a key went down this frame (see <see cref="MouseTouchSource.WasPressed"/>).</param>
+    /// <param name="pressed">Whether a key went down this frame (see <see cref="FrameKeys.WasPressed"/>).</param>
     public static PadState Read(Func<KeyboardKey, bool> pressed)
     {
         float steer = 0f;

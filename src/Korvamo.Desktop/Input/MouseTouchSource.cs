@@ -16,22 +16,18 @@ internal sealed class MouseTouchSource
     private bool _down;
     private Vector2 _last;
 
-    public MouseTouchSource(InputState input)
+    private readonly FrameKeys _keys;
+
+    /// <param name="keys">This frame's pressed keys, read before <see cref="Poll"/>.</param>
+    public MouseTouchSource(InputState input, FrameKeys keys)
     {
         _input = input;
+        _keys = keys;
         _back = new BackKeyReader(input);
     }
 
     /// <summary>True while the keys or the gamepad hold finger 0; the mouse waits until they let go.</summary>
     public Func<bool>? FingerTaken { get; set; }
-
-    private readonly List<int> _pressed = new();
-
-    /// <summary>
-    /// The key went down this frame. The queue of pressed keys is read here once per frame, so a
-    /// key pressed and let go within one frame still counts.
-    /// </summary>
-    public bool WasPressed(KeyboardKey key) => _pressed.Contains((int)key) || Raylib.IsKeyPressed(key);
 
     /// <summary>The mouse holds finger 0.</summary>
     public bool Holding => _down;
@@ -63,12 +59,8 @@ internal sealed class MouseTouchSource
         }
 
         int presses = 0;
-        _pressed.Clear();
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            _pressed.Add(key);
+        foreach (int key in _keys.Pressed)
             if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
-        }
         _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }
 

@@ -36,12 +36,64 @@ internal sealed class WindowLoop
     /// <summary>Where F12 saves the frame; null keeps no screenshots.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>Where the window's size, place and fullscreen state are kept between starts; null keeps none.</summary>
+    public string? PlaceFile { get; init; }
+
+    /// <summary>Puts the window where it last was (brought onto a monitor if none shows that place any more).</summary>
+    private static WindowPlace Restore(WindowPlace? stored)
+    {
+        if (stored != null)
+        {
+            var monitors = new List<(int, int, int, int)>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            var place = stored.OnScreen(monitors, 180, 320);
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+            if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return place with { Fullscreen = false };
+        }
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>F11 or Alt+Enter fills the screen or gives the window back; the windowed place is followed while it shows.</summary>
+    private static WindowPlace FollowPlace(WindowPlace windowed, FrameKeys keys)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var p = Raylib.GetWindowPosition();
+            windowed = new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        if (keys.WasPressed(KeyboardKey.F11) || (alt && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+        return windowed;
+    }
+
+    private void KeepPlace(WindowPlace windowed)
+    {
+        if (PlaceFile == null) return;
+        try
+        {
+            (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(PlaceFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"korvamo: the window's place could not be kept in '{PlaceFile}': {e.Message}");
+        }
+    }
+
     /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
     public int Run()
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var stored = PlaceFile != null ? WindowPlace.Load(PlaceFile) : null;
+        Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
@@ -49,6 +101,7 @@ internal sealed class WindowLoop
         }
         X11ErrorGuard.Install();
         Raylib.SetWindowMinSize(180, 320);
+        var windowed = Restore(stored);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -56,7 +109,8 @@ internal sealed class WindowLoop
         _driver.Runtime.Audio.Output = audio;
 
         var clock = new FixedStepClock(GameTime.FixedStep, MaxCatchUpSteps);
-        var mouse = new MouseTouchSource(_driver.Runtime.Input);
+        var frameKeys = new FrameKeys();
+        var mouse = new MouseTouchSource(_driver.Runtime.Input, frameKeys);
         var keys = new KeyPadTouchSource(_driver.Runtime, () => mouse.Holding, () => (_driver.Session as GameHostSession)?.Host.State ?? Korvamo.Game.Core.GameState.LoadingState);
         mouse.FingerTaken = () => keys.Holding;
         var extras = new WindowExtras(ScreenshotFolder);
@@ -70,6 +124,8 @@ internal sealed class WindowLoop
         {
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
+                frameKeys.Read();
+                windowed = FollowPlace(windowed, frameKeys);
                 bool focus = Raylib.IsWindowFocused();
                 // A replay brings its own input, focus and screen size.
                 if (focus != hadFocus && !_driver.Replaying)
@@ -86,7 +142,7 @@ internal sealed class WindowLoop
                 if (focus && !_driver.Replaying)
                 {
                     mouse.Poll();
-                    keys.Update(KeyPadReader.Read(mouse.WasPressed), Raylib.GetFrameTime());
+                    keys.Update(KeyPadReader.Read(frameKeys.WasPressed), Raylib.GetFrameTime());
                 }
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
@@ -95,7 +151,7 @@ internal sealed class WindowLoop
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
                 extras.Advance(Raylib.GetFrameTime());
-                var keyShot = extras.Poll(wallClock.Now, mouse.WasPressed);
+                var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
                 if (!shoot && keyShot != null) extras.Saved(keyShot);
                 if (shoot)
@@ -112,6 +168,7 @@ internal sealed class WindowLoop
         }
 
         _driver.Finish();
+        KeepPlace(windowed);
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
