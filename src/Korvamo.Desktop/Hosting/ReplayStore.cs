@@ -17,7 +17,7 @@ internal static class ReplayStore
     private const string BackupSuffix = ".bak";
 
     /// <summary>Records larger than this are left out of a replay's start (the game never writes one near it).</summary>
-    private const int MaxRecordBytes = 256 * 1024;
+    private const int MaxRecordBytes = BoundedFile.RecordLimit;
 
     /// <summary>The saved records as the game will find them: each file, or its backup when the file is gone.</summary>
     public static IReadOnlyDictionary<string, byte[]> SavedRecords(DataFolder data)
@@ -82,43 +82,6 @@ internal static class ReplayStore
         return ReplayFile.Parse(bytes, name);
     }
 
-    private static byte[]? ReadBounded(string path, int maxBytes, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            if (Directory.Exists(path))
-            {
-                problem = "it is a folder, not a file";
-                return null;
-            }
-            if (!File.Exists(path)) return null;
-            var info = new FileInfo(path);
-            if (info.Length > maxBytes)
-            {
-                problem = $"it is larger than {maxBytes / 1024} KB";
-                return null;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[(int)Math.Min(maxBytes + 1L, Math.Max(info.Length, 4096))];
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int read = stream.Read(buffer, total, buffer.Length - total);
-                if (read == 0) break;
-                total += read;
-            }
-            if (total > maxBytes)
-            {
-                problem = $"it is larger than {maxBytes / 1024} KB";
-                return null;
-            }
-            return buffer.AsSpan(0, total).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
+    /// <summary>A plain file of at most <paramref name="maxBytes"/>; a folder, pipe or device is refused unread.</summary>
+    private static byte[]? ReadBounded(string path, int maxBytes, out string? problem) => BoundedFile.TryRead(path, maxBytes, out problem);
 }

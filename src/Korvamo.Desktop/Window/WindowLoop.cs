@@ -100,6 +100,7 @@ internal sealed class WindowLoop
             return 1;
         }
         X11ErrorGuard.Install();
+        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         Raylib.SetWindowMinSize(180, 320);
         var windowed = Restore(stored);
         // Escape is the game's back key, not a way out of the program.
@@ -159,7 +160,7 @@ internal sealed class WindowLoop
                     screenshotPending = false;
                     if (!File.Exists(_screenshotFile))
                     {
-                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{_screenshotFile}'");
+                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
                         status = 1;
                     }
                 }
@@ -172,7 +173,7 @@ internal sealed class WindowLoop
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
-            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{_screenshotFile}' was not written");
+            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}' was not written");
             status = 1;
         }
         return status;

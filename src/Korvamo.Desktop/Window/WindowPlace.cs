@@ -22,9 +22,9 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBytes) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = Korvamo.Engine.Storage.BoundedFile.TryRead(path, MaxBytes, out _);
+            if (bytes == null) return null;
+            using var doc = JsonDocument.Parse(bytes);
             var r = doc.RootElement;
             var place = new WindowPlace(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(), r.GetProperty("width").GetInt32(),
                 r.GetProperty("height").GetInt32(), r.GetProperty("fullscreen").GetBoolean());

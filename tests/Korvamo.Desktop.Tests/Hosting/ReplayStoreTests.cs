@@ -56,7 +56,12 @@ public sealed class ReplayStoreTests : IDisposable
     {
         var folder = Path.Combine(_dir, "folder.replay");
         Directory.CreateDirectory(folder);
-        Assert.Contains("is a folder", Assert.Throws<ReplayFormatException>(() => ReplayStore.Read(folder)).Message);
+        Assert.Contains("a folder", Assert.Throws<ReplayFormatException>(() => ReplayStore.Read(folder)).Message);
+
+        // A named pipe with no writer would hold a plain open for ever: refused without waiting.
+        var pipe = Path.Combine(_dir, "pipe.replay");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        Assert.Contains("a named pipe", Assert.Throws<ReplayFormatException>(() => ReplayStore.Read(pipe)).Message);
 
         var big = Path.Combine(_dir, "big.replay");
         using (var f = File.Create(big)) f.SetLength(ReplayFile.MaxBytes + 1L);
