@@ -18,8 +18,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
     {
         var system = new SystemWallClock();
-        // The game reads the date through a clock whose seconds the replay notes.
+        // A recorded session reads the date through a clock whose seconds the replay notes.
         var clock = new ReplayClock(system);
+        bool recorded = !options.Headless && contentRoot != null;
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
         int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
@@ -27,7 +28,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         var settings = new JsonSettingsStore(data);
         var saves = new FileSaveStore(data);
         // What the stores hold before the game is made is where a replay of this session starts.
-        if (!options.Headless && contentRoot != null)
+        if (recorded)
         {
             Clock = clock;
             ReplayStart = new ReplayHeader
@@ -47,9 +48,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Seed = seed,
             Settings = settings,
             Saves = saves,
-            Clock = clock,
+            Clock = recorded ? clock : system,
             ContentRoot = contentRoot,
-            Analytics = new JsonLinesAnalyticsSink(data, clock),
+            Analytics = new JsonLinesAnalyticsSink(data, system),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
