@@ -28,7 +28,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         var settings = new JsonSettingsStore(data);
         var saves = new FileSaveStore(data);
         // What the stores hold before the game is made is where a replay of this session starts.
-        if (recorded)
+        if (recorded && contentRoot != null)
         {
             Clock = clock;
             ReplayStart = new ReplayHeader
