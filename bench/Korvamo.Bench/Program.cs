@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] | --rebase-replays DIR | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -120,6 +120,7 @@ internal static class Program
     {
         double minutes = 10;
         string? contentDir = null;
+        string? saveTo = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--replay-verify") continue;
@@ -127,9 +128,10 @@ internal static class Program
             string value = args[++i];
             if (args[i - 1] == "--minutes" && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0) minutes = m;
             else if (args[i - 1] == "--content-dir") contentDir = value;
+            else if (args[i - 1] == "--save") saveTo = value;
             else return Fail($"'{args[i - 1]} {value}' is not an option of --replay-verify");
         }
-        return ReplayBench.Verify(minutes, contentDir);
+        return ReplayBench.Verify(minutes, contentDir, saveTo);
     }
 
     private static int RebaseReplays(string[] args)
@@ -180,6 +182,7 @@ internal static class Program
         text.AppendLine("  --replay-verify    records ten minutes of busy play (a strong vehicle at level 13, always firing, sweeping),");
         text.AppendLine("                     then checks the replay three times and prints how many times faster than real time");
         text.AppendLine("  --minutes M        minutes of play recorded (default 10)");
+        text.AppendLine("  --save FILE        also write the recorded replay to FILE, for the program's --verify-replay");
         text.AppendLine("  --rebase-replays DIR  plays every .replay in DIR on the content as it is now and writes them back with");
         text.AppendLine("                     its hash and new checksums (after the tuning was changed on purpose, e.g. tests/replays)");
         text.AppendLine();

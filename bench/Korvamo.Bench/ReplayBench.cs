@@ -19,16 +19,21 @@ internal static class ReplayBench
 {
     public const string StrongProfile = "{\"int\": {\"MainVehiclePrefs\": 6, \"PlayerPrestigeCount\": 16, \"HasCompletedTutorial\": 1}, \"float\": {}, \"text\": {}}";
 
-    public static int Verify(double minutes, string? contentDir)
+    public static int Verify(double minutes, string? contentDir, string? saveTo)
     {
         var root = contentDir ?? ContentLoader.FindRoot();
         var content = GameContent.Load(root);
         int steps = (int)Math.Round(minutes * 60 * 60);
-        var replay = Record(content, steps);
+        var replay = Record(content, ContentFingerprint.Of(root), steps);
         var bytes = Encoding.UTF8.GetBytes(replay.ToText());
+        if (saveTo != null)
+        {
+            File.WriteAllBytes(saveTo, bytes);
+            Console.WriteLine($"written to {saveTo} (check it with the program's --verify-replay)");
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"recorded {steps} steps ({minutes:0.##} min of play): {replay.Events.Count} events, {replay.Checks.Count} checks, {bytes.Length / 1024} KB; " +
-            $"on the field at the checks: {replay.Checks.Average(c => c.Enemies):0.0} enemies and {replay.Checks.Average(c => c.Bullets):0.0} bullets on average, score {replay.Checks[^1].Score}, {replay.Checks.Count(c => c.Enemies > 0)} checks with enemies, hit points at the end {replay.Checks[^1].PlayerHitPoints}"));
+            $"on the field at the checks: {replay.Checks.Average(c => c.Enemies):0.0} enemies and {replay.Checks.Average(c => c.Bullets):0.0} bullets on average, best score {replay.Checks.Max(c => c.Score)}, {replay.Checks.Count(c => c.Enemies > 0)} checks with enemies"));
 
         for (int round = 1; round <= 3; round++)
         {
@@ -48,13 +53,13 @@ internal static class ReplayBench
         return 0;
     }
 
-    private static ReplayFile Record(GameContent content, int steps)
+    private static ReplayFile Record(GameContent content, string contentHash, int steps)
     {
         var wall = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         var clock = new ReplayClock(wall);
         var header = new ReplayHeader
         {
-            ContentHash = "bench", Seed = 11, StartLevel = 13, ClockStart = clock.Ticks,
+            ContentHash = contentHash, Seed = 11, StartLevel = 13, ClockStart = clock.Ticks,
             Settings = Encoding.UTF8.GetBytes(StrongProfile), Saves = new Dictionary<string, byte[]>(),
         };
         var host = ReplayVerifier.NewHost(new ReplayFile { Header = header, Events = [], Checks = [] }, clock, content, null);
