@@ -16,7 +16,8 @@ internal sealed class ReplayRig
 
     private readonly ReplayRecorder _recorder;
 
-    public ReplayRig(int seed = 7, string settingsJson = "{\"int\": {\"HasCompletedTutorial\": 1}, \"float\": {}, \"text\": {}}", int maxEvents = ReplayRecorder.MaxEvents)
+    public ReplayRig(int seed = 7, string settingsJson = "{\"int\": {\"HasCompletedTutorial\": 1}, \"float\": {}, \"text\": {}}", int maxEvents = ReplayRecorder.MaxEvents,
+        IReadOnlyDictionary<string, byte[]>? saves = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         WallClock = new FakeWallClock(Start);
@@ -27,7 +28,7 @@ internal sealed class ReplayRig
             Seed = seed,
             ClockStart = Clock.Ticks,
             Settings = System.Text.Encoding.UTF8.GetBytes(settingsJson),
-            Saves = new Dictionary<string, byte[]>(),
+            Saves = saves ?? new Dictionary<string, byte[]>(),
         };
         var bootstrap = new ReplayFile { Header = header, Events = Array.Empty<ReplayEvent>(), Checks = Array.Empty<StateChecksum>() };
         Host = ReplayVerifier.NewHost(bootstrap, Clock, TestContent.Shipped, null);

@@ -85,6 +85,25 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void The_records_in_the_header_are_the_ones_the_replay_plays_with()
+    {
+        // A first launch writes the records; the first vehicle then gets four hit-point steps.
+        new ReplayRig().Steps(2);
+        var store = (MemorySaveStore)GameServices.Saves;
+        var tank = new Korvamo.Game.Player.Vehicles.VehicleInfo(VehicleID.Tank01);
+        Assert.True(store.Load("Tank01", tank));
+        tank.hpLevel = 4;
+        store.Save("Tank01", tank);
+        var saves = store.Names.ToDictionary(n => n, n => store.GetBytes(n)!);
+
+        int plain = new ReplayRig().PlayField(seconds: 5).Finish().Checks[0].PlayerHitPoints;
+        var replay = Reread(new ReplayRig(saves: saves).PlayField(seconds: 5).Finish());
+        Assert.Equal(saves.Keys.Order(StringComparer.Ordinal), replay.Header.Saves.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(5 * plain, replay.Checks[0].PlayerHitPoints);
+        Assert.True(ReplayVerifier.Verify(replay, TestContent.Shipped).Matched);
+    }
+
+    [Fact]
     public void A_full_event_budget_ends_the_replay_with_a_check_of_its_last_step()
     {
         var rig = new ReplayRig(maxEvents: 8).PlayField(seconds: 8);
