@@ -107,7 +107,11 @@ internal static class Program
                 new HeadlessLoop(driver, signals).Run();
                 return 0;
             }
-            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals) { ScreenshotFolder = Path.Combine(data.Path, "screenshots"), PlaceFile = data.File(WindowPlace.FileName) }.Run();
+            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize)
+            {
+                ScreenshotFolder = Path.Combine(data.Path, "screenshots"),
+                PlaceFile = data.File(WindowPlace.FileName),
+            }.Run();
         }
         catch (GameStartException e)
         {

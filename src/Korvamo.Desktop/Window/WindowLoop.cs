@@ -1,4 +1,5 @@
 using Korvamo.Desktop.Audio;
+using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine.SceneModel;
@@ -8,7 +9,7 @@ using Raylib_cs;
 namespace Korvamo.Desktop.Window;
 
 /// <summary>
-/// The windowed program: a resizable portrait window, the simulation stepped at a fixed 60 Hz
+/// The windowed program: a resizable window showing the game in its portrait frame, the simulation stepped at a fixed 60 Hz
 /// from accumulated wall time, one drawn frame per display frame, mouse as touch 0, window
 /// focus as going to the background, and closing the window as quitting.
 /// </summary>
@@ -24,9 +25,15 @@ internal sealed class WindowLoop
     private readonly long _screenshotStep;
 
     private readonly StopSignals? _signals;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly bool _sizeGiven;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null)
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
+        _width = size?.Width ?? DefaultWidth;
+        _height = size?.Height ?? DefaultHeight;
+        _sizeGiven = size != null;
         _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
@@ -50,7 +57,7 @@ internal sealed class WindowLoop
                 var at = Raylib.GetMonitorPosition(i);
                 monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
             }
-            var place = stored.OnScreen(monitors, 180, 320);
+            var place = stored.OnScreen(monitors, LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
             Raylib.SetWindowSize(place.Width, place.Height);
             Raylib.SetWindowPosition(place.X, place.Y);
             if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -92,8 +99,9 @@ internal sealed class WindowLoop
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var stored = PlaceFile != null ? WindowPlace.Load(PlaceFile) : null;
-        Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, Title);
+        // A size asked for with --window wins over the one kept from the last start.
+        var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
+        Raylib.InitWindow(stored?.Width ?? _width, stored?.Height ?? _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
@@ -101,7 +109,7 @@ internal sealed class WindowLoop
         }
         X11ErrorGuard.Install();
         X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
         var windowed = Restore(stored);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -139,7 +147,9 @@ internal sealed class WindowLoop
                     }
                     _driver.SendFocus(focus);
                 }
-                if (!_driver.Replaying) _driver.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The game lays out for the portrait frame, not for the whole window.
+                var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!_driver.Replaying) _driver.SetScreenSize(frameRect.Width, frameRect.Height);
                 if (focus && !_driver.Replaying)
                 {
                     mouse.Poll();
