@@ -23,7 +23,7 @@ public sealed class WindowPlaceSmokeTests : IClassFixture<XvfbDisplay>, IDisposa
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var image = PngImage.Load(shot);
         Assert.Equal((600, 900), (image.Width, image.Height));
-        Assert.Contains("\"width\": 600, \"height\": 900, \"fullscreen\": false", File.ReadAllText(Path.Combine(data, "window.json")));
+        Assert.Equal("{\"x\": 20, \"y\": 10, \"width\": 600, \"height\": 900, \"fullscreen\": false}", File.ReadAllText(Path.Combine(data, "window.json")).Trim());
 
         // F11 while it runs; the frame after it fills the screen, F12 keeps that frame.
         var full = Path.Combine(_dir, "full.png");
@@ -53,6 +53,20 @@ public sealed class WindowPlaceSmokeTests : IClassFixture<XvfbDisplay>, IDisposa
         run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "2", "--screenshot", again, "--at", "1" }, Display);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Equal((filled.Width, filled.Height), (PngImage.Load(again).Width, PngImage.Load(again).Height));
+    }
+
+    [WindowFact]
+    public void A_place_no_monitor_shows_opens_on_the_first_monitor()
+    {
+        var data = Path.Combine(_dir, "lost");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "window.json"), "{\"x\": 9000, \"y\": 9000, \"width\": 600, \"height\": 900, \"fullscreen\": false}\n");
+        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "1.5" }, Display);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));
+        int x = kept.RootElement.GetProperty("x").GetInt32(), y = kept.RootElement.GetProperty("y").GetInt32();
+        Assert.True(x is >= 0 and < 1280 - 64 && y is >= 0 and < 1024 - 64, $"the window opened at {x}, {y}");
+        Assert.Equal(600, kept.RootElement.GetProperty("width").GetInt32());
     }
 
     private string Xdotool(params string[] args)
