@@ -7,12 +7,16 @@ namespace Korvamo.Game.Replays;
 /// screen-size changes, the wall clock's seconds, and a checksum every
 /// <see cref="ReplayFile.CheckEvery"/> steps. The host calls <see cref="BeforeStep"/> and
 /// <see cref="AfterStep"/> around each step. Past <see cref="MaxEvents"/> events it stops with a
-/// last checksum, so a session left running for hours still leaves a replay of bounded size.
+/// last checksum (and after <see cref="MaxChecks"/> checks), so a session left running for hours
+/// still leaves a replay of bounded size.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
     /// <summary>About 2.5 MB of events, over half an hour of dragging.</summary>
     public const int MaxEvents = 100_000;
+
+    /// <summary>About 2.5 MB of checks: a session left standing for a day and more stops there.</summary>
+    public const int MaxChecks = 20_000;
 
     private readonly Runtime _runtime;
     private readonly ReplayHeader _header;
@@ -64,7 +68,9 @@ public sealed class ReplayRecorder : IDisposable
         if (_full) return;
         _steps++;
         _trail.Add(_runtime);
-        if (_steps % ReplayFile.CheckEvery == 0) _checks.Add(StateChecksum.Of(_runtime, _steps, _trail.Value));
+        if (_steps % ReplayFile.CheckEvery != 0) return;
+        _checks.Add(StateChecksum.Of(_runtime, _steps, _trail.Value));
+        if (_checks.Count >= MaxChecks) _full = true;
     }
 
     /// <summary>The replay of what was played so far, ending with a checksum of the last step.</summary>
