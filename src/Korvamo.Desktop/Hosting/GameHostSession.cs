@@ -3,6 +3,7 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.UI;
+using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Replays;
 
@@ -15,12 +16,18 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly SystemHttpClient? _http;
     private bool _quit;
 
-    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
     {
         var system = new SystemWallClock();
         // A recorded session reads the date through a clock whose seconds the replay notes.
         var clock = new ReplayClock(system);
-        bool recorded = !options.Headless && contentRoot != null;
+        bool recorded = !options.Headless;
+        // Read here rather than inside the host, so start-up can say what each part cost.
+        var root = contentRoot ?? ContentLoader.FindRoot();
+        var content = GameContent.Load(root);
+        startup?.Mark("content");
+        var strings = content.NewStrings();
+        startup?.Mark("strings");
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
         int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
@@ -28,12 +35,12 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         var settings = new JsonSettingsStore(data);
         var saves = new FileSaveStore(data);
         // What the stores hold before the game is made is where a replay of this session starts.
-        if (recorded && contentRoot != null)
+        if (recorded)
         {
             Clock = clock;
             ReplayStart = new ReplayHeader
             {
-                ContentHash = ContentFingerprint.Of(contentRoot),
+                ContentHash = ContentFingerprint.Of(root),
                 Seed = seed,
                 StartLevel = options.StartLevel,
                 StartBoss = options.Boss,
@@ -50,6 +57,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Saves = saves,
             Clock = recorded ? clock : system,
             ContentRoot = contentRoot,
+            Content = content,
+            Localization = strings,
             Analytics = new JsonLinesAnalyticsSink(data, system),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
@@ -58,6 +67,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
+        startup?.Mark("scene");
     }
 
     /// <summary>A session made from a replay: its game was set up from the replay's header.</summary>

@@ -131,6 +131,7 @@ internal sealed class WindowLoop
         // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
         using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root))))
         {
+            _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
                 frameKeys.Read();
@@ -165,6 +166,7 @@ internal sealed class WindowLoop
                 var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
                 if (!shoot && keyShot != null) extras.Saved(keyShot);
+                if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
                 if (shoot)
                 {
                     screenshotPending = false;
