@@ -25,6 +25,8 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _exportSounds;
     private readonly Option<string> _contentDir;
     private readonly Option<string> _ads;
+    private readonly Option<string> _replay;
+    private readonly Option<string> _verifyReplay;
     private readonly Option<string> _window;
 
     public LaunchOptionsParser()
@@ -63,6 +65,13 @@ public sealed class LaunchOptionsParser
             Description = "The ad networks: local (panels drawn in the window; the default with a window), none (no ad ever loads; the default with --headless), skip (every ad closes at once, every video is skipped), fail (every load fails), offline (loads and the connectivity check fail).",
         };
 
+        _replay = new Option<string>("--replay") { HelpName = "FILE", Description = "Play a recorded session in the window, on its own stored data (the player's progress is not touched)." };
+        _verifyReplay = new Option<string>("--verify-replay")
+        {
+            HelpName = "FILE",
+            Description = "Play a recorded session without a window as fast as possible and check its checksums: exit 0 when all match, 3 when one differs.",
+        };
+
         _window = new Option<string>("--window")
         {
             HelpName = "WxH",
@@ -71,7 +80,8 @@ public sealed class LaunchOptionsParser
 
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window, _ads,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window,
+            _replay, _verifyReplay, _ads,
         };
     }
 
@@ -176,8 +186,27 @@ public sealed class LaunchOptionsParser
         if (contentDir != null && !Directory.Exists(contentDir))
             throw new LaunchOptionsException($"--content-dir: folder '{Shown(contentDir)}' not found");
 
+        var replay = r.GetValue(_replay);
+        var verifyReplay = r.GetValue(_verifyReplay);
+        if (replay != null || verifyReplay != null)
+        {
+            var (option, file) = replay != null ? ("--replay", replay) : ("--verify-replay", verifyReplay!);
+            if (replay != null && verifyReplay != null) throw new LaunchOptionsException("--replay and --verify-replay cannot be used together");
+            if (file.Length == 0) throw new LaunchOptionsException($"{option} needs a file name");
+            if (Directory.Exists(file)) throw new LaunchOptionsException($"{option}: '{file}' is a folder, not a file");
+            if (!File.Exists(file)) throw new LaunchOptionsException($"{option}: file '{file}' not found");
+            // The replay brings its own seed, start and stored data, and its own input.
+            foreach (var (given, name) in new[] { (input != null, "--input"), (record != null, "--record"), (r.GetValue(_seed) != null, "--seed"),
+                (r.GetValue(_startLevel) != null, "--start-level"), (r.GetValue(_boss) != null, "--boss"), (dataDir != null, "--data-dir") })
+                if (given) throw new LaunchOptionsException($"{option} cannot be used with {name}: the replay brings its own");
+            if (replay != null && headless) throw new LaunchOptionsException("--replay plays in the window; use --verify-replay to check a replay without one");
+            if (verifyReplay != null && screenshot != null) throw new LaunchOptionsException("--verify-replay runs without a window and cannot take a --screenshot");
+        }
+
         return new LaunchOptions
         {
+            ReplayFile = replay,
+            VerifyReplayFile = verifyReplay,
             DataDir = dataDir,
             ContentDir = contentDir,
             Seed = OptionalSeed(r.GetValue(_seed)),
