@@ -130,6 +130,7 @@ public sealed class LocalAdNetworkTests
 }
 
 /// <summary>The local network inside a real session: the idle page's video, pressed as a script would.</summary>
+[Collection(nameof(InProcessGame))]
 public sealed class LocalAdSessionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("korvamo-ads-").FullName;
