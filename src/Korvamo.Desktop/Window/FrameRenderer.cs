@@ -17,10 +17,16 @@ internal sealed class FrameRenderer : IDisposable
     {
         _fonts = fonts;
         _ui = new Rendering.UiRenderer(fonts);
+        _ui.RenderSceneView = DrawView;
     }
+
+    private RenderWorld? _world;
+
+    private Texture2D DrawView(CameraRig camera, int width, int height) => _scene.DrawView(_world!, camera, width, height);
 
     public void Draw(Runtime runtime, string? screenshotFile)
     {
+        _world = RenderWorld.For(runtime);
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
