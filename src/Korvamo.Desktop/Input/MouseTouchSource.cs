@@ -46,7 +46,11 @@ internal sealed class MouseTouchSource
 
         int presses = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
             if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
+            else if (key == (int)KeyboardKey.Left) _input.EnqueueArrowKey(-1);
+            else if (key == (int)KeyboardKey.Right) _input.EnqueueArrowKey(1);
+        }
         _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }
 

@@ -16,8 +16,10 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
-        _ui = new Rendering.UiRenderer(fonts);
-        _ui.RenderSceneView = DrawView;
+        _ui = new Rendering.UiRenderer(fonts)
+        {
+            RenderSceneView = DrawView
+        };
     }
 
     private RenderWorld? _world;
