@@ -46,6 +46,12 @@ public sealed partial class GameManager
         gm.Reload(ReloadRestart);
     }
 
+    /// <summary>
+    /// Set once a prestige is stored: the scene's records are the old ones until the reload, so
+    /// nothing more may be bought or stored from them.
+    /// </summary>
+    public bool isPrestigeStored { get; private set; }
+
     /// <summary>Trades the progress of vehicles, power-ups, coins and level for a stronger start, and reloads.</summary>
     public static void PlayerPrestige()
     {
@@ -64,6 +70,8 @@ public sealed partial class GameManager
     public static void PlayerPrestige(int rewardBolt)
     {
         var gm = Require();
+        if (gm.isPrestigeStored) return;
+        gm.isPrestigeStored = true;
         var wallet = gm._wallet;
         var step = new StoredStep();
         foreach (var info in gm.vehicleManagerInstance.vehicleInfoList) step.Delete(info.vehicleID.ToString());

@@ -12,6 +12,7 @@ public enum UnlockResult
     LevelTooLow,
     NotEnoughBolts,
     NoSuchVehicle,
+    PrestigePending,
 }
 
 /// <summary>The three upgrades of a vehicle: attack and hit points cost coins, charge costs bolts.</summary>
@@ -29,6 +30,7 @@ public enum UpgradeResult
     Locked,
     NotEnough,
     NoSuchVehicle,
+    PrestigePending,
 }
 
 /// <summary>
@@ -49,6 +51,7 @@ public static class VehiclePurchases
         var manager = gm.vehicleManagerInstance;
         var template = manager.GetTemplate(id);
         var info = manager.GetVehicleInfo(id);
+        if (gm.isPrestigeStored) return UnlockResult.PrestigePending;
         if (template == null || info == null) return UnlockResult.NoSuchVehicle;
         if (info.isUnlocked) return UnlockResult.AlreadyUnlocked;
         if (GameManager.CurrentLevel < template.RequiredLevelToUnlock) return UnlockResult.LevelTooLow;
@@ -93,6 +96,7 @@ public static class VehiclePurchases
     {
         var gm = GameManager.instance!;
         var info = gm.vehicleManagerInstance.GetVehicleInfo(id);
+        if (gm.isPrestigeStored) return UpgradeResult.PrestigePending;
         if (info == null) return UpgradeResult.NoSuchVehicle;
         if (!info.isUnlocked) return UpgradeResult.Locked;
         int price = PriceOf(info, kind);
