@@ -61,8 +61,8 @@ public sealed class PrestigeScreenController : Behaviour
         prestigeInfo = UiKit.Label(card, "PrestigeInfo", "", UiKit.Top, new Vector2(0, -200), new Vector2(900, 70), UiType.Body, UiPalette.TextMuted,
             outline: false);
         UiKit.Image(card, "RewardWell", UiKit.Top, new Vector2(0, -400), new Vector2(900, 260), UiPalette.PanelInset, "rounded");
-        UiKit.BoltIcon(card, "RewardBolt", UiKit.Top, new Vector2(-190, -400), 170);
-        rewardBoltText = UiKit.Label(card, "RewardBoltText", "", UiKit.Top, new Vector2(90, -400), new Vector2(460, 180), UiType.Title, UiPalette.Bolt,
+        UiKit.BoltIcon(card, "RewardBolt", UiKit.Top, new Vector2(-250, -400), 170);
+        rewardBoltText = UiKit.Label(card, "RewardBoltText", "", UiKit.Top, new Vector2(110, -400), new Vector2(500, 180), UiType.Title, UiPalette.Bolt,
             alignment: UITextAlignment.Left);
         var about = UiKit.Term(card, "PrestigeAbout", "Coins, vehicles, power-ups and the level start over; bolts, missions and your strength stay.",
             UiKit.Top, new Vector2(0, -640), new Vector2(880, 180), UiType.Small, UiPalette.Text, outline: false);
@@ -80,7 +80,7 @@ public sealed class PrestigeScreenController : Behaviour
 
         prestigeParticle = UiKit.Rect(card, "PrestigeParticle", UiKit.Top, new Vector2(0, -1140), new Vector2(10, 10)).GameObject.AddComponent<UIBurstEmitter>();
         prestigeParticle.color = UiPalette.Gold;
-        boltBurstParticle = UiKit.Rect(card, "BoltBurst", UiKit.Top, new Vector2(-190, -400), new Vector2(10, 10)).GameObject.AddComponent<UIBurstEmitter>();
+        boltBurstParticle = UiKit.Rect(card, "BoltBurst", UiKit.Top, new Vector2(-250, -400), new Vector2(10, 10)).GameObject.AddComponent<UIBurstEmitter>();
         boltBurstParticle.color = UiPalette.Bolt;
     }
 

@@ -41,8 +41,9 @@ internal static class VehiclePageLayout
 
         var holder = UiKit.Rect(card, "RequirementHolder", UiKit.Top, new Vector2(0, -1020), new Vector2(900, 420));
         page.requirementHolder = holder.GameObject;
-        page.requirementText = UiKit.Label(holder.Transform, "RequirementText", "", UiKit.Top, new Vector2(0, -90), new Vector2(880, 90),
-            UiType.Heading, UiPalette.Gold);
+        page.requirementText = UiKit.Label(holder.Transform, "RequirementText", "", UiKit.Top, new Vector2(0, -100), new Vector2(860, 150),
+            UiType.Button, UiPalette.Gold);
+        page.requirementText.WordWrap = true;
         var unlock = UiKit.Button(holder.Transform, "UnlockButton", "", UiKit.Top, new Vector2(0, -270), new Vector2(460, 150), ButtonStyle.Bolt);
         UiKit.BoltIcon(unlock.Transform.Find("Face")!, "UnlockBolt", UiKit.Left, new Vector2(70, 0), 80);
         page.unlockCostText = UiKit.LabelOf(unlock);
