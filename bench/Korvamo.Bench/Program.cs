@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -38,6 +38,7 @@ internal static class Program
         }
         // --player-quick is the older spelling of --quick --case player.
         if (args.Contains("--quick") || args.Contains("--player-quick")) return Quick(args);
+        if (args.Contains("--pilot")) return Pilot(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -67,6 +68,49 @@ internal static class Program
         return chosen.Run(warmup ?? chosen.Warmup, steps ?? chosen.Steps);
     }
 
+    private static int Pilot(string[] args)
+    {
+        var levels = PilotReport.DefaultLevels.ToList();
+        int seeds = 5;
+        float seconds = 400f;
+        string? contentDir = null;
+        PilotGarage? garage = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            if (arg == "--pilot") continue;
+            if (arg is not ("--levels" or "--seeds" or "--seconds" or "--content-dir" or "--garage")) return Fail($"'{arg}' is not a pilot option");
+            if (i + 1 == args.Length) return Fail($"{arg} needs a value");
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--levels":
+                    levels.Clear();
+                    foreach (var part in value.Split(','))
+                    {
+                        if (!TryCount(part, out int level)) return Fail($"--levels needs whole numbers above 0, not '{value}'");
+                        levels.Add(level);
+                    }
+                    break;
+                case "--seeds":
+                    if (!TryCount(value, out seeds)) return Fail($"--seeds needs a whole number above 0, not '{value}'");
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0f))
+                        return Fail($"--seconds needs a number of seconds above 0, not '{value}'");
+                    break;
+                case "--garage":
+                    garage = PilotGarage.Parse(value);
+                    if (garage == null) return Fail($"--garage needs a vehicle and its attack, hit-point and charge levels, like Tank03:9,9,5, not '{value}'");
+                    break;
+                default:
+                    contentDir = value;
+                    break;
+            }
+        }
+        return PilotReport.Run(levels, seeds, seconds, contentDir, garage);
+    }
+
     private static bool TryCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
@@ -92,6 +136,17 @@ internal static class Program
         text.AppendLine("  --steps STEPS      steps measured (default per case)");
         text.AppendLine("  --player-quick     the same as --quick --case player");
         text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss case that allocated");
+        text.AppendLine();
+        text.AppendLine("Pilot mode (under a minute; how the first levels feel to a new player):");
+        text.AppendLine("  --pilot            a scripted player who steers under the nearest enemy plays each level over several seeds,");
+        text.AppendLine("                     with the first vehicle and with the vehicle a player would have there; prints one line");
+        text.AppendLine("                     per run (enemies destroyed, time to the boss, hit points left, boss beaten) and a summary");
+        text.AppendLine("  --levels N,N...    the levels played (default 1,2,5,10)");
+        text.AppendLine("  --seeds N          seeds 1 to N per level and vehicle (default 5)");
+        text.AppendLine("  --seconds S        most seconds of play per run (default 400)");
+        text.AppendLine("  --content-dir DIR  read the content from DIR (to try edited tuning)");
+        text.AppendLine("  --garage TANK:A,H,C  drive this vehicle at these attack, hit-point and charge levels instead of the one");
+        text.AppendLine("                     a player would have at each level, e.g. Tank03:9,9,5");
         text.AppendLine();
         text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
         foreach (var c in QuickCases)

@@ -87,6 +87,14 @@ internal sealed class TestGame
         return lines;
     }
 
+    /// <summary>A quick tap of the back key: it goes down and up within one step, as a script's "key back" does.</summary>
+    public void TapBack()
+    {
+        Host.Runtime.Input.EnqueueBackKey(true);
+        Host.Runtime.Input.EnqueueBackKey(false);
+        Step();
+    }
+
     public void PressBack()
     {
         Host.Runtime.Input.EnqueueBackKey(true);

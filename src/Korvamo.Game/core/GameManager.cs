@@ -168,6 +168,9 @@ public sealed partial class GameManager : Behaviour
         if (Runtime.Input.BackKeyReleased) OnBackKey();
     }
 
+    /// <summary>The step in which the back key last went to a page outside the menu state (-1 before any).</summary>
+    public long backKeyGivenToPageStep { get; private set; } = -1;
+
     private void OnBackKey()
     {
         switch (_state)
@@ -179,6 +182,7 @@ public sealed partial class GameManager : Behaviour
                 PauseGame();
                 break;
             default:
+                if (_state != GameState.MenuState) backKeyGivenToPageStep = Runtime.Time.FrameCount;
                 EventManager.TriggerEvent(CONSTANTS.EVENT_ANDROID_BACK_BUTTON);
                 break;
         }

@@ -9,6 +9,9 @@ namespace Korvamo.Game.Enemies;
 /// The volume is therefore a standing column of the body's radius from the ground up past the
 /// highest shot, and past the top of the body itself. It keeps that world height when the body
 /// is scaled (bosses grow, slimes split smaller), so a small piece is as easy to hit as a big one.
+/// A body that hovers (the copter rises out of the shots' height while the guns still aim at it)
+/// has a column that reaches down to the ground under it, so what is aimed at can be hit; bodies
+/// that only hop keep their column at their feet, so they still pass over what they jump.
 /// </summary>
 internal sealed class EnemyHitColumn : Behaviour
 {
@@ -19,6 +22,20 @@ internal sealed class EnemyHitColumn : Behaviour
     private float _radius;
     private float _bodyTop;
     private float _fittedScaleY = float.NaN;
+    private float _fittedHeight = float.NaN;
+    private bool _reachesGround;
+
+    /// <summary>The column runs from the ground under the body, however high the body flies.</summary>
+    public bool ReachesGround
+    {
+        get => _reachesGround;
+        set
+        {
+            _reachesGround = value;
+            _fittedScaleY = float.NaN;
+            Fit();
+        }
+    }
 
     /// <summary>The column itself.</summary>
     public CapsuleCollider Volume => _volume;
@@ -46,11 +63,14 @@ internal sealed class EnemyHitColumn : Behaviour
     {
         if (_volume == null) return;
         float scaleY = MathF.Abs(Transform.LossyScale.Y);
-        if (scaleY == _fittedScaleY || scaleY <= 0f) return;
+        float height = _reachesGround ? MathF.Max(0f, Transform.Position.Y) : 0f;
+        if ((scaleY == _fittedScaleY && height == _fittedHeight) || scaleY <= 0f) return;
         _fittedScaleY = scaleY;
-        // Full radius from the ground (local 0) to the top; the caps reach a radius beyond both.
-        float top = MathF.Max(_bodyTop, ShotCeiling / scaleY);
-        _volume.Height = top + 2f * _radius;
-        _volume.Center = new System.Numerics.Vector3(0f, top * 0.5f, 0f);
+        _fittedHeight = height;
+        // Full radius from the ground below the body to the top; the caps reach a radius beyond both.
+        float bottom = -height / scaleY;
+        float top = MathF.Max(_bodyTop, (ShotCeiling - height) / scaleY);
+        _volume.Height = top - bottom + 2f * _radius;
+        _volume.Center = new System.Numerics.Vector3(0f, (top + bottom) * 0.5f, 0f);
     }
 }

@@ -1,5 +1,6 @@
 using Korvamo.Engine.Physics;
 using Korvamo.Game.Enemies;
+using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Pickups.PowerUps;
 
@@ -43,7 +44,7 @@ public sealed partial class PlayerController
         CheckDeath();
     }
 
-    /// <summary>Ramming trades hit points both ways: the vehicle takes what the enemy has left, the enemy what the vehicle had.</summary>
+    /// <summary>Ramming trades hit points both ways: the vehicle takes what the enemy has left (a boss its ram damage), the enemy what the vehicle had.</summary>
     private void RammedBy(Collider other)
     {
         if (isInvincible) return;
@@ -52,7 +53,7 @@ public sealed partial class PlayerController
         int had = vehicleInstance.currentHP;
         if (enemy != null)
         {
-            if (enemy.currentHealth > 0) vehicleInstance.ApplyDamage(enemy.currentHealth);
+            if (enemy.currentHealth > 0) vehicleInstance.ApplyDamage(enemy is EnemyBoss boss ? boss.RamDamage : enemy.currentHealth);
             enemy.ApplyDamage(had, GameManager.CurrencyToString(had / 100f));
         }
         HurtSound(had);

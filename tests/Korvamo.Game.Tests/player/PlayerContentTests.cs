@@ -33,9 +33,9 @@ public sealed class PlayerContentTests : IDisposable
     {
         { "vehicles/vehicles.json", "\"mainGun\": \"MiniGun\"", "\"mainGun\": \"MiniGunn\"", "content/vehicles/vehicles.json", "$.vehicles[1].mainGun" },
         { "vehicles/vehicles.json", "\"sidekickGun\": \"SidekickCannon\"", "\"sidekickGun\": \"Nothing\"", "content/vehicles/vehicles.json", "$.vehicles[0].sidekickGun" },
-        { "guns/guns.json", "\"shootRate\": [0.18, 0.13, 0.09]", "\"shootRate\": [0.18, 0.13]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
-        { "guns/guns.json", "\"shootRate\": [0.18, 0.13, 0.09]", "\"shootRate\": [0.18, 0, 0.09]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
-        { "guns/guns.json", "\"bullet\": \"Shell\", \"shootRate\": [0.18", "\"bullet\": \"Shel\", \"shootRate\": [0.18", "content/guns/guns.json", "$.guns.Cannon.bullet" },
+        { "guns/guns.json", "\"shootRate\": [0.15, 0.11, 0.08]", "\"shootRate\": [0.15, 0.11]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
+        { "guns/guns.json", "\"shootRate\": [0.15, 0.11, 0.08]", "\"shootRate\": [0.15, 0, 0.08]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
+        { "guns/guns.json", "\"bullet\": \"Shell\", \"shootRate\": [0.15", "\"bullet\": \"Shel\", \"shootRate\": [0.15", "content/guns/guns.json", "$.guns.Cannon.bullet" },
         { "vehicles/player.json", "\"shieldBullet\": \"ShieldBall\"", "\"shieldBullet\": \"Orb\"", "content/vehicles/player.json", "$.shieldBullet" },
     };
 

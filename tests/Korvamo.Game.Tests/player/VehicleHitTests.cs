@@ -120,4 +120,38 @@ public class VehicleHitTests
         // It is still hit by where it stands: a shot beside it passes.
         Assert.False(column.Volume.OverlapsSphere(new Vector3(2f + radius + 0.3f, 1.8f, 20f), 0.25f));
     }
+
+    [Fact]
+    public void The_copter_is_hit_by_shots_at_every_gun_height_through_its_whole_pass_even_when_it_rises()
+    {
+        var arena = new Korvamo.Game.Tests.Enemies.Bosses.BossArena(level: 2);
+        var boss = arena.Bring(BossType.Boss03);
+        var column = boss.GetComponent<EnemyHitColumn>()!;
+        var data = TestContent.Shipped.Bosses.Data(BossType.Boss03);
+        float radius = data.ColliderRadius / data.Scale * boss.Transform.LossyScale.X;
+        float highest = 0f;
+        for (int i = 0; i < 12 * 60; i++)
+        {
+            arena.Game.Step();
+            var p = boss.Transform.Position;
+            highest = MathF.Max(highest, p.Y);
+            foreach (var y in new[] { 0.3f, 0.6f, 2.1f })
+            {
+                Assert.True(column.Volume.OverlapsSphere(new Vector3(p.X, y, p.Z), 0.25f), $"at {i / 60f:0.00} s, {p.Y:0.0} up: a shot at {y} passes under it");
+                Assert.True(column.Volume.OverlapsSphere(new Vector3(p.X + radius + 0.2f, y, p.Z), 0.25f), $"at {i / 60f:0.00} s: an edge shot at {y} passes");
+            }
+        }
+        Assert.True(highest >= 3.9f, $"the copter rose only {highest}");
+    }
+
+    [Fact]
+    public void A_hopping_enemy_keeps_its_column_at_its_feet_and_passes_over_a_low_shot()
+    {
+        var game = new TestGame().InMenu();
+        var jumper = TestContent.Shipped.Enemies.TemplateOf(NormalType.EnemyJumpy).Instantiate(game.Host.Runtime.Scene);
+        jumper.SetActive(true);
+        jumper.Transform.Position = new Vector3(0f, 3f, 10f);
+        game.Step();
+        Assert.False(jumper.GetComponent<EnemyHitColumn>()!.Volume.OverlapsSphere(new Vector3(0f, 0.3f, 10f), 0.25f));
+    }
 }

@@ -53,6 +53,12 @@ public sealed class BossFile : IValidatedContent
     /// </summary>
     public float ChargeMarkerOffsetZ { get; init; }
 
+    /// <summary>
+    /// Hit points a ram takes from the vehicle, before level scaling; 0 takes all the boss has
+    /// left, which ends any run.
+    /// </summary>
+    public int RamDamage { get; init; }
+
     public string? LaserGrid { get; init; }
     public List<BossMissileLauncherDefinition> MissileLaunchers { get; init; } = new();
     public int MinCoinWhenHit { get; init; }
@@ -76,6 +82,7 @@ public sealed class BossFile : IValidatedContent
         check.Above(HealthBarWidth, 0f, nameof(HealthBarWidth));
         check.Above(ColliderRadius, 0f, nameof(ColliderRadius));
         check.AtLeast(MuzzleHeight, 0f, nameof(MuzzleHeight));
+        check.AtLeast(RamDamage, 0, nameof(RamDamage));
         foreach (var p in Patterns) check.NotEmpty(p, nameof(Patterns));
         foreach (var w in Waves) check.NotEmpty(w, nameof(Waves));
         check.Each(MissileLaunchers, nameof(MissileLaunchers));

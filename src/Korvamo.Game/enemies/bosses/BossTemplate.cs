@@ -81,6 +81,7 @@ public sealed class BossTemplate : IGameObjectTemplate
         boss.enemySpeed = 0f;
         boss.healthBarOffset = d.BarOffset;
         boss.chargeMarkerOffsetZ = d.ChargeMarkerOffsetZ;
+        boss.ramDamage = d.RamDamage;
         boss.healthBarTemplate = _healthBar;
         boss.destroyedArraySFX = Clips(d.DeathSounds);
         boss.destroyedParticle = FieldEffects.For(scene).Get(d.DeathEffect);

@@ -46,6 +46,17 @@ public class EnemyBoss : Enemy
     /// <summary>Distance along z from the boss at which a charger lays its charge warning.</summary>
     public float chargeMarkerOffsetZ;
 
+    /// <summary>What a ram costs the vehicle before level scaling; 0 costs all the boss has left.</summary>
+    public int ramDamage;
+
+    /// <summary>
+    /// A boss's bar is far longer than any vehicle's, so a ram that cost all of it would end the
+    /// run at once; a boss with a <see cref="ramDamage"/> costs that, scaled by the level (never
+    /// more than it has left).
+    /// </summary>
+    public int RamDamage =>
+        ramDamage > 0 ? Math.Min(currentHealth, ScaleByLevel(ramDamage, CurrentLevelOrFirst)) : currentHealth;
+
     /// <summary>Raised for each action of the timeline with the pattern or wave index (0 for the others); for the trace and tests.</summary>
     public event Action<EnemyBoss, BossAction, int>? Acted;
 

@@ -1,13 +1,16 @@
 namespace Korvamo.Game.Enemies.Bosses;
 
 /// <summary>
-/// The hovering boss: three volleys of each of its two patterns, then it rises out of reach of
-/// the ground and calls in two waves before it settles again (11.8 s per pass). It never turns.
+/// The hovering boss: three volleys of each of its two patterns, then it rises above the field and
+/// calls in two waves before it settles again (11.8 s per pass). It never turns. The guns keep
+/// aiming at it while it hovers, so its hit column reaches down to the ground under it.
 /// </summary>
 internal class EnemyBossCopter : EnemyBoss
 {
     protected override void ExtraFunctionOnEnable()
     {
+        var column = GetComponent<EnemyHitColumn>();
+        if (column != null) column.ReachesGround = true;
         var t = Transform;
         var s = NewTimeline();
         s.Insert(0f, t.DOMoveZ(20f, 1f));

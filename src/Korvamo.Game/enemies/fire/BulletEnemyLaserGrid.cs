@@ -1,9 +1,9 @@
 namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>
-/// The boss laser grid: lines across the vehicle's side of the field that warn, then burn. It
-/// hands its level-scaled damage to its pieces once, on its first activation; the pieces keep
-/// that damage on later levels.
+/// The boss laser grid: lines across the vehicle's side of the field that warn, then burn. Each
+/// time it starts, it scales its damage by the level of that moment and hands it to its pieces
+/// as it is, so a line burns once as hard as an enemy bullet of the same base at that level.
 /// </summary>
 internal sealed class BulletEnemyLaserGrid : BulletEnemy
 {
@@ -12,27 +12,30 @@ internal sealed class BulletEnemyLaserGrid : BulletEnemy
     public readonly List<BulletEnemyLaserGridChildren> bulletChildren = new();
     private bool _collected;
 
-    protected override void Start()
+    protected override void Start() => HandDamageToPieces();
+
+    /// <summary>The grid's damage is <paramref name="amount"/> scaled by the current level; the pieces take it unscaled again.</summary>
+    public override void SetDamageAmount(int amount)
     {
-        Collect();
-        SetDamageAmount(damage);
+        base.SetDamageAmount(amount);
+        HandDamageToPieces();
     }
 
-    /// <summary>Each piece scales the amount by the level rule again and takes the grid's repeat rate.</summary>
-    public override void SetDamageAmount(int amount)
+    private void HandDamageToPieces()
     {
         Collect();
         for (int i = 0; i < bulletChildren.Count; i++)
         {
-            bulletChildren[i].SetDamageAmount(amount);
+            bulletChildren[i].damage = damage;
             bulletChildren[i].shootRate = shootRate;
         }
     }
 
-    /// <summary>Shifts the grid sideways by one of three small offsets and starts every piece's warning and burn.</summary>
+    /// <summary>Takes this level's damage, shifts the grid sideways by one of three small offsets and starts every piece's warning and burn.</summary>
     public void StartAppearing()
     {
-        Collect();
+        // The level may have changed since the grid was last used: the burn hurts as this level's does.
+        SetDamageAmount(baseDamage);
         var p = Transform.Position;
         float x = Offsets[Runtime.Random.Range(0, Offsets.Length)];
         Transform.Position = new System.Numerics.Vector3(x, p.Y, p.Z);

@@ -5,8 +5,8 @@ namespace Korvamo.Game.Enemies.Fire;
 
 /// <summary>
 /// One line of the boss laser grid. It shows itself, flickers a warning that grows faster, then
-/// burns for about a second (collider on, glow playing) and fades away. Its damage is given once
-/// by the grid; touching it does not use it up.
+/// burns for about a second (collider on, glow playing) and fades away. Its damage is given by
+/// the grid each time it starts; touching it does not use it up.
 /// </summary>
 internal sealed class BulletEnemyLaserGridChildren : BulletEnemy
 {
@@ -46,7 +46,7 @@ internal sealed class BulletEnemyLaserGridChildren : BulletEnemy
 
     public bool IsBurning => gridCollider != null && gridCollider.Enabled;
 
-    // The grid sets the damage once; enabling a piece must not scale it again.
+    // The grid sets the damage, already scaled; enabling a piece must not scale it again.
     protected override void OnEnable()
     {
         glow?.Clear();

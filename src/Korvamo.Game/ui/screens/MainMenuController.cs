@@ -118,9 +118,14 @@ public sealed class MainMenuController : Behaviour
 
     // ---- back key ----
 
+    /// <summary>
+    /// A back key tapped within one step on a page goes to the page, which may hand the state
+    /// back to the menu in the same step; that key is the page's, not the menu's.
+    /// </summary>
     protected override void Update()
     {
         if (GameManager.CurrentState != GameState.MenuState || !Runtime.Input.BackKeyDown) return;
+        if (GameManager.instance?.backKeyGivenToPageStep == Runtime.Time.FrameCount) return;
         if (CrossPromotionStandIn.IsEntryOpen) CrossPromotionStandIn.HideCrossPromotion(HideBanner);
         else if (CrossPromotionStandIn.IsExitOpen) CrossPromotionStandIn.HideCrossPromotion(ShowBanner);
         else if (ExitPanel.ActiveSelf) ExitPanel.SetActive(false);

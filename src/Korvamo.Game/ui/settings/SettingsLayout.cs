@@ -77,8 +77,12 @@ internal static class SettingsLayout
     {
         var card = PageFrame.Build(page, "Credits", out _, alpha: 1f).Transform;
         var fonts = UiKit.Button(card, "FontsButton", "Fonts", UiKit.Top, new Vector2(0, -250), new Vector2(910, 110), ButtonStyle.Secondary, UiType.Body);
-        var arrow = UiKit.Image(fonts.Transform.Find("Face")!, "Arrow", UiKit.Right, new Vector2(-60, 0), new Vector2(44, 44), UiPalette.Gold, "circle");
-        UiKit.Image(arrow.Transform, "Point", UiKit.Bottom, new Vector2(0, 4), new Vector2(18, 18), UiPalette.Ink, "circle");
+        // A chevron of two bars: it points down while the list is folded and up once it is open.
+        var arrow = UiKit.Image(fonts.Transform.Find("Face")!, "Arrow", UiKit.Right, new Vector2(-60, 0), new Vector2(44, 44), Color.Clear);
+        var left = UiKit.Image(arrow.Transform, "ArrowLeft", UiKit.Center, new Vector2(-9, 0), new Vector2(30, 9), UiPalette.Gold);
+        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4);
+        var right = UiKit.Image(arrow.Transform, "ArrowRight", UiKit.Center, new Vector2(9, 0), new Vector2(30, 9), UiPalette.Gold);
+        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         page.fontArrow = fonts.GameObject.AddComponent<ArrowButtonController>();
         page.fontArrow.arrowImage = arrow;
         page.fontArrow.isOn = true;

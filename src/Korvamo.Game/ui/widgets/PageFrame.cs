@@ -4,7 +4,9 @@ namespace Korvamo.Game.UI.Widgets;
 
 /// <summary>
 /// The common frame of a menu page: a backdrop that covers the field and takes its touches, and
-/// one tall card under the wallet, above the tab bar, with the page's heading at its top.
+/// one tall card under the wallet, above the tab bar, with the page's heading at its top. The
+/// backdrop is opaque: on a tall screen the card leaves a gap above the bar, and the menu's Play
+/// button must not show through it as if it could be pressed.
 /// </summary>
 internal static class PageFrame
 {
@@ -12,7 +14,7 @@ internal static class PageFrame
     public static readonly Vector2 CardSize = new(1000, 1380);
 
     /// <summary>Builds the frame on <paramref name="page"/>'s object and returns the card to put the page's widgets on.</summary>
-    public static UIImage Build(Behaviour page, string titleTerm, out UIText title, float alpha = 0.97f)
+    public static UIImage Build(Behaviour page, string titleTerm, out UIText title, float alpha = 1f)
     {
         var root = page.GameObject.GetComponent<UIRect>() ?? page.GameObject.AddComponent<UIRect>();
         root.Stretch();

@@ -50,6 +50,26 @@ public class BossFrameworkTests
         Assert.True(counts.Count > 1, "the coin count should vary with the draw");
     }
 
+    [Theory]
+    // The level-1 charger costs its ram damage, scaled by the level; a boss without one costs all it has.
+    [InlineData(BossType.Boss02, 1, 1000 - 400)]
+    [InlineData(BossType.Boss02, 2, 1000 - 700)]
+    [InlineData(BossType.Boss01, 1, 0)]
+    public void A_boss_driven_into_costs_the_vehicle_its_ram_damage(BossType type, int level, int left)
+    {
+        var arena = new BossArena(level);
+        var boss = arena.Bring(type);
+        arena.Ready(boss);
+        var hull = arena.Gm.playerInstance.vehicleInstance;
+        Assert.Equal(1000, hull.currentHP);
+        int bossHad = boss.currentHealth;
+        arena.PlacePlayer(boss.Transform.Position);
+        arena.Game.Step(2);
+        Assert.Equal(left, hull.currentHP);
+        // The boss takes what the vehicle had, as any rammed enemy does.
+        Assert.Equal(bossHad - 1000, boss.currentHealth);
+    }
+
     [Fact]
     public void A_boss_dies_once_however_many_hits_land_in_one_step()
     {

@@ -12,7 +12,7 @@ public class LaserGridTests
     }
 
     [Fact]
-    public void Pieces_take_the_grids_damage_scaled_again_once_and_keep_it_on_later_levels()
+    public void Pieces_burn_with_the_grids_damage_scaled_by_the_level_once_at_the_level_of_each_burn()
     {
         var settings = new InMemorySettingsStore();
         settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, 4);
@@ -25,15 +25,77 @@ public class LaserGridTests
         game.Step();
         Assert.Equal(250, grid.damage);
         Assert.NotEmpty(grid.bulletChildren);
-        Assert.All(grid.bulletChildren, p => Assert.Equal(625, p.damage));
+        Assert.All(grid.bulletChildren, p => Assert.Equal(250, p.damage));
         Assert.All(grid.bulletChildren, p => Assert.Equal(grid.shootRate, p.shootRate));
 
+        // Two levels on, the same grid burns as hard as that level's bullets, not as its first level's.
         game.Gm.levelManagerInstance.NextLevel();
         game.Gm.levelManagerInstance.NextLevel();
-        obj.SetActive(false);
-        obj.SetActive(true);
+        grid.StartAppearing();
+        Assert.Equal(325, grid.damage);
+        Assert.All(grid.bulletChildren, p => Assert.Equal(325, p.damage));
+    }
+
+    /// <summary>A run at <paramref name="level"/> driving <paramref name="vehicle"/> with no upgrades, home at the origin, no waves.</summary>
+    private static (TestGame Game, BulletEnemyLaserGrid Grid) GridOverVehicle(int level, VehicleID vehicle)
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, level);
+        settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)vehicle);
+        var game = new TestGame(settings).Playing();
+        game.Gm.levelManagerInstance.stopAutoSpawning = true;
+        var player = game.Gm.playerInstance;
+        game.Host.Runtime.Tweens.Kill(player.Transform);
+        player.Transform.Position = Vector3.Zero;
+        var obj = FireGame.Library.LaserGrid("bossGrid").Instantiate(game.Scene());
         game.Step();
-        Assert.All(grid.bulletChildren, p => Assert.Equal(625, p.damage));
+        return (game, obj.GetComponent<BulletEnemyLaserGrid>()!);
+    }
+
+    [Theory]
+    [InlineData(VehicleID.Tank01)]
+    [InlineData(VehicleID.Tank10)] // the widest and longest body
+    public void A_vehicle_at_home_is_clear_of_every_line_whichever_way_the_grid_shifts(VehicleID vehicle)
+    {
+        var (game, grid) = GridOverVehicle(6, vehicle);
+        var hull = game.Gm.playerInstance.vehicleInstance;
+        var shifts = new HashSet<float>();
+        for (int i = 0; i < 12 && shifts.Count < 3; i++)
+        {
+            grid.StartAppearing();
+            shifts.Add(grid.Transform.Position.X);
+            game.Seconds(4.1f);
+            Assert.Equal(hull.maxHP, hull.currentHP);
+        }
+        Assert.Equal(3, shifts.Count);
+    }
+
+    [Fact]
+    public void At_level_6_crossing_a_burning_line_costs_the_first_vehicle_a_third_and_standing_in_it_all_of_it()
+    {
+        var (game, grid) = GridOverVehicle(6, VehicleID.Tank01);
+        var player = game.Gm.playerInstance;
+        var hull = player.vehicleInstance;
+        grid.StartAppearing();
+        var line = grid.bulletChildren[1].Transform.Position; // a line along the field, beside home
+        game.Seconds(2.7f);
+        Assert.Equal(hull.maxHP, hull.currentHP);
+        // Across the line and out again on the far side.
+        player.Transform.Position = new Vector3(line.X, 0f, 0f);
+        game.Step();
+        player.Transform.Position = new Vector3(line.X - 1.8f, 0f, 0f);
+        game.Step(2);
+        Assert.Equal(hull.maxHP - 325, hull.currentHP);
+
+        // The next burn, stood through from its start: four touches, more than the whole bar.
+        game.Seconds(2f);
+        grid.StartAppearing();
+        line = grid.bulletChildren[1].Transform.Position;
+        player.Transform.Position = new Vector3(line.X, 0f, 0f);
+        game.Seconds(2.55f);
+        Assert.Equal(hull.maxHP - 325, hull.currentHP);
+        game.Seconds(1.5f);
+        Assert.Equal(0, hull.currentHP);
     }
 
     [Fact]

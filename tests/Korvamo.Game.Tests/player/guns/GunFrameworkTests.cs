@@ -185,7 +185,8 @@ public class GunFrameworkTests
             }
         }
         Assert.Equal(shots, gun.bulletPool.Count);
-        for (int i = 2; i < fired.Count; i++) Assert.Equal(gun.currentShootRate, fired[i] - fired[i - 1], 1);
+        // Shots leave on whole steps, so each gap is the interval to within one step.
+        for (int i = 2; i < fired.Count; i++) Assert.InRange(fired[i] - fired[i - 1], gun.currentShootRate - 1f / 60f, gun.currentShootRate + 1f / 60f);
     }
 
     [Fact]

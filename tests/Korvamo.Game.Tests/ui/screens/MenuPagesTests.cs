@@ -148,6 +148,26 @@ public class MenuPagesTests
     }
 
     [Fact]
+    public void A_back_tap_within_one_step_closes_idle_income_and_does_not_also_ask_to_quit()
+    {
+        var settings = new InMemorySettingsStore();
+        var left = new DateTime(2024, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+        settings.SetString(CONSTANTS.QUIT_TIME_STAMP, Korvamo.Engine.Services.FileTimeText.Format(left));
+        var game = new TestGame(settings, now: left.AddMinutes(6)).Step();
+        Assert.Equal(Page.IdleIncomePage, Menu(game).shownPage);
+
+        game.TapBack();
+        game.Seconds(1f);
+        Assert.Equal(GameState.MenuState, game.State);
+        Assert.Equal(new[] { "IdleIncomePage", "none" }, game.TraceOf("page"));
+        Assert.DoesNotContain(CONSTANTS.EVENT_CROSS_PANEL, game.TraceOf("event"));
+
+        // The next tap is the menu's: it asks whether to quit.
+        game.TapBack();
+        Assert.Contains(CONSTANTS.EVENT_CROSS_PANEL, game.TraceOf("event"));
+    }
+
+    [Fact]
     public void The_vehicle_pages_back_key_leaves_through_the_same_restart_as_the_other_exits()
     {
         var game = new TestGame().InMenu();

@@ -117,6 +117,14 @@ public class SettingsPageTests
         Assert.Equal(CONSTANTS.LATEST_VERSION, float.Parse(CONSTANTS.VERSION, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(CONSTANTS.LATEST_VERSION, game.Settings.GetFloat(CONSTANTS.LATEST_VERSION_PLAYED));
     }
+
+    [Fact]
+    public void The_mails_device_model_is_the_system_and_architecture_never_the_machines_name()
+    {
+        // Exactly the system and the architecture: nothing else, so no name of the machine.
+        var arch = System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString();
+        Assert.Matches("^(Linux|Windows|macOS|FreeBSD|Unknown) " + arch + "$", ContactMail.DeviceModel());
+    }
 }
 
 public sealed class SettingsLinksTests : IDisposable
