@@ -52,9 +52,6 @@ public sealed class PrestigeScreenController : Behaviour
 
     protected override void OnDisable() => _back.Stop();
 
-    /// <summary>Whether the page holds the back key now.</summary>
-    public bool IsListeningToBack => _back.IsListening;
-
     private void Build()
     {
         var card = PageFrame.Build(this, "Prestige", out _).Transform;
