@@ -1,4 +1,5 @@
 using Korvamo.Engine.Services;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
 
 namespace Korvamo.Game.Tests;
@@ -11,7 +12,8 @@ internal sealed class TestGame
 {
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
-        string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920)
+        string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
+        Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -25,8 +27,9 @@ internal sealed class TestGame
             SystemLanguage = systemLanguage,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-            Settings = Settings,
-            Saves = Saves,
+            // A view stands between the game and the stores when a test watches or stops its writes.
+            Settings = settingsView?.Invoke(Settings) ?? Settings,
+            Saves = savesView?.Invoke(Saves) ?? Saves,
             Clock = Clock,
             Trace = Trace.Add,
             FocusAtLaunch = focusAtLaunch,

@@ -31,6 +31,9 @@ internal sealed class UiRenderer
     /// <summary>Draws a camera of a scene view into a texture of the given size (set by the frame renderer).</summary>
     public Func<CameraRig, int, int, Texture2D>? RenderSceneView { get; set; }
 
+    /// <summary>Draws an interface mesh into its rectangle (the 3D renderer's part); meshes are skipped without it.</summary>
+    public Action<UIMesh, RectangleF>? MeshDrawer { get; set; }
+
     public UiRenderer(FontLibrary fonts)
     {
         _painter = new TextPainter(fonts);
@@ -76,6 +79,9 @@ internal sealed class UiRenderer
                 break;
             case UISceneView view:
                 DrawSceneView(view, rect, ToRaylib(g.Color, alpha));
+                break;
+            case UIMesh mesh:
+                MeshDrawer?.Invoke(mesh, rect.ScreenRect);
                 break;
         }
     }

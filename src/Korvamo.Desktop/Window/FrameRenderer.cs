@@ -18,7 +18,8 @@ internal sealed class FrameRenderer : IDisposable
         _fonts = fonts;
         _ui = new Rendering.UiRenderer(fonts)
         {
-            RenderSceneView = DrawView
+            RenderSceneView = DrawView,
+            MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
     }
 

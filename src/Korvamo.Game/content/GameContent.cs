@@ -7,6 +7,7 @@ using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Meta;
+using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player;
@@ -61,6 +62,8 @@ public sealed class GameContent
         Waves = WaveCatalog.Load(loader);
         Enemies = EnemyTemplates.Load(loader, Models, FieldEffects, Widgets);
         Bosses = BossTemplates.Load(loader, EnemyFire, Waves, Widgets);
+        Ground = loader.Load<GroundFile>(GroundFile.Path);
+        Missions = loader.Load<MissionsFile>(MissionsFile.Path);
 
         CheckSceneLook();
         CheckSounds();
@@ -71,6 +74,8 @@ public sealed class GameContent
         EnemyFire.CheckLinks(SoundNames);
         CheckPlayerSounds();
         CheckBossSounds();
+        CheckGround();
+        CheckMissionTerms();
 
         var unread = loader.UnreadFiles();
         if (unread.Count > 0)
@@ -111,6 +116,8 @@ public sealed class GameContent
     public WaveCatalog Waves { get; }
     public EnemyTemplates Enemies { get; }
     public BossTemplates Bosses { get; }
+    public GroundFile Ground { get; }
+    public MissionsFile Missions { get; }
 
     /// <summary>A fresh table of the texts of every language (each host picks its own current language).</summary>
     public LocalizationTable NewStrings() => LocalizationTable.FromDocuments(_strings);
@@ -160,7 +167,34 @@ public sealed class GameContent
         Colour(SceneLook.LightColor, file, "$.lightColor");
         Colour(SceneLook.AmbientColor, file, "$.ambientColor");
         Colour(SceneLook.TitleColor, file, "$.titleColor");
-        Models.Catalog.Resolve(SceneLook.GroundModel, file, "$.groundModel");
+    }
+
+    /// <summary>The arena's models, and the pieces the level sets lay their pillars and crates on.</summary>
+    private void CheckGround()
+    {
+        var file = Shown(GroundFile.Path);
+        for (int i = 0; i < Ground.Looks.Length; i++)
+        {
+            Models.Catalog.Resolve(Ground.Looks[i].Model, file, $"$.looks[{i}].model");
+            Models.Catalog.Resolve(Ground.Looks[i].SwapModel, file, $"$.looks[{i}].swapModel");
+        }
+        for (int i = 0; i < Ground.Transitions.Length; i++) Models.Catalog.Resolve(Ground.Transitions[i], file, $"$.transitions[{i}]");
+        for (int i = 0; i < Ground.Decorations.Length; i++) Models.Catalog.Resolve(Ground.Decorations[i].Model, file, $"$.decorations[{i}].model");
+        for (int i = 0; i < Ground.PillarModels.Length; i++) Models.Catalog.Resolve(Ground.PillarModels[i], file, $"$.pillarModels[{i}]");
+        Models.Catalog.Resolve(Ground.CrateModel, file, "$.crateModel");
+        for (int set = 0; set < Waves.Levels.Length; set++)
+        {
+            var level = Waves.Levels[set];
+            var shown = Shown(WaveCatalog.LevelFile(set));
+            for (int i = 0; i < level.Pillars.Length; i++) OnAPiece(level.Pillars[i].Piece, shown, $"$.pillars[{i}].piece");
+            for (int i = 0; i < level.Crates.Length; i++) OnAPiece(level.Crates[i].Piece, shown, $"$.crates[{i}].piece");
+        }
+    }
+
+    private void OnAPiece(int piece, string file, string path)
+    {
+        if (piece >= Ground.PieceCount)
+            throw new ContentException(file, path, $"there are only {Ground.PieceCount} ground pieces (0 to {Ground.PieceCount - 1}; see {Shown(GroundFile.Path)})");
     }
 
     private void CheckSounds()
@@ -265,6 +299,27 @@ public sealed class GameContent
     {
         foreach (var type in Enum.GetValues<BossType>())
             SoundList(Bosses.Data(type).DeathSounds, Shown(BossTemplates.FileOf(type)), "$.deathSounds");
+    }
+
+    /// <summary>Every mission's description is a term of the strings, with only the placeholders its kind fills in.</summary>
+    private void CheckMissionTerms()
+    {
+        var file = Shown(MissionsFile.Path);
+        var table = NewStrings();
+        for (int i = 0; i < Missions.Templates.Length; i++)
+        {
+            var m = Missions.Templates[i];
+            var path = $"$.templates[{i}].description";
+            if (!table.HasTerm(m.Description))
+                throw new ContentException(file, path, $"no term '{m.Description}' in {Shown(StringsFolder)}/ (every language needs its text)");
+            table.TryGet(m.Description, out var text);
+            int max = MissionDefinition.MaxPlaceholder(m.Kind);
+            foreach (int p in MissionDefinition.Placeholders(text))
+                if (p > max)
+                    throw new ContentException(file, path, $"the text uses {{{p}}}, but a {m.Kind} fills in only {{0}}" + (max > 0 ? $" to {{{max}}}" : ""));
+        }
+        if (!table.HasTerm(MissionSlotManager.CountdownTerm))
+            throw new ContentException(Shown(StringsFolder) + "/english.json", "$.terms", $"the mission slots need the term '{MissionSlotManager.CountdownTerm}'");
     }
 
     private void SoundList(IReadOnlyList<string> names, string file, string path)

@@ -52,16 +52,26 @@ public sealed partial class GameManager : IWalletView
     /// <summary>A coin pickup reached the vehicle: the "+N" rises where it was taken.</summary>
     public static void ExtraCoinFromGameplay(int extraCoins, Vector3 position)
     {
-        ShowValue(NumberText.Plus(extraCoins * CoinMultiplier), position, ExtraScoreController.ScoreType.Coin);
+        ShowValue(NumberText.Plus(Persistence.StoredLimits.SaturatingMultiply(extraCoins, CoinMultiplier)), position, ExtraScoreController.ScoreType.Coin);
         ExtraCoin(extraCoins);
     }
 
+    /// <summary>
+    /// A mission's coins: exactly the amount its card shows (the card already holds the coin
+    /// multiplier), counted for this run. The result follows the last reward of a pass, once.
+    /// </summary>
     public static void ExtraCoinWithCoinBurstMissionReward(int extraCoins)
     {
         var gm = Require();
-        ExtraCoin(extraCoins);
+        gm._wallet.EarnCoinsAsShown(extraCoins);
         gm.canvasInstance?.hudMenuInstance?.ShowCoinBurstParticle(extraCoins);
-        gm.Invoke(nameof(FinishedRewardingMissionWithCoins), MissionRewardBurstDuration, gm.FinishedRewardingMissionWithCoins);
+        gm.ResultAfterMissionReward();
+    }
+
+    private void ResultAfterMissionReward()
+    {
+        CancelInvoke(nameof(FinishedRewardingMissionWithCoins));
+        Invoke(nameof(FinishedRewardingMissionWithCoins), MissionRewardBurstDuration, FinishedRewardingMissionWithCoins);
     }
 
     /// <summary>Coins that are neither multiplied nor counted for this run (idle income, doubled rewards).</summary>
@@ -76,7 +86,7 @@ public sealed partial class GameManager : IWalletView
         var gm = Require();
         ExtraBolt(extraBolts);
         gm.canvasInstance?.hudMenuInstance?.ShowBoltBurstParticle(extraBolts);
-        gm.Invoke(nameof(FinishedRewardingMissionWithCoins), MissionRewardBurstDuration, gm.FinishedRewardingMissionWithCoins);
+        gm.ResultAfterMissionReward();
     }
 
     public static void ExtraBoltExcludeThisGameBolt(int extraGems) => Require()._wallet.AddBoltsOutsideRun(extraGems);

@@ -40,7 +40,8 @@ internal static class GameSceneBuilder
         BuildMenuPages(scene, gm);
         BuildField(scene, gm);
         BuildPlayer(scene, gm);
-        gm.missionManagerInstance = new GameObject("MissionManager", scene).AddComponent<MissionManager>();
+        // The banner draws over every screen of the canvas, the pause and result screens too.
+        gm.missionManagerInstance = Screen<MissionManager>(gm.canvasInstance.GameObject, "MissionManager", active: true);
 
         GameSceneLook.Apply(scene, gm);
         gm.OnSceneBuilt();
@@ -87,7 +88,7 @@ internal static class GameSceneBuilder
 
     private static void BuildField(Scene scene, GameManager gm)
     {
-        gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
+        gm.groundManagerInstance = ArenaField.Build(scene);
         WaveField.Build(scene, gm);
         EnemyFireField.Build(scene);
     }

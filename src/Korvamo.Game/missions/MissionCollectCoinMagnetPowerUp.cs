@@ -1,8 +1,10 @@
 namespace Korvamo.Game.Missions;
 
 /// <summary>Counts coins taken while the magnet draws them. Its record keeps the progress before the target.</summary>
-internal class MissionCollectCoinMagnetPowerUp : Mission
+internal class MissionCollectCoinMagnetPowerUp : CountingMission
 {
+    protected override string EventName => CONSTANTS.M_COLLECT_COIN_MAGNET_POWER_UP;
+
     public override void LoadMissionProgress()
     {
         LoadRecord(this);
@@ -11,6 +13,5 @@ internal class MissionCollectCoinMagnetPowerUp : Mission
 
     public override void SaveMissionProgress() => SaveRecord(this);
 
-    public override void UpdateDescription() =>
-        descriptionText = Format(successAmount, Math.Max(successAmount - progressAmount, 0));
+    public override void UpdateDescription() => ShowDescription(Format(successAmount, Math.Max(successAmount - progressAmount, 0)));
 }

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Missions;
 
 /// <summary>The level band a mission template belongs to.</summary>
-internal enum MissionLevel
+public enum MissionLevel
 {
     Level1 = 0,
     Level2 = 1,

@@ -1,7 +1,7 @@
 namespace Korvamo.Game.Missions;
 
 /// <summary>What a mission pays.</summary>
-internal enum MissionReward
+public enum MissionReward
 {
     RewardCoin = 0,
     RewardBolt = 1,

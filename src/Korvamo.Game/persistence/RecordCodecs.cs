@@ -17,6 +17,9 @@ internal static class RecordCodecs
         store.RegisterCodec(new MissionRecordCodec<MissionWaveCleared>());
         store.RegisterCodec(new MissionRecordCodec<MissionCollectBoltsTotal>());
         store.RegisterCodec(new MissionRecordCodec<MissionContinue>());
+        // The timed kinds keep a record only once completed, until they are paid.
+        store.RegisterCodec(new MissionRecordCodec<MissionHealthPercentageTimed>());
+        store.RegisterCodec(new MissionRecordCodec<MissionNoCollectPowerUpTimed>());
         store.RegisterCodec(new MissionCollectCoinMagnetPowerUpCodec());
         store.RegisterCodec(new MissionCollectPowerUpCodec());
     }

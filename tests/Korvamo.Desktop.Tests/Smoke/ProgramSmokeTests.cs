@@ -19,6 +19,26 @@ public sealed class ProgramSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_data_folder_gives_each_mission_slot_its_own_template_and_record()
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--headless", "--seconds", "1", "--trace", "--data-dir", data });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var slots = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t'))
+            .Where(f => f.Length == 5 && f[1] == "mission" && f[2] == "slot").ToList();
+        Assert.Equal(new[] { "0", "1", "2" }, slots.Select(f => f[3]));
+        var templates = slots.Select(f => f[4]).ToList();
+        Assert.Equal(3, templates.Distinct().Count());
+
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        var ints = settings.RootElement.GetProperty("int");
+        var indices = Enumerable.Range(0, 3).Select(n => ints.GetProperty($"Mission{n}").GetInt32()).ToList();
+        Assert.Equal(3, indices.Distinct().Count());
+        foreach (var template in templates)
+            Assert.True(File.Exists(Path.Combine(data, "saves", $"mission-{template}.sav")), $"no record for {template}");
+    }
+
+    [Fact]
     public void A_scripted_touch_outside_the_controls_starts_the_run_and_the_trace_shows_it()
     {
         var script = Path.Combine(_dir, "touch.txt");
@@ -32,7 +52,7 @@ public sealed class ProgramSmokeTests : IDisposable
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState", StringComparison.Ordinal));
         // The touch is applied in the step that ends at 4.5 seconds.
         Assert.Equal("4.500", play.Split('\t')[0]);
-        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup)\t\S+(\t\S+){0,2}$", line);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup|mission|screen)\t\S+(\t\S+){0,3}$", line);
     }
 
     [Fact]

@@ -55,13 +55,14 @@ public class WalletTests
     }
 
     [Fact]
-    public void Idle_income_and_mission_rewards_differ_in_multiplier_and_run_count()
+    public void Idle_income_and_mission_rewards_are_paid_as_given_and_differ_in_run_count()
     {
         var game = new TestGame().InMenu();
         game.Gm.vehicleManagerInstance.vehicleInfoList[0].hpLevel = 6; // multiplier 3
         GameManager.UpdateCoinMultiplier();
 
-        GameManager.ExtraCoinWithCoinBurstMissionReward(10);
+        // A mission's card already holds the multiplier: the wallet pays what it shows.
+        GameManager.ExtraCoinWithCoinBurstMissionReward(30);
         Assert.Equal(30, GameManager.Coin);
         Assert.Equal(30, GameManager.ThisGameCoin);
 

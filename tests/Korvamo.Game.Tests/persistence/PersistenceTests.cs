@@ -111,14 +111,14 @@ public class PersistenceTests
         {
             var m = new GameObject("M" + kind.GetType().Name).AddComponent(kind);
             m.successAmount = 7;
-            m.progressAmount = 2;
+            m.progressAmount = 7;
             m.isCompleted = true;
             m.LoadMissionProgress(); // no file yet: written as it stands, version 1
             m.successAmount = 0;
             m.progressAmount = 0;
             m.isCompleted = false;
             m.LoadMissionProgress();
-            Assert.Equal((7, 2, true, 1f), (m.successAmount, m.progressAmount, m.isCompleted, m.fileVersion));
+            Assert.Equal((7, 7, true, 1f), (m.successAmount, m.progressAmount, m.isCompleted, m.fileVersion));
             m.DeleteMissionProgress();
             Assert.False(GameServices.Saves.Exists(m.savedFileName));
         }

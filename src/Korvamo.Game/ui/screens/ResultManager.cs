@@ -85,6 +85,7 @@ public sealed class ResultManager : Behaviour
 
     public void ShowStageClearResult(bool isStageCleared)
     {
+        GameTrace.Screen("result");
         overlayImage.GameObject.SetActive(true);
         overlayImage.DOKill();
         overlayImage.Color = UiPalette.Shade.WithAlpha(0f);
