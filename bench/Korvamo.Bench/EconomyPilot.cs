@@ -42,6 +42,8 @@ internal static class EconomyPilot
             pilot.Host.Runtime.MakeCurrent();
             int levelAtStart = GameManager.CurrentLevel;
             pilot.PlayLevel(MaxRunSeconds);
+            // The end of the run plays out: completed missions pay, then the result shows.
+            pilot.Host.Steps(60 * 8);
             seconds += pilot.PlaySeconds + MenuSecondsPerRun;
             pilot.Host.Runtime.MakeCurrent();
             int reached = GameManager.CurrentLevel;

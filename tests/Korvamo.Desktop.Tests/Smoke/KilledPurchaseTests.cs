@@ -21,10 +21,20 @@ public sealed class KilledPurchaseTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>Reads a vehicle record in its stored field order.</summary>
+    /// <summary>A vehicle record in its stored field order (the store writes back a record it repaired).</summary>
     private sealed class VehicleRecordReader : IRecordCodec<VehicleInfo>
     {
-        public void Write(VehicleInfo r, IRecordWriter w) => throw new NotSupportedException();
+        public void Write(VehicleInfo r, IRecordWriter w)
+        {
+            w.WriteFloat(r.fileVersion);
+            w.WriteInt(r.vehicleLevel);
+            w.WriteInt(r.remainingLife);
+            w.WriteInt(r.attackLevel);
+            w.WriteInt(r.chargeLevel);
+            w.WriteInt(r.hpLevel);
+            w.WriteInt(r.teamPosition);
+            w.WriteBool(r.isUnlocked);
+        }
 
         public void Read(VehicleInfo r, IRecordReader rd)
         {
