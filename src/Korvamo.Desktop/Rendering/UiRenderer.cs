@@ -31,6 +31,9 @@ internal sealed class UiRenderer
     /// <summary>Draws a camera of a scene view into a texture of the given size (set by the frame renderer).</summary>
     public Func<CameraRig, int, int, Texture2D>? RenderSceneView { get; set; }
 
+    // Where the frame's top left corner is in the window: scissor rectangles are in window pixels.
+    private Vector2 _origin;
+
     /// <summary>Draws an interface mesh into its rectangle (the 3D renderer's part); meshes are skipped without it.</summary>
     public Action<UIMesh, RectangleF>? MeshDrawer { get; set; }
 
@@ -40,7 +43,17 @@ internal sealed class UiRenderer
         _measure = _painter.Measure;
     }
 
-    public void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
+    /// <summary>Draws the UI into <paramref name="frame"/>, the part of the window the game is shown in.</summary>
+    public void Draw(Runtime runtime, CameraRig? worldCamera, PortraitFrame frame)
+    {
+        bool shifted = frame.X != 0 || frame.Y != 0;
+        _origin = new Vector2(frame.X, frame.Y);
+        if (shifted) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
+        Draw(runtime, worldCamera, frame.Width, frame.Height);
+        if (shifted) Raylib.EndMode2D();
+    }
+
+    private void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
     {
         _frame++;
         var ui = runtime.UI;
@@ -81,7 +94,7 @@ internal sealed class UiRenderer
                 DrawSceneView(view, rect, ToRaylib(g.Color, alpha));
                 break;
             case UIMesh mesh:
-                MeshDrawer?.Invoke(mesh, rect.ScreenRect);
+                DrawMesh(mesh, rect.ScreenRect);
                 break;
         }
     }
@@ -93,9 +106,23 @@ internal sealed class UiRenderer
         if (!view.Shows || RenderSceneView == null || r.Width < 1 || r.Height < 1) return;
         EndClip();
         var texture = RenderSceneView(view.Camera!, (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+        // Drawing into the texture ended with the window's own 2D view: take up the frame's shift again.
+        if (_origin != Vector2.Zero) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
         SetClip(rect.HasClip, rect.ClipRect);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
             Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// The mesh drawer works in window pixels and ends its 3D pass with the window's own 2D view,
+    /// so the rectangle is moved into the frame and the frame's shift is taken up again after it.
+    /// </summary>
+    private void DrawMesh(UIMesh mesh, RectangleF r)
+    {
+        if (MeshDrawer == null) return;
+        r.Offset(_origin.X, _origin.Y);
+        MeshDrawer(mesh, r);
+        if (_origin != Vector2.Zero) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
     }
 
     private static void DrawImage(UIImage image, RectangleF r, float rotation, Vector2 pivot, RColor color)
@@ -363,7 +390,7 @@ internal sealed class UiRenderer
         }
         if (_clipping && rect == _clip) return;
         if (_clipping) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Raylib.BeginScissorMode((int)MathF.Floor(rect.X + _origin.X), (int)MathF.Floor(rect.Y + _origin.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         _clipping = true;
         _clip = rect;
     }

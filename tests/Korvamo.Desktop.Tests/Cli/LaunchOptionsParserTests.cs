@@ -44,6 +44,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss23 && o.StartLevel == 12 },
         { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss01 && o.StartLevel == null },
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
+        { new[] { "--window", "540x1170" }, o => o.WindowSize == (540, 1170) },
+        { new[] { "--window", "1280x720" }, o => o.WindowSize == (1280, 720) },
+        { Array.Empty<string>(), o => o.WindowSize == null },
     };
 
     [Theory]
@@ -89,6 +92,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--boss", "--boss", "boss01")]
     [InlineData("--boss", "--boss", "0")]
     [InlineData("--export-sounds", "--export-sounds", "")]
+    [InlineData("--window", "--window", "540")]
+    [InlineData("--window", "--window", "540x")]
+    [InlineData("--window", "--window", "540X960")]
+    [InlineData("--window", "--window", "100x960")]
+    [InlineData("--window", "--window", "-540x960")]
+    [InlineData("--window", "--window", "540x960x2")]
+    [InlineData("--headless", "--headless", "--window", "540x960")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
