@@ -3,6 +3,7 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.UI;
+using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 
 namespace Korvamo.Desktop.Hosting;
@@ -14,9 +15,14 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly SystemHttpClient? _http;
     private bool _quit;
 
-    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
     {
         var clock = new SystemWallClock();
+        // Read here rather than inside the host, so start-up can say what each part cost.
+        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        startup?.Mark("content");
+        var strings = content.NewStrings();
+        startup?.Mark("strings");
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
         _host = new GameHost(new GameHostOptions
@@ -26,6 +32,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Saves = new FileSaveStore(data),
             Clock = clock,
             ContentRoot = contentRoot,
+            Content = content,
+            Localization = strings,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
@@ -34,6 +42,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
+        startup?.Mark("scene");
     }
 
     /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>

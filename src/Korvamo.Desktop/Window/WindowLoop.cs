@@ -67,6 +67,7 @@ internal sealed class WindowLoop
         // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
         using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root))))
         {
+            _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
                 bool focus = Raylib.IsWindowFocused();
@@ -87,6 +88,7 @@ internal sealed class WindowLoop
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
+                if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
                 if (shoot)
                 {
                     screenshotPending = false;
