@@ -6,6 +6,7 @@ using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Meta;
 using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
@@ -55,6 +56,7 @@ public sealed class GameContent
         Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
         Links = loader.Load<LinksFile>(LinksFile.Path);
+        Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
@@ -108,6 +110,7 @@ public sealed class GameContent
     public SidekicksFile Sidekicks { get; }
     public SidekickBannerFile SidekickBanner { get; }
     public LinksFile Links { get; }
+    public PrestigeFile Prestige { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }
