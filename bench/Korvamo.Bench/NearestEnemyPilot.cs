@@ -135,22 +135,13 @@ internal sealed class NearestEnemyPilot
     private float _aimX;
     private bool _aimSet;
 
+    private readonly bool _throughLevels;
+
     public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null)
+        : this(seed, content, new InMemorySettingsStore(), new InMemorySaveStore(), level, throughLevels: false)
     {
-        _figures = new PilotFigures { Level = level, Seed = seed, Garage = garage };
-        var settings = new InMemorySettingsStore();
-        _host = new GameHost(new GameHostOptions
-        {
-            Seed = seed,
-            Content = content,
-            Settings = settings,
-            Saves = new InMemorySaveStore(),
-            Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
-            Trace = OnTrace,
-            StartLevel = level,
-            SkipSplash = true,
-        });
-        _host.Step();
+        _figures.Garage = garage;
+        var settings = (InMemorySettingsStore)GameServices.Settings;
         // The garage is stored as the vehicle page would store it; the menu is reloaded to drive it.
         var record = _host.GameManager.vehicleManagerInstance.vehicleInfoList[(int)garage.Vehicle];
         record.isUnlocked = true;
@@ -164,6 +155,35 @@ internal sealed class NearestEnemyPilot
         _host.Steps(2);
     }
 
+    /// <summary>
+    /// A launch of the program on stores a player already has: it plays what they hold (vehicle,
+    /// upgrades, the level reached, or <paramref name="startLevel"/> when given). With
+    /// <paramref name="throughLevels"/> a run goes on past each boss until the vehicle is out of continues.
+    /// </summary>
+    public NearestEnemyPilot(int seed, GameContent? content, InMemorySettingsStore settings, InMemorySaveStore saves, int? startLevel, bool throughLevels)
+    {
+        _throughLevels = throughLevels;
+        _figures = new PilotFigures { Level = startLevel ?? settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1), Seed = seed };
+        _host = new GameHost(new GameHostOptions
+        {
+            Seed = seed,
+            Content = content,
+            Settings = settings,
+            Saves = saves,
+            Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Trace = OnTrace,
+            StartLevel = startLevel,
+            SkipSplash = true,
+        });
+        _host.Step();
+    }
+
+    /// <summary>Seconds of play so far (in play state only).</summary>
+    public float PlaySeconds => _playTime;
+
+    /// <summary>Bosses beaten so far in this run.</summary>
+    public int BossesBeaten { get; private set; }
+
     public GameHost Host => _host;
 
     private GameManager Gm => _host.GameManager;
@@ -174,7 +194,7 @@ internal sealed class NearestEnemyPilot
     public PilotFigures PlayLevel(float maxSeconds)
     {
         int limit = (int)(maxSeconds / Step) + 60 * 20;
-        for (int i = 0; i < limit && !_bossBeatenSeen && !_figures.RunOver; i++)
+        for (int i = 0; i < limit && (_throughLevels || !_bossBeatenSeen) && !_figures.RunOver; i++)
         {
             Pilot();
             int before = Gm.playerInstance.vehicleInstance.currentHP;
@@ -246,6 +266,10 @@ internal sealed class NearestEnemyPilot
             _figures.EnemiesDestroyed = census.died;
             var v = gm.playerInstance.vehicleInstance;
             _figures.HpAtBoss = v.maxHP == 0 ? 0f : (float)v.currentHP / v.maxHP;
+        }
+        else if (parts[1] == "event" && parts[2] == CONSTANTS.M_SHOOT_BOSS && _throughLevels)
+        {
+            BossesBeaten++;
         }
         else if (parts[1] == "event" && parts[2] == CONSTANTS.M_SHOOT_BOSS && _bossWaveSeen && !_bossBeatenSeen)
         {

@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | --economy [--minutes M] [--seed N] [--content-dir DIR] | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -45,6 +45,7 @@ internal static class Program
         if (args.Contains("--pilot")) return Pilot(args);
         if (args.Contains("--replay-verify")) return ReplayVerify(args);
         if (args.Contains("--rebase-replays")) return RebaseReplays(args);
+        if (args.Contains("--economy")) return Economy(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -115,6 +116,35 @@ internal static class Program
             }
         }
         return PilotReport.Run(levels, seeds, seconds, contentDir, garage);
+    }
+
+    private static int Economy(string[] args)
+    {
+        float minutes = 180f;
+        int seed = 1;
+        string? contentDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            if (arg == "--economy") continue;
+            if (arg is not ("--minutes" or "--seed" or "--content-dir")) return Fail($"'{arg}' is not an economy option");
+            if (i + 1 == args.Length) return Fail($"{arg} needs a value");
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--minutes":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || !(minutes > 0f))
+                        return Fail($"--minutes needs a number of minutes above 0, not '{value}'");
+                    break;
+                case "--seed":
+                    if (!TryCount(value, out seed)) return Fail($"--seed needs a whole number above 0, not '{value}'");
+                    break;
+                default:
+                    contentDir = value;
+                    break;
+            }
+        }
+        return EconomyPilot.Run(minutes, seed, contentDir, Console.Out);
     }
 
     private static bool TryCount(string text, out int value) =>
@@ -189,6 +219,15 @@ internal static class Program
         text.AppendLine("  --save FILE        also write the recorded replay to FILE, for the program's --verify-replay");
         text.AppendLine("  --rebase-replays DIR  plays every .replay in DIR on the content as it is now and writes them back with");
         text.AppendLine("                     its hash and new checksums (after the tuning was changed on purpose, e.g. tests/replays)");
+        text.AppendLine();
+        text.AppendLine("Economy mode (minutes; a sensible player's career, the curve in docs/balance.md):");
+        text.AppendLine("  --economy          the same scripted player plays run after run on one set of stores and shops between");
+        text.AppendLine("                     runs (a new vehicle when its level is reached and the bolts cover it, else the cheapest");
+        text.AppendLine("                     upgrade it can pay), prestiging when it may; prints one line per run and when levels 5");
+        text.AppendLine("                     and 10 and the first prestige came");
+        text.AppendLine("  --minutes M        minutes of play to simulate (default 180)");
+        text.AppendLine("  --seed N           seed of the career (default 1)");
+        text.AppendLine("  --content-dir DIR  read the content from DIR");
         text.AppendLine();
         text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
         foreach (var c in QuickCases)

@@ -61,7 +61,10 @@ internal sealed class KeyPadTouchSource
             input.EnqueuePointerUp(Finger);
         }
 
-        bool wanted = pad.Fire || pad.Steer != 0f;
+        // On a menu page the arrows move the page's own list (the vehicle page); a finger put down
+        // there by the keys would drag it as well.
+        bool onPage = _state() == GameState.UpgradeScreenState;
+        bool wanted = !onPage && (pad.Fire || pad.Steer != 0f);
         if (wanted && !_down)
         {
             if (!_fingerTaken())

@@ -61,7 +61,11 @@ internal sealed class MouseTouchSource
 
         int presses = 0;
         foreach (int key in _keys.Pressed)
+        {
             if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
+            else if (key == (int)KeyboardKey.Left) _input.EnqueueArrowKey(-1);
+            else if (key == (int)KeyboardKey.Right) _input.EnqueueArrowKey(1);
+        }
         _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }
 

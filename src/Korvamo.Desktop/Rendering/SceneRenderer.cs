@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly DrawList _drawList = new();
     private readonly List<CameraRig> _cameras = new();
+    private readonly Dictionary<CameraRig, RenderTexture2D> _views = new(ReferenceEqualityComparer.Instance);
     private readonly DrawList _uiMeshList = new();
     private Matrix4x4[] _uiParts = new Matrix4x4[16];
     private Material _material;
@@ -53,6 +54,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Viewport(originX, originY, width, height);
         }
         return _cameras.Count == 0 ? null : _cameras[^1];
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> shows into its own texture of the given size, cleared
+    /// to transparent, and returns the texture (drawn upside down, as render textures are).
+    /// </summary>
+    public Texture2D DrawView(RenderWorld world, CameraRig camera, int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (!_views.TryGetValue(camera, out var target) || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            _views[camera] = target;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        DrawCamera(world, camera, width / (float)height);
+        Raylib.EndTextureMode();
+        return target.Texture;
     }
 
     private void DrawCamera(RenderWorld world, CameraRig camera, float aspect)
@@ -138,6 +161,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var target in _views.Values) Raylib.UnloadRenderTexture(target);
+        _views.Clear();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -28,6 +28,9 @@ internal sealed class UiRenderer
     private bool _clipping;
     private RectangleF _clip;
 
+    /// <summary>Draws a camera of a scene view into a texture of the given size (set by the frame renderer).</summary>
+    public Func<CameraRig, int, int, Texture2D>? RenderSceneView { get; set; }
+
     // Where the frame's top left corner is in the window: scissor rectangles are in window pixels.
     private Vector2 _origin;
 
@@ -87,10 +90,27 @@ internal sealed class UiRenderer
             case UIText text:
                 DrawText(text, rect.ScreenRect, text.ScreenFontSize, ToRaylib(g.Color, alpha), alpha);
                 break;
+            case UISceneView view:
+                DrawSceneView(view, rect, ToRaylib(g.Color, alpha));
+                break;
             case UIMesh mesh:
                 DrawMesh(mesh, rect.ScreenRect);
                 break;
         }
+    }
+
+    /// <summary>The camera draws into its own texture (no clip may be set meanwhile), which is then laid in like an image.</summary>
+    private void DrawSceneView(UISceneView view, UIRect rect, RColor tint)
+    {
+        var r = rect.ScreenRect;
+        if (!view.Shows || RenderSceneView == null || r.Width < 1 || r.Height < 1) return;
+        EndClip();
+        var texture = RenderSceneView(view.Camera!, (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+        // Drawing into the texture ended with the window's own 2D view: take up the frame's shift again.
+        if (_origin != Vector2.Zero) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
+        SetClip(rect.HasClip, rect.ClipRect);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
+            Vector2.Zero, 0f, tint);
     }
 
     /// <summary>

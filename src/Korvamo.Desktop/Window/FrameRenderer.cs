@@ -23,15 +23,21 @@ internal sealed class FrameRenderer : IDisposable
         _fonts = fonts;
         _ui = new Rendering.UiRenderer(fonts)
         {
+            RenderSceneView = DrawView,
             MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
         _ads = new Rendering.AdPanelRenderer(fonts);
         _adNetwork = adNetwork;
     }
 
+    private RenderWorld? _world;
+
+    private Texture2D DrawView(CameraRig camera, int width, int height) => _scene.DrawView(_world!, camera, width, height);
+
     /// <param name="overlay">Drawn last, over the saved picture, in window pixels (the frame-rate label, notices).</param>
     public void Draw(Runtime runtime, string? screenshotFile, Action<int, int>? overlay = null)
     {
+        _world = RenderWorld.For(runtime);
         Raylib.BeginDrawing();
         int windowWidth = Raylib.GetScreenWidth();
         int windowHeight = Raylib.GetScreenHeight();

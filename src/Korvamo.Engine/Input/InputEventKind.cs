@@ -9,4 +9,10 @@ public enum InputEventKind
     PointerCancel,
     BackPressed,
     BackReleased,
+
+    /// <summary>The left arrow key was pressed (to move to the neighbour on the left of a list).</summary>
+    LeftKey,
+
+    /// <summary>The right arrow key was pressed.</summary>
+    RightKey,
 }

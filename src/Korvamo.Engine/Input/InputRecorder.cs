@@ -60,6 +60,12 @@ public sealed class InputRecorder : IDisposable
             case InputEventKind.PointerCancel when e.FingerId == 0:
                 _events.Add(new InputScriptEvent(t, InputScriptEventKind.Up));
                 break;
+            case InputEventKind.LeftKey:
+                _events.Add(new InputScriptEvent(t, InputScriptEventKind.LeftKey));
+                break;
+            case InputEventKind.RightKey:
+                _events.Add(new InputScriptEvent(t, InputScriptEventKind.RightKey));
+                break;
             case InputEventKind.BackPressed:
                 _events.Add(new InputScriptEvent(t, InputScriptEventKind.BackKeyDown));
                 break;

@@ -107,13 +107,15 @@ public sealed class InputScript
                     throw new InputScriptException(file, line, $"expected 'up' with nothing after it, got '{Join(tokens)}'");
                 return new InputScriptEvent(time, InputScriptEventKind.Up);
             case "key":
+                if (tokens.Count == 3 && tokens[2] == "left") return new InputScriptEvent(time, InputScriptEventKind.LeftKey);
+                if (tokens.Count == 3 && tokens[2] == "right") return new InputScriptEvent(time, InputScriptEventKind.RightKey);
                 if (tokens.Count >= 3 && tokens[2] == "back")
                 {
                     if (tokens.Count == 3) return new InputScriptEvent(time, InputScriptEventKind.BackKey);
                     if (tokens.Count == 4 && tokens[3] == "down") return new InputScriptEvent(time, InputScriptEventKind.BackKeyDown);
                     if (tokens.Count == 4 && tokens[3] == "up") return new InputScriptEvent(time, InputScriptEventKind.BackKeyUp);
                 }
-                throw new InputScriptException(file, line, $"expected 'key back' (optionally followed by down or up), got '{Join(tokens)}'");
+                throw new InputScriptException(file, line, $"expected 'key back' (optionally followed by down or up), 'key left' or 'key right', got '{Join(tokens)}'");
             case "focus":
                 if (tokens.Count == 3 && tokens[2] == "lost") return new InputScriptEvent(time, InputScriptEventKind.FocusLost);
                 if (tokens.Count == 3 && tokens[2] == "gained") return new InputScriptEvent(time, InputScriptEventKind.FocusGained);

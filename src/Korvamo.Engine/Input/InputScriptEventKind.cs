@@ -15,6 +15,10 @@ public enum InputScriptEventKind
     BackKeyDown,
     /// <summary>"key back up": the held back key is released.</summary>
     BackKeyUp,
+    /// <summary>"key left": the left arrow key is pressed.</summary>
+    LeftKey,
+    /// <summary>"key right": the right arrow key is pressed.</summary>
+    RightKey,
     /// <summary>"focus lost": the program loses the focus (goes to the background).</summary>
     FocusLost,
     /// <summary>"focus gained": the program gets the focus back.</summary>

@@ -19,6 +19,8 @@ public static class InputScriptWriter
             InputScriptEventKind.Up => $"{time} up",
             InputScriptEventKind.BackKey => $"{time} key back",
             InputScriptEventKind.BackKeyDown => $"{time} key back down",
+            InputScriptEventKind.LeftKey => $"{time} key left",
+            InputScriptEventKind.RightKey => $"{time} key right",
             InputScriptEventKind.BackKeyUp => $"{time} key back up",
             InputScriptEventKind.FocusLost => $"{time} focus lost",
             InputScriptEventKind.FocusGained => $"{time} focus gained",

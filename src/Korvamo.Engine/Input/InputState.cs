@@ -41,6 +41,9 @@ public sealed class InputState
     public void EnqueuePointerMove(int fingerId, Vector2 position) => Enqueue(new InputEvent(InputEventKind.PointerMove, fingerId, position));
     public void EnqueuePointerUp(int fingerId) => Enqueue(new InputEvent(InputEventKind.PointerUp, fingerId, default));
     public void EnqueuePointerCancel(int fingerId) => Enqueue(new InputEvent(InputEventKind.PointerCancel, fingerId, default));
+    /// <summary>An arrow key press: -1 for left, +1 for right.</summary>
+    public void EnqueueArrowKey(int direction) => Enqueue(new InputEvent(direction < 0 ? InputEventKind.LeftKey : InputEventKind.RightKey, 0, default));
+
     public void EnqueueBackKey(bool pressed) => Enqueue(new InputEvent(pressed ? InputEventKind.BackPressed : InputEventKind.BackReleased, 0, default));
 
     /// <summary>
@@ -98,6 +101,12 @@ public sealed class InputState
 
     public bool BackKeyHeld { get; private set; }
 
+    /// <summary>The left arrow key was pressed this step.</summary>
+    public bool LeftKeyPressed { get; private set; }
+
+    /// <summary>The right arrow key was pressed this step.</summary>
+    public bool RightKeyPressed { get; private set; }
+
     /// <summary>Whether the touch of this finger lies over a user-interface element. False for an unknown finger.</summary>
     public bool IsPointerOverUI(int fingerId)
     {
@@ -123,6 +132,8 @@ public sealed class InputState
         _heldBefore = _heldNow;
         BackKeyDown = false;
         BackKeyReleased = false;
+        LeftKeyPressed = false;
+        RightKeyPressed = false;
         DropFinishedTouches();
         for (int i = 0; i < _fingerCount; i++)
         {
@@ -211,6 +222,12 @@ public sealed class InputState
                 if (_backBlocked || BackKeyReleased) { _backBlocked = true; return false; }
                 if (!BackKeyHeld) BackKeyDown = true;
                 BackKeyHeld = true;
+                return true;
+            case InputEventKind.LeftKey:
+                LeftKeyPressed = true;
+                return true;
+            case InputEventKind.RightKey:
+                RightKeyPressed = true;
                 return true;
             case InputEventKind.BackReleased:
                 if (_backBlocked) return false;

@@ -76,6 +76,12 @@ public sealed class ScriptedInputPlayer
                     input.EnqueueBackKey(true);
                     input.EnqueueBackKey(false);
                     break;
+                case InputScriptEventKind.LeftKey:
+                    input.EnqueueArrowKey(-1);
+                    break;
+                case InputScriptEventKind.RightKey:
+                    input.EnqueueArrowKey(1);
+                    break;
                 case InputScriptEventKind.BackKeyDown:
                     input.EnqueueBackKey(true);
                     break;

@@ -39,6 +39,12 @@ public sealed class CameraRig : Behaviour, IRenderListItem
     /// <summary>Not drawn at all while set.</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>
+    /// Drawn only through the <see cref="UI.UISceneView"/> that names it, never as a view of the
+    /// whole screen, and never the main camera.
+    /// </summary>
+    public bool DrawnInSceneView { get; set; }
+
     /// <summary>Cameras are drawn lowest depth first; the highest is the main camera.</summary>
     public int Depth { get; set; }
 

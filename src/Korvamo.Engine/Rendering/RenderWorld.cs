@@ -26,6 +26,7 @@ public sealed class RenderWorld
 
     /// <summary>
     /// The camera the game is seen through: the enabled, not hidden camera with the highest depth
+    /// that fills the screen
     /// (the latest enabled among equals). Null when there is none.
     /// </summary>
     public CameraRig? MainCamera
@@ -36,19 +37,19 @@ public sealed class RenderWorld
             for (int i = 0; i < Cameras.Count; i++)
             {
                 var c = Cameras[i];
-                if (c.Hidden) continue;
+                if (c.Hidden || c.DrawnInSceneView) continue;
                 if (best == null || c.Depth >= best.Depth) best = c;
             }
             return best;
         }
     }
 
-    /// <summary>Cameras to draw, lowest depth first, into <paramref name="into"/> (cleared first).</summary>
+    /// <summary>Cameras that fill the screen (not those drawn in a scene view), lowest depth first, into <paramref name="into"/> (cleared first).</summary>
     public void VisibleCameras(List<CameraRig> into)
     {
         into.Clear();
         for (int i = 0; i < Cameras.Count; i++)
-            if (!Cameras[i].Hidden) into.Add(Cameras[i]);
+            if (!Cameras[i].Hidden && !Cameras[i].DrawnInSceneView) into.Add(Cameras[i]);
         // Insertion sort: a handful of cameras, and no comparer delegate to allocate.
         for (int i = 1; i < into.Count; i++)
         {

@@ -59,6 +59,7 @@ public sealed class GameContent
         Links = loader.Load<LinksFile>(LinksFile.Path);
         Ads = loader.Load<AdsFile>(AdsFile.Path);
         IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
+        Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
@@ -114,6 +115,7 @@ public sealed class GameContent
     public LinksFile Links { get; }
     public AdsFile Ads { get; }
     public IdleIncomeFile IdleIncome { get; }
+    public PrestigeFile Prestige { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }

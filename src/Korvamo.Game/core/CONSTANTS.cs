@@ -12,6 +12,7 @@ public static class CONSTANTS
     public const string PLAYER_PRESTIGE_COUNT = "PlayerPrestigeCount";
     public const string ACHIEVED_LEVEL = "AchievedLevel";
     public const string MAIN_VEHICLE_PREFS = "MainVehiclePrefs";
+    public const string PENDING_STORED_STEP = "PendingStoredStep";
     public const string HAS_COMPLETED_TUTORIAL = "HasCompletedTutorial";
     public const string HAS_CLICKED_ON_RATE_US = "HasClickedOnRateUs";
     public const string SHADOW_PREFERENCE = "ShadowPreference";

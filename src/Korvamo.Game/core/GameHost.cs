@@ -41,6 +41,8 @@ public sealed class GameHost
         UI.Settings.LanguageChoice.Restore(options.SystemLanguage);
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
+        // A purchase or prestige cut short by a killed program is finished before anything loads.
+        StoredStep.Recover();
         _focusAtLaunch = options.FocusAtLaunch;
         if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Clamp(level, 1, StoredLimits.MaxLevel));
 

@@ -46,14 +46,49 @@ public sealed partial class GameManager
         gm.Reload(ReloadRestart);
     }
 
-    /// <summary>Trades the progress of vehicles, power-ups, coins and level for a stronger start.</summary>
+    /// <summary>
+    /// Set once a prestige is stored: the scene's records are the old ones until the reload, so
+    /// nothing more may be bought or stored from them.
+    /// </summary>
+    public bool isPrestigeStored { get; private set; }
+
+    /// <summary>Trades the progress of vehicles, power-ups, coins and level for a stronger start, and reloads.</summary>
     public static void PlayerPrestige()
     {
+        PlayerPrestige(0);
+        ReloadAfterPrestige();
+    }
+
+    /// <summary>
+    /// The prestige as one stored step: the count one higher, coins 0, the bolts with
+    /// <paramref name="rewardBolt"/> added, every vehicle and power-up record deleted (so each
+    /// comes back with its defaults), the first vehicle driven, level 1. A program killed at any
+    /// moment of it keeps either the old state or all of the new one. Missions, experience, idle
+    /// time stamps and every other setting stay. The scene keeps running on what it had loaded
+    /// until <see cref="ReloadAfterPrestige"/>; the wallet shows the new balances at once.
+    /// </summary>
+    public static void PlayerPrestige(int rewardBolt)
+    {
         var gm = Require();
-        gm._wallet.Prestige();
-        gm.vehicleManagerInstance.PlayerPrestige();
-        gm.powerUpManagerInstance.PlayerPrestige();
-        gm.levelManagerInstance.PlayerPrestige();
+        if (gm.isPrestigeStored) return;
+        gm.isPrestigeStored = true;
+        var wallet = gm._wallet;
+        var step = new StoredStep();
+        foreach (var info in gm.vehicleManagerInstance.vehicleInfoList) step.Delete(info.vehicleID.ToString());
+        foreach (var info in gm.powerUpManagerInstance.powerUpInfoList) step.Delete(info.powerUpType.ToString());
+        step.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank01)
+            .SetInt(CONSTANTS.ACHIEVED_LEVEL, 1)
+            .SetInt(CONSTANTS.COIN_COLLECTED, 0)
+            .SetInt(CONSTANTS.BOLT_COLLECTED, wallet.Bolts + rewardBolt)
+            .SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, wallet.Prestiges + 1)
+            .Run();
+        wallet.ReadStoredBalances();
+    }
+
+    /// <summary>After a prestige: the scene is built again in its restart form, on the reset state.</summary>
+    public static void ReloadAfterPrestige()
+    {
+        var gm = Require();
         GameSingleton.RestartLevel();
         gm.Reload(ReloadRestart);
     }

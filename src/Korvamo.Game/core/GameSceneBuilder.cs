@@ -80,6 +80,7 @@ internal static class GameSceneBuilder
         gm.masterMenuManagerInstance = menu;
         // The pages are inactive: each builds its widgets when it is first shown.
         menu.pages[(int)Page.VehiclePage]!.AddComponent<TankCanvasManager>();
+        menu.pages[(int)Page.VehiclePage]!.AddComponent<VehiclePageController>();
         menu.pages[(int)Page.PowerUpPage]!.AddComponent<PowerUpPageController>();
         gm.shopPageInstance = menu.pages[(int)Page.ShopPage]!.AddComponent<ShopPageManager>();
         menu.pages[(int)Page.SettingPage]!.AddComponent<SettingManager>();

@@ -166,6 +166,20 @@ public sealed class Wallet
         return true;
     }
 
+    /// <summary>
+    /// Reads the coins, the bolts and the prestige count from the store again, after a change
+    /// written there as one stored step, and lets the view show them. The strength multiplier
+    /// keeps the value it had when the wallet was made.
+    /// </summary>
+    public void ReadStoredBalances()
+    {
+        Coins = _store.GetInt(CONSTANTS.COIN_COLLECTED, 0);
+        Bolts = _store.GetInt(CONSTANTS.BOLT_COLLECTED, 0);
+        Prestiges = _store.GetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 0);
+        _view?.CoinsChanged();
+        _view?.BoltsChanged();
+    }
+
     // ---- prestige ----
 
     /// <summary>

@@ -13,6 +13,8 @@ public enum ReplayEventKind
     FocusGained,
     Screen,
     Clock,
+    LeftKey,
+    RightKey,
 }
 
 /// <summary>

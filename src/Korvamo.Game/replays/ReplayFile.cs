@@ -88,6 +88,12 @@ public sealed class ReplayFile
             case ReplayEventKind.Clock:
                 s.Append("clock ").Append(e.Ticks.ToString(CultureInfo.InvariantCulture));
                 break;
+            case ReplayEventKind.LeftKey:
+                s.Append("key left");
+                break;
+            case ReplayEventKind.RightKey:
+                s.Append("key right");
+                break;
         }
         s.Append('\n');
     }
@@ -236,8 +242,10 @@ public sealed class ReplayFile
                     return new ReplayEvent(step, ReplayEventKind.Screen, Width: Int(t[2], "width", 1), Height: Int(t[3], "height", 1));
                 case "clock" when t.Length == 3:
                     return new ReplayEvent(step, ReplayEventKind.Clock, Ticks: Long(t[2], "clock"));
+                case "key" when t.Length == 3 && t[2] is "left" or "right":
+                    return new ReplayEvent(step, t[2] == "left" ? ReplayEventKind.LeftKey : ReplayEventKind.RightKey);
                 default:
-                    throw Fail($"'{Short(string.Join(' ', t))}' is not an event (down, move, up, cancel, back, focus, screen, clock or check)");
+                    throw Fail($"'{Short(string.Join(' ', t))}' is not an event (down, move, up, cancel, back, focus, screen, clock, key or check)");
             }
         }
 

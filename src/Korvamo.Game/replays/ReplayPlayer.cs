@@ -40,6 +40,8 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.FocusGained: _focus(true); break;
                 case ReplayEventKind.Screen: _screen(e.Width, e.Height); break;
                 case ReplayEventKind.Clock: _clock.Set(e.Ticks); break;
+                case ReplayEventKind.LeftKey: input.EnqueueArrowKey(-1); break;
+                case ReplayEventKind.RightKey: input.EnqueueArrowKey(1); break;
             }
         }
     }

@@ -125,6 +125,12 @@ public sealed class ReplayRecorder : IDisposable
             case InputEventKind.BackReleased:
                 Add(new ReplayEvent(NextStep, ReplayEventKind.BackUp));
                 break;
+            case InputEventKind.LeftKey:
+                Add(new ReplayEvent(NextStep, ReplayEventKind.LeftKey));
+                break;
+            case InputEventKind.RightKey:
+                Add(new ReplayEvent(NextStep, ReplayEventKind.RightKey));
+                break;
         }
     }
 }

@@ -135,4 +135,21 @@ public sealed class KeyPadTouchSourceTests
         held.Frames(new PadState(Fire: true), 5);
         Assert.Equal(new Vector2(540, 760), held.Host.Runtime.Input.GetTouch(0).Position);
     }
+
+    [Fact]
+    public void On_a_menu_page_the_steering_keys_put_no_finger_on_the_glass()
+    {
+        var pad = new Pad();
+        GameManager.ShowVehiclePage();
+        pad.Frames(default, 30);
+        Assert.Equal(GameState.UpgradeScreenState, pad.State);
+
+        for (int i = 0; i < 30; i++)
+        {
+            pad.Frame(new PadState(Steer: 1f));
+            Assert.Equal(0, pad.Host.Runtime.Input.TouchCount);
+        }
+        Assert.False(pad.Keys.Holding);
+        Assert.Equal(GameState.UpgradeScreenState, pad.State);
+    }
 }

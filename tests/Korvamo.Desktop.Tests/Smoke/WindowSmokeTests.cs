@@ -39,6 +39,35 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void The_vehicle_page_draws_the_vehicles_lit_in_its_list()
+    {
+        var shot = Path.Combine(_dir, "vehicles.png");
+        var script = Path.Combine(_dir, "vehicles.txt");
+        File.WriteAllText(script, "5.0 press VehicleMenuButton\n");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "6.5", "--trace", "--input", script, "--screenshot", shot, "--at", "6" },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("\tpage\tVehiclePage", run.Stdout);
+
+        // The list's well is one dark colour; the models on it are many lit colours.
+        var image = PngImage.Load(shot);
+        var shades = new HashSet<uint>();
+        int model = 0;
+        for (int y = 240; y < 430; y++)
+            for (int x = 30; x < 510; x++)
+            {
+                uint rgb = image[x, y] >> 8;
+                int r = (int)(rgb >> 16), g = (int)((rgb >> 8) & 0xFF), b = (int)(rgb & 0xFF);
+                if (Math.Abs(r - 0x13) + Math.Abs(g - 0x1B) + Math.Abs(b - 0x2C) < 24) continue;
+                model++;
+                shades.Add(rgb >> 4 & 0x0F0F0F);
+            }
+        Assert.True(model > 8000, $"only {model} pixels of models in the list");
+        Assert.True(shades.Count > 40, $"only {shades.Count} shades in the list: the models are not lit");
+    }
+
+    [WindowFact]
     public void Without_a_sound_device_standard_error_holds_only_our_notice()
     {
         // An ALSA with no devices at all, and no sound server to fall back on.

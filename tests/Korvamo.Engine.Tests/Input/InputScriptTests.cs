@@ -8,7 +8,7 @@ public sealed class InputScriptTests
     public void Parses_every_command_skipping_comments_and_blank_lines()
     {
         const string text = "# a drag\r\n\r\n0.5 down 540 1600   # start\r\n0.6\tmove 540.5 1500\n1 up\n1 key back\n" +
-                            "2 key back down\n2.5 key back up\n3 focus lost\n3 focus gained\n";
+                            "2 key back down\n2.5 key back up\n2.6 key left\n2.7 key right\n3 focus lost\n3 focus gained\n";
         var script = InputScript.Parse(text, "drag.txt");
         Assert.Equal(new[]
         {
@@ -18,6 +18,8 @@ public sealed class InputScriptTests
             new InputScriptEvent(1, InputScriptEventKind.BackKey),
             new InputScriptEvent(2, InputScriptEventKind.BackKeyDown),
             new InputScriptEvent(2.5, InputScriptEventKind.BackKeyUp),
+            new InputScriptEvent(2.6, InputScriptEventKind.LeftKey),
+            new InputScriptEvent(2.7, InputScriptEventKind.RightKey),
             new InputScriptEvent(3, InputScriptEventKind.FocusLost),
             new InputScriptEvent(3, InputScriptEventKind.FocusGained),
         }, script.Events);
@@ -33,6 +35,7 @@ public sealed class InputScriptTests
     [InlineData("1 up 5 5", 1, "expected 'up' with nothing after it")]
     [InlineData("1 key home", 1, "expected 'key back'")]
     [InlineData("1 key back sideways", 1, "expected 'key back'")]
+    [InlineData("1 key left now", 1, "expected 'key back'")]
     [InlineData("1 focus maybe", 1, "expected 'focus lost' or 'focus gained'")]
     [InlineData("1 jump 3 4", 1, "unknown command 'jump'")]
     [InlineData("1 press", 1, "expected 'press NAME'")]
@@ -173,6 +176,8 @@ public sealed class InputScriptTests
                 case 5: live.Input.EnqueuePointerUp(0); live.Input.EnqueuePointerDown(0, new Vector2(1079.999f, 0.375f)); break;
                 case 10: live.Input.EnqueueBackKey(true); live.Input.EnqueueBackKey(false); break;
                 case 12: live.Input.EnqueueBackKey(true); break;
+                case 13: live.Input.EnqueueArrowKey(-1); break;
+                case 14: live.Input.EnqueueArrowKey(1); live.Input.EnqueueArrowKey(-1); break;
                 case 15: live.Input.EnqueueBackKey(false); live.Input.EnqueuePointerUp(0); break;
                 case 20: recorder.RecordFocus(false); liveFocus.Add((live.Time.FrameCount + 1, false)); break;
                 case 22: recorder.RecordFocus(true); liveFocus.Add((live.Time.FrameCount + 1, true)); break;
@@ -200,12 +205,14 @@ public sealed class InputScriptTests
         Assert.Contains("key back\n", text);
         Assert.Contains("key back down\n", text);
         Assert.Contains("key back up\n", text);
+        Assert.Contains("key left\n", text);
+        Assert.Contains("key right\n", text);
     }
 
     private static string Snapshot(InputState input)
     {
         var s = $"held={input.GetMouseButton(0)} down={input.GetMouseButtonDown(0)} up={input.GetMouseButtonUp(0)} " +
-                $"back={input.BackKeyDown}/{input.BackKeyReleased}/{input.BackKeyHeld} mouse={input.MousePosition.X:R},{input.MousePosition.Y:R}";
+                $"back={input.BackKeyDown}/{input.BackKeyReleased}/{input.BackKeyHeld} arrows={input.LeftKeyPressed}/{input.RightKeyPressed} mouse={input.MousePosition.X:R},{input.MousePosition.Y:R}";
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);

@@ -104,4 +104,30 @@ public sealed class CameraRigTests
         world.VisibleCameras(drawn);
         Assert.Equal(new[] { b, a }, drawn);
     }
+
+    [Fact]
+    public void A_camera_drawn_in_a_scene_view_never_fills_the_screen_and_is_never_the_main_camera()
+    {
+        var rt = new Runtime();
+        var field = new GameObject("Field", rt.Scene).AddComponent<CameraRig>();
+        var page = new GameObject("Page", rt.Scene).AddComponent<CameraRig>();
+        page.Depth = 10;
+        page.DrawnInSceneView = true;
+        var world = RenderWorld.For(rt);
+        Assert.Same(field, world.MainCamera);
+        var drawn = new List<CameraRig>();
+        world.VisibleCameras(drawn);
+        Assert.Equal(new[] { field }, drawn);
+
+        var view = new GameObject("View", rt.Scene).AddComponent<Korvamo.Engine.UI.UISceneView>();
+        Assert.False(view.Shows);
+        view.Camera = page;
+        Assert.True(view.Shows);
+        Assert.False(view.RaycastTarget);
+        page.Hidden = true;
+        Assert.False(view.Shows);
+        page.Hidden = false;
+        page.GameObject.SetActive(false);
+        Assert.False(view.Shows);
+    }
 }

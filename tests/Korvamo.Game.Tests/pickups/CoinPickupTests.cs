@@ -45,10 +45,10 @@ public class CoinPickupTests
     }
 
     [Theory]
-    [InlineData(0, 1, "+1")]
-    [InlineData(0, 3, "+3")]
-    [InlineData(1, 2, "+10")]
-    public void Touching_a_coin_pays_its_value_times_the_multiplier_shows_it_and_stores_it(int kind, int multiplier, string shown)
+    [InlineData(0, 1)]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
+    public void Touching_a_coin_pays_its_value_times_the_multiplier_shows_it_and_stores_it(int kind, int multiplier)
     {
         var game = PlayingWithParkedPlayer();
         game.Gm.Wallet.CoinMultiplier = multiplier;
@@ -64,7 +64,7 @@ public class CoinPickupTests
         Assert.Equal(paid, GameManager.ThisGameCoin);
         Assert.Equal(paid, game.Settings.GetInt(CONSTANTS.COIN_COLLECTED));
         var popup = Assert.Single(WalletTests.ActivePopups(game.Gm));
-        Assert.Equal(shown, popup.scoreText.Text);
+        Assert.Equal("+" + paid.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.scoreText.Text);
         Assert.DoesNotContain("CollectCoinMagnetPowerUp", game.TraceOf("event"));
     }
 

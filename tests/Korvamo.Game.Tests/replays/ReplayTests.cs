@@ -76,6 +76,26 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void Arrow_keys_on_the_vehicle_page_are_kept_and_fed_again()
+    {
+        var rig = new ReplayRig().Steps(60);
+        GameManager.ShowVehiclePage();
+        rig.Steps(30);
+        rig.Input.EnqueueArrowKey(1);
+        rig.Steps(30);
+        rig.Input.EnqueueArrowKey(1);
+        rig.Steps(30);
+        rig.Input.EnqueueArrowKey(-1);
+        rig.Steps(60);
+        var replay = Reread(rig.Finish());
+
+        Assert.Equal(new[] { ReplayEventKind.RightKey, ReplayEventKind.RightKey, ReplayEventKind.LeftKey },
+            replay.Events.Where(e => e.Kind is ReplayEventKind.LeftKey or ReplayEventKind.RightKey).Select(e => e.Kind));
+        var verdict = ReplayVerifier.Verify(replay, TestContent.Shipped);
+        Assert.True(verdict.Matched, string.Join(", ", verdict.Differences));
+    }
+
+    [Fact]
     public void The_replay_starts_from_its_own_settings_and_records_not_the_players()
     {
         // A strong profile in the header: the replay plays with it, whatever the stores of the machine hold.

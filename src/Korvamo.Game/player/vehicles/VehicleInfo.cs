@@ -32,6 +32,9 @@ public sealed class VehicleInfo
         SaveProgress();
     }
 
+    /// <summary>A copy to change without touching this record.</summary>
+    public VehicleInfo Clone() => (VehicleInfo)MemberwiseClone();
+
     public void SaveProgress() => GameServices.Saves.Save(savedFileName, this);
 
     /// <summary>Deletes the record file; the next load writes the defaults again.</summary>

@@ -20,7 +20,6 @@ public sealed class TankCanvasManager : PlaceholderPage
     {
         if (_leaving) return;
         SoundManager.PlayCancelSFX();
-        GameManager.HideVehiclePage();
         RestartGame();
     }
 
@@ -29,6 +28,8 @@ public sealed class TankCanvasManager : PlaceholderPage
     {
         if (_leaving) return;
         _leaving = true;
-        GameManager.RestartGame();
+        // The page scrolls back to the main vehicle first when a locked one is in the middle.
+        if (GetComponent<Meta.VehiclePageController>() is { } page) page.RestartGame();
+        else GameManager.RestartGame();
     }
 }

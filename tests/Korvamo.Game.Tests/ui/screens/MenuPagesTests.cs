@@ -171,16 +171,16 @@ public class MenuPagesTests
     }
 
     [Fact]
-    public void The_vehicle_pages_own_back_button_leaves_through_the_same_restart_as_the_other_exits()
+    public void The_vehicle_pages_back_key_leaves_through_the_same_restart_as_the_other_exits()
     {
         var game = new TestGame().InMenu();
         game.Seconds(0.5f);
         game.Press("VehicleMenuButton");
         Assert.IsType<TankCanvasManager>(Menu(game).pages[0]!.GetComponent<TankCanvasManager>());
-        game.Press("PageBackButton");
+        game.PressBack();
         game.AfterReload();
         Assert.Equal(new[] { "first", "restart" }, game.TraceOf("scene"));
-        Assert.Equal(new[] { "VehiclePage", "none" }, game.TraceOf("page"));
+        Assert.Equal(new[] { "VehiclePage" }, game.TraceOf("page"));
     }
 
     [Fact]

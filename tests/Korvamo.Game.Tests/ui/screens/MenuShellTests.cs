@@ -150,12 +150,12 @@ public class MenuShellTests
         game.Press("VehicleMenuButton");
         Assert.Equal(GameState.UpgradeScreenState, game.State);
         Assert.Equal(Page.VehiclePage, game.Gm.masterMenuManagerInstance.shownPage);
-        Assert.Equal("Vehicles", game.Gm.masterMenuManagerInstance.placeholderTitle.ResolvedText);
+        Assert.False(game.Gm.masterMenuManagerInstance.placeholder.ActiveSelf);
         // The page covers the field.
         UITestDriver.TapAt(game.Rt(), new System.Numerics.Vector2(540, 1600));
         Assert.Equal(GameState.UpgradeScreenState, game.State);
 
-        game.Press("PageBackButton");
+        game.Press("CloseTab");
         game.AfterReload();
         Assert.Equal(GameState.MenuState, game.State);
         game.Seconds(1f);
