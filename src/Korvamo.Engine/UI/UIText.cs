@@ -10,11 +10,12 @@ public sealed class UIText : UIGraphic
     private string? _term;
     private string _text = "";
 
-    // A number waiting to be written out: made into text only when the text is read, so a counter
-    // that changes every step costs nothing while nothing draws it.
+    // A text waiting to be made (a number to write out, or a maker): made only when the text is
+    // read, so a counter or a description that changes every step costs nothing while unseen.
+    private Func<string>? _later;
     private Func<int, string>? _format;
     private int _number;
-    private bool _numberPending;
+    private bool _pending;
     private bool _showsNumber; // the literal is (or will be, once read) the text of that number
 
     /// <summary>Looks up a localisation term in the current language; the game connects its table here.</summary>
@@ -34,10 +35,10 @@ public sealed class UIText : UIGraphic
     {
         get
         {
-            if (_numberPending)
+            if (_pending)
             {
-                _numberPending = false;
-                _text = _format!(_number) ?? "";
+                _pending = false;
+                _text = (_later != null ? _later() : _format!(_number)) ?? "";
             }
             return _text;
         }
@@ -45,7 +46,7 @@ public sealed class UIText : UIGraphic
         {
             _text = value ?? "";
             _term = null;
-            _numberPending = false;
+            _pending = false;
             _showsNumber = false;
         }
     }
@@ -59,10 +60,24 @@ public sealed class UIText : UIGraphic
         ArgumentNullException.ThrowIfNull(format);
         _term = null;
         if (ReferenceEquals(format, _format) && number == _number && _showsNumber) return;
+        _later = null;
         _format = format;
         _number = number;
-        _numberPending = true;
+        _pending = true;
         _showsNumber = true;
+    }
+
+    /// <summary>
+    /// Shows what <paramref name="make"/> returns as a literal text, made when the text is next read
+    /// (drawn), not now: for a text that changes more often than it is seen.
+    /// </summary>
+    public void ShowLater(Func<string> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        _term = null;
+        _later = make;
+        _pending = true;
+        _showsNumber = false;
     }
 
     /// <summary>What is drawn: the term's localised text (the term itself when there is no table), else the literal.</summary>
