@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -43,6 +43,8 @@ internal static class Program
         // --player-quick is the older spelling of --quick --case player.
         if (args.Contains("--quick") || args.Contains("--player-quick")) return Quick(args);
         if (args.Contains("--pilot")) return Pilot(args);
+        if (args.Contains("--replay-verify")) return ReplayVerify(args);
+        if (args.Contains("--rebase-replays")) return RebaseReplays(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -118,6 +120,34 @@ internal static class Program
     private static bool TryCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
+    private static int ReplayVerify(string[] args)
+    {
+        double minutes = 10;
+        string? contentDir = null;
+        string? saveTo = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--replay-verify") continue;
+            if (i + 1 == args.Length) return Fail($"{args[i]} needs a value");
+            string value = args[++i];
+            if (args[i - 1] == "--minutes" && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0) minutes = m;
+            else if (args[i - 1] == "--content-dir") contentDir = value;
+            else if (args[i - 1] == "--save") saveTo = value;
+            else return Fail($"'{args[i - 1]} {value}' is not an option of --replay-verify");
+        }
+        return ReplayBench.Verify(minutes, contentDir, saveTo);
+    }
+
+    private static int RebaseReplays(string[] args)
+    {
+        int at = Array.IndexOf(args, "--rebase-replays");
+        if (at + 1 >= args.Length) return Fail("--rebase-replays needs a folder");
+        string? contentDir = null;
+        int c = Array.IndexOf(args, "--content-dir");
+        if (c >= 0 && c + 1 < args.Length) contentDir = args[c + 1];
+        return ReplayBench.Rebase(args[at + 1], contentDir);
+    }
+
     private static int Fail(string message)
     {
         Console.Error.WriteLine($"korvamo-bench: {message} (see --help)");
@@ -151,6 +181,14 @@ internal static class Program
         text.AppendLine("  --content-dir DIR  read the content from DIR (to try edited tuning)");
         text.AppendLine("  --garage TANK:A,H,C  drive this vehicle at these attack, hit-point and charge levels instead of the one");
         text.AppendLine("                     a player would have at each level, e.g. Tank03:9,9,5");
+        text.AppendLine();
+        text.AppendLine("Replay mode (a minute or two):");
+        text.AppendLine("  --replay-verify    records ten minutes of busy play (a strong vehicle at level 13, always firing, sweeping),");
+        text.AppendLine("                     then checks the replay three times and prints how many times faster than real time");
+        text.AppendLine("  --minutes M        minutes of play recorded (default 10)");
+        text.AppendLine("  --save FILE        also write the recorded replay to FILE, for the program's --verify-replay");
+        text.AppendLine("  --rebase-replays DIR  plays every .replay in DIR on the content as it is now and writes them back with");
+        text.AppendLine("                     its hash and new checksums (after the tuning was changed on purpose, e.g. tests/replays)");
         text.AppendLine();
         text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
         foreach (var c in QuickCases)

@@ -36,6 +36,7 @@ internal static class Program
         if (parsed.Error != null || parsed.Options == null) return Usage(parsed.Error ?? "bad command line");
         var options = parsed.Options;
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir, options.ContentDir);
+        if (options.VerifyReplayFile != null) return ReplayCommands.Verify(options, Console.Out, Console.Error);
 
         // Everything that can be wrong with the command line is found before the disk is touched.
         InputScript? script = null;
@@ -65,6 +66,8 @@ internal static class Program
                 return ExitFailure;
             }
         }
+
+        if (options.ReplayFile != null) return ReplayCommands.Play(options, signals);
 
         Log.Sink = new ConsoleLogSink();
         DataFolder data;
@@ -98,6 +101,7 @@ internal static class Program
             // Without a window start-up ends with the first step; with one, with the first frame shown.
             StartupEndsWithFirstStep = options.Headless,
         };
+        if (session.ReplayStart != null) driver.RecordReplay(session.ReplayStart, session.Clock, replay => ReplayCommands.Keep(data, replay));
         if (signals.Requested)
         {
             // Stopped while starting: no window for a run that is already over.
@@ -111,7 +115,11 @@ internal static class Program
                 new HeadlessLoop(driver, signals).Run();
                 return 0;
             }
-            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize).Run();
+            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize)
+            {
+                ScreenshotFolder = Path.Combine(data.Path, "screenshots"),
+                PlaceFile = data.File(WindowPlace.FileName),
+            }.Run();
         }
         catch (GameStartException e)
         {

@@ -42,4 +42,10 @@ public sealed record LaunchOptions
 
     /// <summary>Write every synthesised sound as a WAV file into this folder, then stop without playing.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>A replay to play in the window, on its own stored data.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>A replay to check without a window.</summary>
+    public string? VerifyReplayFile { get; init; }
 }

@@ -24,6 +24,8 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _boss;
     private readonly Option<string> _exportSounds;
     private readonly Option<string> _contentDir;
+    private readonly Option<string> _replay;
+    private readonly Option<string> _verifyReplay;
     private readonly Option<string> _window;
 
     public LaunchOptionsParser()
@@ -56,6 +58,13 @@ public sealed class LaunchOptionsParser
             Description = "Read the game's content from DIR instead of the content folder shipped with the program (for trying edited content).",
         };
 
+        _replay = new Option<string>("--replay") { HelpName = "FILE", Description = "Play a recorded session in the window, on its own stored data (the player's progress is not touched)." };
+        _verifyReplay = new Option<string>("--verify-replay")
+        {
+            HelpName = "FILE",
+            Description = "Play a recorded session without a window as fast as possible and check its checksums: exit 0 when all match, 3 when one differs.",
+        };
+
         _window = new Option<string>("--window")
         {
             HelpName = "WxH",
@@ -65,6 +74,7 @@ public sealed class LaunchOptionsParser
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
             _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window,
+            _replay, _verifyReplay,
         };
     }
 
@@ -169,8 +179,27 @@ public sealed class LaunchOptionsParser
         if (contentDir != null && !Directory.Exists(contentDir))
             throw new LaunchOptionsException($"--content-dir: folder '{Shown(contentDir)}' not found");
 
+        var replay = r.GetValue(_replay);
+        var verifyReplay = r.GetValue(_verifyReplay);
+        if (replay != null || verifyReplay != null)
+        {
+            var (option, file) = replay != null ? ("--replay", replay) : ("--verify-replay", verifyReplay!);
+            if (replay != null && verifyReplay != null) throw new LaunchOptionsException("--replay and --verify-replay cannot be used together");
+            if (file.Length == 0) throw new LaunchOptionsException($"{option} needs a file name");
+            if (Directory.Exists(file)) throw new LaunchOptionsException($"{option}: '{file}' is a folder, not a file");
+            if (!File.Exists(file)) throw new LaunchOptionsException($"{option}: file '{file}' not found");
+            // The replay brings its own seed, start and stored data, and its own input.
+            foreach (var (given, name) in new[] { (input != null, "--input"), (record != null, "--record"), (r.GetValue(_seed) != null, "--seed"),
+                (r.GetValue(_startLevel) != null, "--start-level"), (r.GetValue(_boss) != null, "--boss"), (dataDir != null, "--data-dir") })
+                if (given) throw new LaunchOptionsException($"{option} cannot be used with {name}: the replay brings its own");
+            if (replay != null && headless) throw new LaunchOptionsException("--replay plays in the window; use --verify-replay to check a replay without one");
+            if (verifyReplay != null && screenshot != null) throw new LaunchOptionsException("--verify-replay runs without a window and cannot take a --screenshot");
+        }
+
         return new LaunchOptions
         {
+            ReplayFile = replay,
+            VerifyReplayFile = verifyReplay,
             DataDir = dataDir,
             ContentDir = contentDir,
             Seed = OptionalSeed(r.GetValue(_seed)),

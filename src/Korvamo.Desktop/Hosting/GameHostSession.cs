@@ -5,6 +5,7 @@ using Korvamo.Engine.Storage;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -17,33 +18,69 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
     {
-        var clock = new SystemWallClock();
+        var system = new SystemWallClock();
+        // A recorded session reads the date through a clock whose seconds the replay notes.
+        var clock = new ReplayClock(system);
+        bool recorded = !options.Headless;
         // Read here rather than inside the host, so start-up can say what each part cost.
-        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        var root = contentRoot ?? ContentLoader.FindRoot();
+        var content = GameContent.Load(root);
         startup?.Mark("content");
         var strings = content.NewStrings();
         startup?.Mark("strings");
         // Headless runs stay on this machine: no browser opens and no request leaves it.
         if (!options.Headless) _http = new SystemHttpClient();
+        int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
+        var language = SystemLanguage();
+        var settings = new JsonSettingsStore(data);
+        var saves = new FileSaveStore(data);
+        // What the stores hold before the game is made is where a replay of this session starts.
+        if (recorded)
+        {
+            Clock = clock;
+            ReplayStart = new ReplayHeader
+            {
+                ContentHash = ContentFingerprint.Of(root),
+                Seed = seed,
+                StartLevel = options.StartLevel,
+                StartBoss = options.Boss,
+                SystemLanguage = language,
+                ClockStart = clock.Ticks,
+                Settings = settings.ToJson(),
+                Saves = ReplayStore.SavedRecords(data),
+            };
+        }
         _host = new GameHost(new GameHostOptions
         {
-            Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
-            Settings = new JsonSettingsStore(data),
-            Saves = new FileSaveStore(data),
-            Clock = clock,
+            Seed = seed,
+            Settings = settings,
+            Saves = saves,
+            Clock = recorded ? clock : system,
             ContentRoot = contentRoot,
             Content = content,
             Localization = strings,
-            Analytics = new JsonLinesAnalyticsSink(data, clock),
+            Analytics = new JsonLinesAnalyticsSink(data, system),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
             Http = _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
-            SystemLanguage = SystemLanguage(),
+            SystemLanguage = language,
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
         });
         startup?.Mark("scene");
     }
+
+    /// <summary>A session made from a replay: its game was set up from the replay's header.</summary>
+    public GameHostSession(GameHost host, ReplayClock clock)
+    {
+        _host = host;
+        Clock = clock;
+    }
+
+    /// <summary>The header a replay of this session starts with; null when the session is not recorded.</summary>
+    public ReplayHeader? ReplayStart { get; }
+
+    public ReplayClock? Clock { get; }
 
     /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>
     private static string? SystemLanguage()
@@ -66,28 +103,10 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 
     public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
 
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0) return;
-        _host.Runtime.Screen.SetSize(width, height);
-        GameServices.ScreenWidth = width;
-        GameServices.ScreenHeight = height;
-    }
+    public void SetScreenSize(int width, int height) => WindowEvents.ScreenSize(_host, width, height);
 
     /// <summary>Losing the focus sends the game to the background first, as a phone does; coming back is the reverse.</summary>
-    public void SendFocus(bool hasFocus)
-    {
-        if (hasFocus)
-        {
-            _host.SendBackground(false);
-            _host.SendFocus(true);
-        }
-        else
-        {
-            _host.SendFocus(false);
-            _host.SendBackground(true);
-        }
-    }
+    public void SendFocus(bool hasFocus) => WindowEvents.Focus(_host, hasFocus);
 
     public void Quit()
     {

@@ -1,6 +1,7 @@
 using Korvamo.Engine.Input;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -17,6 +18,10 @@ internal sealed class SessionDriver : IDisposable
     private readonly string? _recordFile;
     private readonly IWallClock _clock;
     private bool _finished;
+
+    private ReplayRecorder? _replayRecorder;
+    private Action<ReplayFile>? _replayDone;
+    private ReplayPlayer? _replay;
 
     public SessionDriver(IGameSession session, RunLimit limit, InputScript? script = null, string? recordFile = null, IWallClock? clock = null)
     {
@@ -35,6 +40,20 @@ internal sealed class SessionDriver : IDisposable
     /// <summary>The time limit was reached or the game asked to quit.</summary>
     public bool Finished => Limit.Reached || _session.QuitRequested;
 
+    /// <summary>The session plays a replay: the window's own input, focus and size stay out of it.</summary>
+    public bool Replaying => _replay != null;
+
+    /// <summary>Notes this session in a replay, handed to <paramref name="done"/> when it finishes.</summary>
+    public void RecordReplay(ReplayHeader start, ReplayClock? clock, Action<ReplayFile> done)
+    {
+        _replayRecorder = new ReplayRecorder(_session.Runtime, start, clock);
+        _replayDone = done;
+    }
+
+    /// <summary>Plays <paramref name="file"/> into the session, step by step.</summary>
+    public void PlayReplay(ReplayFile file, ReplayClock clock) =>
+        _replay = new ReplayPlayer(file, clock, _session.SendFocus, _session.SetScreenSize);
+
     /// <summary>Start-up's account, ended here or by the window (see <see cref="StartupEndsWithFirstStep"/>).</summary>
     public StartupTimes? Startup { get; init; }
 
@@ -46,7 +65,10 @@ internal sealed class SessionDriver : IDisposable
     public void Step()
     {
         _player?.Feed(_session.Runtime);
+        _replay?.Feed(_session.Runtime, checked((int)(Limit.Steps + 1)));
+        _replayRecorder?.BeforeStep();
         _session.Step();
+        _replayRecorder?.AfterStep();
         Limit.Count();
         if (Startup is { Done: false } startup && Limit.Steps == 1)
         {
@@ -62,7 +84,16 @@ internal sealed class SessionDriver : IDisposable
     public void SendFocus(bool hasFocus)
     {
         _recorder?.RecordFocus(hasFocus);
+        _replayRecorder?.RecordFocus(hasFocus);
         _session.SendFocus(hasFocus);
+    }
+
+    /// <summary>The window's size in pixels, given every frame.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        _replayRecorder?.RecordScreen(width, height);
+        _session.SetScreenSize(width, height);
     }
 
     /// <summary>A press line of the script: recorded as given, then looked up in the game.</summary>
@@ -78,6 +109,7 @@ internal sealed class SessionDriver : IDisposable
         if (_finished) return;
         _finished = true;
         _session.Quit();
+        if (_replayRecorder != null) _replayDone?.Invoke(_replayRecorder.ToFile());
         if (_recorder != null && _recordFile != null)
         {
             try
@@ -91,5 +123,9 @@ internal sealed class SessionDriver : IDisposable
         }
     }
 
-    public void Dispose() => _recorder?.Dispose();
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _replayRecorder?.Dispose();
+    }
 }

@@ -16,18 +16,32 @@ internal sealed class MouseTouchSource
     private bool _down;
     private Vector2 _last;
 
-    public MouseTouchSource(InputState input)
+    private readonly FrameKeys _keys;
+
+    /// <param name="keys">This frame's pressed keys, read before <see cref="Poll"/>.</param>
+    public MouseTouchSource(InputState input, FrameKeys keys)
     {
         _input = input;
+        _keys = keys;
         _back = new BackKeyReader(input);
     }
+
+    /// <summary>True while the keys or the gamepad hold finger 0; the mouse waits until they let go.</summary>
+    public Func<bool>? FingerTaken { get; set; }
+
+    /// <summary>The mouse holds finger 0.</summary>
+    public bool Holding => _down;
 
     public void Poll()
     {
         var frame = Window.PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var position = ScreenMapping.ToReference(Raylib.GetMousePosition(), frame);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (held && !_down)
+        if (!_down && FingerTaken?.Invoke() == true)
+        {
+            // The keys hold the finger: the mouse button waits.
+        }
+        else if (held && !_down)
         {
             _down = true;
             _last = position;
@@ -46,7 +60,7 @@ internal sealed class MouseTouchSource
         }
 
         int presses = 0;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        foreach (int key in _keys.Pressed)
             if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) presses++;
         _back.Read(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace), presses);
     }

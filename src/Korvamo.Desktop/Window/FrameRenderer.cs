@@ -25,7 +25,8 @@ internal sealed class FrameRenderer : IDisposable
         };
     }
 
-    public void Draw(Runtime runtime, string? screenshotFile)
+    /// <param name="overlay">Drawn last, over the saved picture, in window pixels (the frame-rate label, notices).</param>
+    public void Draw(Runtime runtime, string? screenshotFile, Action<int, int>? overlay = null)
     {
         Raylib.BeginDrawing();
         int windowWidth = Raylib.GetScreenWidth();
@@ -49,6 +50,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.DrawRectangle(frame.X + frame.Width, 0, windowWidth - frame.X - frame.Width, windowHeight, Raylib_cs.Color.Black);
         }
         if (screenshotFile != null) Save(screenshotFile);
+        overlay?.Invoke(windowWidth, windowHeight);
         Raylib.EndDrawing();
     }
 

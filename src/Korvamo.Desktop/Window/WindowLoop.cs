@@ -27,15 +27,71 @@ internal sealed class WindowLoop
     private readonly StopSignals? _signals;
     private readonly int _width;
     private readonly int _height;
+    private readonly bool _sizeGiven;
 
     public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
         _width = size?.Width ?? DefaultWidth;
         _height = size?.Height ?? DefaultHeight;
+        _sizeGiven = size != null;
         _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
         _screenshotStep = driver.Limit.StepAt(screenshotAt);
+    }
+
+    /// <summary>Where F12 saves the frame; null keeps no screenshots.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Where the window's size, place and fullscreen state are kept between starts; null keeps none.</summary>
+    public string? PlaceFile { get; init; }
+
+    /// <summary>Puts the window where it last was (brought onto a monitor if none shows that place any more).</summary>
+    private static WindowPlace Restore(WindowPlace? stored)
+    {
+        if (stored != null)
+        {
+            var monitors = new List<(int, int, int, int)>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            var place = stored.OnScreen(monitors, LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+            if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return place with { Fullscreen = false };
+        }
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>F11 or Alt+Enter fills the screen or gives the window back; the windowed place is followed while it shows.</summary>
+    private static WindowPlace FollowPlace(WindowPlace windowed, FrameKeys keys)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var p = Raylib.GetWindowPosition();
+            windowed = new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        if (keys.WasPressed(KeyboardKey.F11) || (alt && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+        return windowed;
+    }
+
+    private void KeepPlace(WindowPlace windowed)
+    {
+        if (PlaceFile == null) return;
+        try
+        {
+            (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(PlaceFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"korvamo: the window's place could not be kept in '{PlaceFile}': {e.Message}");
+        }
     }
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
@@ -43,7 +99,9 @@ internal sealed class WindowLoop
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_width, _height, Title);
+        // A size asked for with --window wins over the one kept from the last start.
+        var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
+        Raylib.InitWindow(stored?.Width ?? _width, stored?.Height ?? _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
@@ -52,6 +110,7 @@ internal sealed class WindowLoop
         X11ErrorGuard.Install();
         X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
+        var windowed = Restore(stored);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -59,7 +118,12 @@ internal sealed class WindowLoop
         _driver.Runtime.Audio.Output = audio;
 
         var clock = new FixedStepClock(GameTime.FixedStep, MaxCatchUpSteps);
-        var mouse = new MouseTouchSource(_driver.Runtime.Input);
+        var frameKeys = new FrameKeys();
+        var mouse = new MouseTouchSource(_driver.Runtime.Input, frameKeys);
+        var keys = new KeyPadTouchSource(_driver.Runtime, () => mouse.Holding, () => (_driver.Session as GameHostSession)?.Host.State ?? Korvamo.Game.Core.GameState.LoadingState);
+        mouse.FingerTaken = () => keys.Holding;
+        var extras = new WindowExtras(ScreenshotFolder);
+        var wallClock = new Korvamo.Engine.Services.SystemWallClock();
         bool screenshotPending = _screenshotFile != null;
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
@@ -70,24 +134,38 @@ internal sealed class WindowLoop
             _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
+                frameKeys.Read();
+                windowed = FollowPlace(windowed, frameKeys);
                 bool focus = Raylib.IsWindowFocused();
-                if (focus != hadFocus)
+                // A replay brings its own input, focus and screen size.
+                if (focus != hadFocus && !_driver.Replaying)
                 {
                     hadFocus = focus;
-                    if (!focus) mouse.ReleaseAll();
+                    if (!focus)
+                    {
+                        mouse.ReleaseAll();
+                        keys.ReleaseAll();
+                    }
                     _driver.SendFocus(focus);
                 }
                 // The game lays out for the portrait frame, not for the whole window.
                 var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _driver.Session.SetScreenSize(frameRect.Width, frameRect.Height);
-                if (focus) mouse.Poll();
+                if (!_driver.Replaying) _driver.SetScreenSize(frameRect.Width, frameRect.Height);
+                if (focus && !_driver.Replaying)
+                {
+                    mouse.Poll();
+                    keys.Update(KeyPadReader.Read(frameKeys.WasPressed), Raylib.GetFrameTime());
+                }
 
                 int steps = clock.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
                 _driver.Runtime.Audio.Update();
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
-                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
+                extras.Advance(Raylib.GetFrameTime());
+                var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
+                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
+                if (!shoot && keyShot != null) extras.Saved(keyShot);
                 if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
                 if (shoot)
                 {
@@ -103,6 +181,7 @@ internal sealed class WindowLoop
         }
 
         _driver.Finish();
+        KeepPlace(windowed);
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {

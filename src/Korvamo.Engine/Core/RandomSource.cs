@@ -19,21 +19,39 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// Numbers drawn since the seed was set. With the seed it names where the sequence stands, so
+    /// two runs that drew differently show it in their checksums.
+    /// </summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed)
     {
         Seed = seed;
+        Draws = 0;
         _random = new Random(seed);
     }
 
     /// <summary>Whole number in [min, max); returns min when the range is empty.</summary>
-    public int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        Draws++;
+        return _random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>Number in [min, max].</summary>
-    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + Value * (max - min);
 
     /// <summary>Number in [0, 1).</summary>
-    public float Value => (float)_random.NextDouble();
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)_random.NextDouble();
+        }
+    }
 
     public bool Chance(float probability) => Value < probability;
 }

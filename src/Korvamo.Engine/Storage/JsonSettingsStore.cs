@@ -64,6 +64,9 @@ public sealed class JsonSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => _table.HasKey(key);
 
+    /// <summary>Every value held now, in the settings.json form (a replay keeps them as its start).</summary>
+    public byte[] ToJson() => MemorySettingsStore.Encode(_table);
+
     public void DeleteKey(string key)
     {
         if (_table.DeleteKey(key) || !_fileMatches) Persist();

@@ -53,6 +53,8 @@ internal static class MainMenuLayout
 
         var play = UiKit.Button(t, "PlayButton", "Play", UiKit.Bottom, new Vector2(0, 450), new Vector2(440, 150), ButtonStyle.Primary, UiType.Heading, "rounded-pill");
         menu.play_button = play;
+        // The desktop's keys, once, along the bottom edge.
+        UiKit.Term(t, "KeysHint", "Arrows or A/D steer · Space fires · P pauses · Enter selects", UiKit.Bottom, new Vector2(0, 60), new Vector2(1040, 60), UiType.Small);
         var trigger = play.GameObject.AddComponent<UIEventTrigger>();
         trigger.PointerDown.AddListener(_ => menu.ButtonDown());
         trigger.PointerUp.AddListener(_ => menu.ButtonUp());
