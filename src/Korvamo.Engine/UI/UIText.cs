@@ -10,6 +10,14 @@ public sealed class UIText : UIGraphic
     private string? _term;
     private string _text = "";
 
+    // A text waiting to be made (a number to write out, or a maker): made only when the text is
+    // read, so a counter or a description that changes every step costs nothing while unseen.
+    private Func<string>? _later;
+    private Func<int, string>? _format;
+    private int _number;
+    private bool _pending;
+    private bool _showsNumber; // the literal is (or will be, once read) the text of that number
+
     /// <summary>Looks up a localisation term in the current language; the game connects its table here.</summary>
     public static Func<string, string>? Localize { get; set; }
 
@@ -25,16 +33,55 @@ public sealed class UIText : UIGraphic
     /// <summary>The literal text. Setting it clears the term.</summary>
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_pending)
+            {
+                _pending = false;
+                _text = (_later != null ? _later() : _format!(_number)) ?? "";
+            }
+            return _text;
+        }
         set
         {
             _text = value ?? "";
             _term = null;
+            _pending = false;
+            _showsNumber = false;
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="number"/> as <paramref name="format"/> writes it, as a literal text. The
+    /// text is made when it is next read (drawn), not now; the same number again keeps the text made.
+    /// </summary>
+    public void ShowNumber(int number, Func<int, string> format)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        _term = null;
+        if (ReferenceEquals(format, _format) && number == _number && _showsNumber) return;
+        _later = null;
+        _format = format;
+        _number = number;
+        _pending = true;
+        _showsNumber = true;
+    }
+
+    /// <summary>
+    /// Shows what <paramref name="make"/> returns as a literal text, made when the text is next read
+    /// (drawn), not now: for a text that changes more often than it is seen.
+    /// </summary>
+    public void ShowLater(Func<string> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        _term = null;
+        _later = make;
+        _pending = true;
+        _showsNumber = false;
+    }
+
     /// <summary>What is drawn: the term's localised text (the term itself when there is no table), else the literal.</summary>
-    public string ResolvedText => _term == null ? _text : Localize?.Invoke(_term) ?? _term;
+    public string ResolvedText => _term == null ? Text : Localize?.Invoke(_term) ?? _term;
 
     /// <summary>Font size in canvas units (reference pixels).</summary>
     public float FontSize { get; set; } = 48f;

@@ -13,6 +13,8 @@ public enum UnlockResult
     NotEnoughBolts,
     NoSuchVehicle,
     PrestigePending,
+    /// <summary>The stat is at the highest level a record may hold; its price there is the integer limit, which a full purse could pay.</summary>
+    AtMaxLevel,
 }
 
 /// <summary>The three upgrades of a vehicle: attack and hit points cost coins, charge costs bolts.</summary>
@@ -31,6 +33,8 @@ public enum UpgradeResult
     NotEnough,
     NoSuchVehicle,
     PrestigePending,
+    /// <summary>The stat is at the highest level a record may hold; its price there is the integer limit, which a full purse could pay.</summary>
+    AtMaxLevel,
 }
 
 /// <summary>
@@ -99,6 +103,8 @@ public static class VehiclePurchases
         if (gm.isPrestigeStored) return UpgradeResult.PrestigePending;
         if (info == null) return UpgradeResult.NoSuchVehicle;
         if (!info.isUnlocked) return UpgradeResult.Locked;
+        int level = kind switch { UpgradeKind.Attack => info.attackLevel, UpgradeKind.HP => info.hpLevel, _ => info.chargeLevel };
+        if (level >= StoredLimits.MaxUpgradeLevel) return UpgradeResult.AtMaxLevel;
         int price = PriceOf(info, kind);
         bool bolts = PaidInBolts(kind);
         int balance = bolts ? gm.Wallet.Bolts : gm.Wallet.Coins;

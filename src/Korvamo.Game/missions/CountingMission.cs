@@ -15,7 +15,7 @@ internal abstract class CountingMission : Mission
     /// <summary>The event this kind counts.</summary>
     protected abstract string EventName { get; }
 
-    public override void UpdateDescription() => ShowDescription(Format(successAmount, RemainingClamped()));
+    protected override string Describe() => Format(successAmount, RemainingClamped());
 
     public override void StartListening()
     {

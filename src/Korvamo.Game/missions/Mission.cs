@@ -48,8 +48,23 @@ internal abstract class Mission : Behaviour
     /// <summary>The template's name, as the trace and the logs show it.</summary>
     public string TemplateName => template?.Name ?? Name;
 
-    /// <summary>The description as the mission card shows it, written by <see cref="UpdateDescription"/>.</summary>
-    public string descriptionText { get; protected set; } = "";
+    /// <summary>The description as the mission card shows it, brought up to date by <see cref="UpdateDescription"/>.</summary>
+    public string descriptionText
+    {
+        get
+        {
+            if (_descriptionStale)
+            {
+                _descriptionStale = false;
+                _descriptionText = Describe();
+            }
+            return _descriptionText;
+        }
+    }
+
+    private string _descriptionText = "";
+    private bool _descriptionStale;
+    private Func<string>? _readDescription;
 
     /// <summary>True once the reward went into the wallet; the mission then waits to be removed.</summary>
     public bool isRewarded { get; private set; }
@@ -141,8 +156,20 @@ internal abstract class Mission : Behaviour
     /// <summary>Reads the mission's record; the base keeps none.</summary>
     public virtual void LoadMissionProgress() { }
 
+    /// <summary>
+    /// The description has changed (progress, target, language): the card shows it anew. It is
+    /// formatted when it is next read or drawn, not on every progress event while no page shows it.
+    /// </summary>
+    public void UpdateDescription()
+    {
+        _descriptionStale = true;
+        if (missionPlaceholderTemplate != null) missionPlaceholderTemplate.missionDescriptionText.ShowLater(_readDescription ??= ReadDescription);
+    }
+
+    private string ReadDescription() => descriptionText;
+
     /// <summary>Formats the card's description for this kind.</summary>
-    public abstract void UpdateDescription();
+    protected abstract string Describe();
 
     public virtual void StartListening() { }
 
@@ -293,10 +320,4 @@ internal abstract class Mission : Behaviour
         }
     }
 
-    /// <summary>Writes the description into the card.</summary>
-    protected void ShowDescription(string text)
-    {
-        descriptionText = text;
-        if (missionPlaceholderTemplate != null) missionPlaceholderTemplate.missionDescriptionText.Text = text;
-    }
 }

@@ -13,5 +13,5 @@ internal class MissionCollectCoinMagnetPowerUp : CountingMission
 
     public override void SaveMissionProgress() => SaveRecord(this);
 
-    public override void UpdateDescription() => ShowDescription(Format(successAmount, Math.Max(successAmount - progressAmount, 0)));
+    protected override string Describe() => Format(successAmount, Math.Max(successAmount - progressAmount, 0));
 }

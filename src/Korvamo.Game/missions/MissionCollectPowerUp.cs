@@ -27,7 +27,7 @@ internal class MissionCollectPowerUp : Mission
         base.RecordMakesSense() && Enum.IsDefined(powerUpType) && (template == null || template.PowerUpType == powerUpType);
 
     /// <summary>"{0}" the target, "{1}" the type's name as written in code, "{2}" what is left.</summary>
-    public override void UpdateDescription() => ShowDescription(Format(successAmount, powerUpType.ToString(), RemainingClamped()));
+    protected override string Describe() => Format(successAmount, powerUpType.ToString(), RemainingClamped());
 
     public override void StartListening()
     {

@@ -4,7 +4,7 @@ namespace Korvamo.Game.Missions;
 internal class MissionHealthPercentageTimed : TimedMission
 {
     /// <summary>"{0}" the time limit in seconds, "{1}" the hit-point percentage.</summary>
-    public override void UpdateDescription() => ShowDescription(Format(timeLimit, successAmount));
+    protected override string Describe() => Format(timeLimit, successAmount);
 
     public override void CheckHP()
     {

@@ -8,7 +8,7 @@ internal class MissionNoCollectPowerUpTimed : TimedMission
     private Action<PowerUpType>? _onCollect;
 
     /// <summary>"{0}" the time limit in seconds.</summary>
-    public override void UpdateDescription() => ShowDescription(Format(timeLimit));
+    protected override string Describe() => Format(timeLimit);
 
     protected override void ListenMore(bool listen)
     {

@@ -120,6 +120,28 @@ public class VehiclePurchasesTests
         if (coins) Assert.Equal("Not enough coins", shop.notEnoughCoinsText.ResolvedText);
     }
 
+    /// At the highest level a record may hold the price is the integer limit, which a purse
+    /// saturated at that limit could pay: the press is refused and takes nothing.
+    [Theory]
+    [InlineData(UpgradeKind.Attack)]
+    [InlineData(UpgradeKind.HP)]
+    [InlineData(UpgradeKind.Charge)]
+    public void A_stat_at_its_highest_level_is_not_sold_again_even_to_a_full_purse(UpgradeKind kind)
+    {
+        var game = Start(coins: int.MaxValue, bolts: int.MaxValue);
+        var top = Stored(game, VehicleID.Tank01);
+        int max = Korvamo.Game.Persistence.StoredLimits.MaxUpgradeLevel;
+        (top.attackLevel, top.hpLevel, top.chargeLevel) = (max, max, max);
+        top.vehicleLevel = Korvamo.Game.Persistence.StoredLimits.MaxVehicleLevel;
+        game.Saves.Save("Tank01", top);
+        game = new TestGame(game.Settings, game.Saves).InMenu();
+        var record = game.Saves.GetBytes("Tank01");
+
+        Assert.Equal(UpgradeResult.AtMaxLevel, VehiclePurchases.Upgrade(VehicleID.Tank01, kind));
+        Assert.Equal(record, game.Saves.GetBytes("Tank01"));
+        Assert.Equal((int.MaxValue, int.MaxValue), (GameManager.Coin, GameManager.Bolt));
+    }
+
     [Fact]
     public void A_locked_vehicle_cannot_be_upgraded_whatever_the_wallet_holds()
     {

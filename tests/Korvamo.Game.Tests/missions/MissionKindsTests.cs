@@ -92,6 +92,35 @@ public class MissionKindsTests
     }
 
     [Fact]
+    public void Progress_unseen_formats_nothing_and_the_card_reads_the_latest_when_drawn()
+    {
+        var game = new TestGame(MissionFixture.SlotZeroHolds("DestroyEnemies1")).InMenu();
+        var mission = game.In(0)!;
+        mission.successAmount = 50;
+        mission.progressAmount = 0;
+        mission.UpdateDescription();
+        _ = mission.descriptionText;
+        long bytes = long.MaxValue;
+        for (int round = 0; round < 3 && bytes > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                mission.progressAmount++;
+                mission.UpdateDescription();
+            }
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            mission.progressAmount = 0;
+        }
+        Assert.Equal(0, bytes);
+
+        mission.progressAmount = 13;
+        mission.UpdateDescription();
+        Assert.Equal("Destroy 50 enemies (37 left)", mission.missionPlaceholderTemplate!.missionDescriptionText.Text);
+        Assert.Equal("Destroy 50 enemies (37 left)", mission.descriptionText);
+    }
+
+    [Fact]
     public void A_mini_boss_mission_made_by_hand_never_progresses_in_play()
     {
         var game = new TestGame().Playing();

@@ -72,8 +72,10 @@ internal static class ValueTextPlacement
     private static bool Clear(IValueTextScreen screen, Transform canvas, Quaternion turn, Vector2 size, Vector3 start,
         IReadOnlyList<(Vector3 Start, float Age, Vector2 Size)> shown)
     {
-        foreach (var other in shown)
+        // Indexed: a foreach over the interface would box the list's enumerator on every candidate.
+        for (int i = 0; i < shown.Count; i++)
         {
+            var other = shown[i];
             float left = ExtraScoreController.Lifetime - other.Age;
             for (int s = 0; s <= Samples; s++)
             {

@@ -73,8 +73,10 @@ internal sealed class ValueTexts
     private void CollectShown()
     {
         _shown.Clear();
-        foreach (var obj in Pool.Objects)
+        var objects = Pool.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj == null || !obj.ActiveSelf) continue;
             var other = obj.GetComponent<ExtraScoreController>();
             if (other == null || other.Age >= ExtraScoreController.Lifetime) continue;

@@ -77,6 +77,7 @@ public sealed class HUDMenuController : Behaviour
     private Action _fillCompleted = null!;
     private Func<float> _getGlow = null!;
     private Action<float> _setGlow = null!;
+    private static readonly Func<int, string> CurrencyLabel = CurrencyLabels.Of;
     private Func<int> _getCoin = null!;
     private Action<int> _setCoin = null!;
     private Func<int> _getBolt = null!;
@@ -247,13 +248,13 @@ public sealed class HUDMenuController : Behaviour
     private void ShowCoin(int value)
     {
         currentCoin = value;
-        coinText.Text = CurrencyLabels.Of(value);
+        coinText.ShowNumber(value, CurrencyLabel);
     }
 
     private void ShowBolt(int value)
     {
         currentBolt = value;
-        boltText.Text = CurrencyLabels.Of(value);
+        boltText.ShowNumber(value, CurrencyLabel);
     }
 
     // ---- charge bar ----

@@ -34,4 +34,42 @@ public class ValueTextsTests
         // Showing a number never moves the game's rules, so a run plays the same with or without them.
         Assert.Equal(new Runtime(seed: 5).Random.Value, runtime.Random.Value);
     }
+
+    /// <summary>A flat view from above: x across, z up the screen, the top tenth under the panel.</summary>
+    private sealed class FlatScreen : IValueTextScreen
+    {
+        public Vector2? FromTopLeft(Vector3 world) => new Vector2((world.X + 10f) / 20f, 1f - world.Z / 30f);
+
+        public float PanelBottom => 0.1f;
+    }
+
+    [Fact]
+    public void Once_warm_placing_texts_among_those_on_screen_allocates_nothing()
+    {
+        var runtime = new Runtime(seed: 5);
+        var canvas = new GameObject("WorldCanvas", runtime.Scene).Transform;
+        var texts = new ValueTexts(runtime.Scene, new RandomSource(11), Look, madeInAdvance: 4, canvas) { Screen = new FlatScreen() };
+        int frame = 0;
+        void Steps(int count)
+        {
+            for (int i = 0; i < count; i++, frame++)
+            {
+                // A few hits a step around one enemy: each new text is checked against those still rising.
+                texts.Show("12", new Vector3(frame % 3, 0f, 12f), ExtraScoreController.ScoreType.Damage);
+                if (frame % 2 == 0) texts.Show("+3", new Vector3(-2f, 0f, 10f), ExtraScoreController.ScoreType.Coin);
+                runtime.Step();
+            }
+        }
+        Steps(240);
+        Assert.True(texts.Pool.ActiveCount > 2, "the new texts meet others on screen");
+
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
 }
