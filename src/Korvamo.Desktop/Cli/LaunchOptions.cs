@@ -48,4 +48,7 @@ public sealed record LaunchOptions
 
     /// <summary>A replay to check without a window.</summary>
     public string? VerifyReplayFile { get; init; }
+
+    /// <summary>What the ad networks do; local with a window, none headless unless asked.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Local;
 }

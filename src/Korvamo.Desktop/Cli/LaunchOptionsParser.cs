@@ -24,6 +24,7 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _boss;
     private readonly Option<string> _exportSounds;
     private readonly Option<string> _contentDir;
+    private readonly Option<string> _ads;
     private readonly Option<string> _replay;
     private readonly Option<string> _verifyReplay;
     private readonly Option<string> _window;
@@ -58,6 +59,12 @@ public sealed class LaunchOptionsParser
             Description = "Read the game's content from DIR instead of the content folder shipped with the program (for trying edited content).",
         };
 
+        _ads = new Option<string>("--ads")
+        {
+            HelpName = "local|none|skip|fail|offline",
+            Description = "The ad networks: local (panels drawn in the window; the default with a window), none (no ad ever loads; the default with --headless), skip (every ad closes at once, every video is skipped), fail (every load fails), offline (loads and the connectivity check fail).",
+        };
+
         _replay = new Option<string>("--replay") { HelpName = "FILE", Description = "Play a recorded session in the window, on its own stored data (the player's progress is not touched)." };
         _verifyReplay = new Option<string>("--verify-replay")
         {
@@ -74,7 +81,7 @@ public sealed class LaunchOptionsParser
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
             _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window,
-            _replay, _verifyReplay,
+            _replay, _verifyReplay, _ads,
         };
     }
 
@@ -214,8 +221,20 @@ public sealed class LaunchOptionsParser
             StartLevel = OptionalLevel(r.GetValue(_startLevel)),
             Boss = OptionalBoss(r.GetValue(_boss)),
             ExportSoundsDir = exportSounds,
+            Ads = OptionalAds(r.GetValue(_ads)) ?? (headless ? AdsMode.None : AdsMode.Local),
         };
     }
+
+    private static AdsMode? OptionalAds(string? text) => text switch
+    {
+        null => null,
+        "local" => AdsMode.Local,
+        "none" => AdsMode.None,
+        "skip" => AdsMode.Skip,
+        "fail" => AdsMode.Fail,
+        "offline" => AdsMode.Offline,
+        _ => throw new LaunchOptionsException($"--ads: '{text}' is not one of local, none, skip, fail, offline"),
+    };
 
     private static (int Width, int Height)? OptionalWindow(string? text)
     {

@@ -1,3 +1,4 @@
+using Korvamo.Desktop.Ads;
 using Korvamo.Desktop.Cli;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
@@ -14,6 +15,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 {
     private readonly GameHost _host;
     private readonly SystemHttpClient? _http;
+    private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
@@ -50,6 +52,23 @@ internal sealed class GameHostSession : IGameSession, IDisposable
                 Saves = ReplayStore.SavedRecords(data),
             };
         }
+        // The local ad network answers the ads' connectivity check the content names.
+        IHttpClient http = _http != null ? _http : new NullHttpClient();
+        IAdNetwork adNetwork = new NullAdNetwork();
+        IVideoAdNetwork videoNetwork = new NullAdNetwork();
+        if (options.Ads != AdsMode.None)
+        {
+            _ads = new LocalAdNetwork(options.Ads);
+            adNetwork = _ads;
+            videoNetwork = _ads;
+            if (options.Ads == AdsMode.Offline) http = new NullHttpClient();
+            else
+            {
+                var local = new LocalAnswerHttpClient(http);
+                local.Answer(content.Ads.ConnectivityCheckUrl, "ok");
+                http = local;
+            }
+        }
         _host = new GameHost(new GameHostOptions
         {
             Seed = seed,
@@ -59,9 +78,11 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             ContentRoot = contentRoot,
             Content = content,
             Localization = strings,
+            AdNetwork = adNetwork,
+            VideoNetwork = videoNetwork,
             Analytics = new JsonLinesAnalyticsSink(data, system),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
-            Http = _http != null ? _http : new NullHttpClient(),
+            Http = http,
             Trace = options.Trace ? TraceWriter.Line : null,
             SystemLanguage = language,
             StartLevel = options.StartLevel,
@@ -99,11 +120,24 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     public bool QuitRequested => _host.QuitRequested;
     public GameHost Host => _host;
 
-    public void Step() => _host.Step();
+    /// <summary>The local ad network, drawn by the window; null with --ads none.</summary>
+    public LocalAdNetwork? Ads => _ads;
 
-    public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
+    /// <summary>One step; while an ad panel shows, the input waiting for the step is the panel's.</summary>
+    public void Step()
+    {
+        _ads?.TakeInput(_host.Runtime.Input);
+        _host.Step();
+        _ads?.Advance(Korvamo.Engine.Time.GameTime.FixedStep);
+    }
 
-    public void SetScreenSize(int width, int height) => WindowEvents.ScreenSize(_host, width, height);
+    public System.Numerics.Vector2? FindPress(string name) => _ads?.FindControl(name) ?? _host.FindPress(name);
+
+    public void SetScreenSize(int width, int height)
+    {
+        WindowEvents.ScreenSize(_host, width, height);
+        if (width > 0 && height > 0) _ads?.SetScreenSize(width, height);
+    }
 
     /// <summary>Losing the focus sends the game to the background first, as a phone does; coming back is the reverse.</summary>
     public void SendFocus(bool hasFocus) => WindowEvents.Focus(_host, hasFocus);

@@ -31,17 +31,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The list of the last camera drawn (tests and the overlay read it).</summary>
     public DrawList LastDrawList => _drawList;
 
-    /// <summary>Clears the screen and draws every camera; returns the main camera (null when none is visible).</summary>
-    public CameraRig? Draw(RenderWorld world, int width, int height, Korvamo.Engine.Core.Color fallbackClear)
+    /// <summary>
+    /// Clears the screen and draws every camera into the <paramref name="width"/> × <paramref name="height"/>
+    /// screen whose bottom left corner is window pixel (<paramref name="originX"/>, <paramref name="originY"/>)
+    /// counted from the window's bottom left; returns the main camera (null when none is visible).
+    /// </summary>
+    public CameraRig? Draw(RenderWorld world, int width, int height, Korvamo.Engine.Core.Color fallbackClear, int originX = 0, int originY = 0)
     {
         world.VisibleCameras(_cameras);
         if (_cameras.Count == 0 || !_cameras[0].ClearsScreen) Raylib.ClearBackground(ToRaylib(fallbackClear));
-        float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
             if (i == 0 && camera.ClearsScreen) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-            DrawCamera(world, camera, aspect);
+            // A camera with a pixel viewport draws into that part of the window only, with its aspect.
+            var view = camera.ViewportOn(width, height);
+            if (view.Width <= 0 || view.Height <= 0) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(originX + view.X, originY + view.Y, view.Width, view.Height);
+            DrawCamera(world, camera, view.Width / (float)view.Height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(originX, originY, width, height);
         }
         return _cameras.Count == 0 ? null : _cameras[^1];
     }

@@ -15,8 +15,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly Rendering.SceneRenderer _scene = new();
     private readonly Rendering.UiRenderer _ui;
+    private readonly Rendering.AdPanelRenderer _ads;
+    private readonly Ads.LocalAdNetwork? _adNetwork;
 
-    public FrameRenderer(FontLibrary fonts)
+    public FrameRenderer(FontLibrary fonts, Ads.LocalAdNetwork? adNetwork = null)
     {
         _fonts = fonts;
         _ui = new Rendering.UiRenderer(fonts)
@@ -24,6 +26,8 @@ internal sealed class FrameRenderer : IDisposable
             RenderSceneView = DrawView,
             MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
+        _ads = new Rendering.AdPanelRenderer(fonts);
+        _adNetwork = adNetwork;
     }
 
     private RenderWorld? _world;
@@ -42,13 +46,16 @@ internal sealed class FrameRenderer : IDisposable
 
         // The 3D view fills the frame only (GL counts the viewport's y from the bottom).
         if (bars) Rlgl.Viewport(frame.X, windowHeight - frame.Y - frame.Height, frame.Width, frame.Height);
-        var camera = _scene.Draw(RenderWorld.For(runtime), frame.Width, frame.Height, Korvamo.Engine.Core.Color.Black);
+        var camera = _scene.Draw(RenderWorld.For(runtime), frame.Width, frame.Height, Korvamo.Engine.Core.Color.Black,
+            bars ? frame.X : 0, bars ? windowHeight - frame.Y - frame.Height : 0);
         if (bars)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         }
         _ui.Draw(runtime, camera, frame);
+        // The device's ads lie over the phone's screen, which is the frame.
+        if (_adNetwork != null) _ads.Draw(_adNetwork, frame.X, frame.Y, frame.Width, frame.Height);
         if (bars)
         {
             // Whatever a screen drew past the frame's edges (and the sky the clear left there) goes under the bars.

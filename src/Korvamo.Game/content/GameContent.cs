@@ -1,5 +1,6 @@
 using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Services;
+using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Enemies;
@@ -56,6 +57,8 @@ public sealed class GameContent
         Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
         Links = loader.Load<LinksFile>(LinksFile.Path);
+        Ads = loader.Load<AdsFile>(AdsFile.Path);
+        IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
         Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
@@ -110,6 +113,8 @@ public sealed class GameContent
     public SidekicksFile Sidekicks { get; }
     public SidekickBannerFile SidekickBanner { get; }
     public LinksFile Links { get; }
+    public AdsFile Ads { get; }
+    public IdleIncomeFile IdleIncome { get; }
     public PrestigeFile Prestige { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }

@@ -28,6 +28,10 @@ public sealed class GameHostOptions
     public ILinkOpener? Links { get; init; }
     public IHttpClient? Http { get; init; }
 
+    /// <summary>The two ad networks; without them no ad ever loads.</summary>
+    public IAdNetwork? AdNetwork { get; init; }
+    public IVideoAdNetwork? VideoNetwork { get; init; }
+
     /// <summary>Receives one line per event raised, state written and scene loaded.</summary>
     public Action<string>? Trace { get; init; }
 

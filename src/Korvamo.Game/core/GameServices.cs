@@ -44,6 +44,12 @@ public static class GameServices
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
     public static IHttpClient Http { get; set; } = new NullHttpClient();
 
+    /// <summary>The display ad network (banner, interstitials, its rewarded video).</summary>
+    public static IAdNetwork AdNetwork { get; set; } = new NullAdNetwork();
+
+    /// <summary>The video network (rewarded videos with a finished, skipped or failed result).</summary>
+    public static IVideoAdNetwork VideoNetwork { get; set; } = new NullAdNetwork();
+
     /// <summary>
     /// The game's content, loaded and checked once before the first scene. Behaviours read what
     /// they need from it when they wake or start; nothing reads content files after it is set.

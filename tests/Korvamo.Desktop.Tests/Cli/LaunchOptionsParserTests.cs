@@ -47,6 +47,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--window", "540x1170" }, o => o.WindowSize == (540, 1170) },
         { new[] { "--window", "1280x720" }, o => o.WindowSize == (1280, 720) },
         { Array.Empty<string>(), o => o.WindowSize == null },
+        { Array.Empty<string>(), o => o.Ads == AdsMode.Local },
+        { new[] { "--headless" }, o => o.Ads == AdsMode.None },
+        { new[] { "--headless", "--ads", "local" }, o => o.Ads == AdsMode.Local },
+        { new[] { "--ads", "none" }, o => o.Ads == AdsMode.None && !o.Headless },
+        { new[] { "--ads", "skip" }, o => o.Ads == AdsMode.Skip },
+        { new[] { "--ads", "fail" }, o => o.Ads == AdsMode.Fail },
+        { new[] { "--ads=offline" }, o => o.Ads == AdsMode.Offline },
     };
 
     [Theory]
@@ -100,6 +107,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--window", "--window", "540x960x2")]
     [InlineData("--headless", "--headless", "--window", "540x960")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
+    [InlineData("--ads", "--ads", "Local")]
+    [InlineData("--ads", "--ads", "always")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);

@@ -10,6 +10,7 @@ using Korvamo.TestSupport;
 namespace Korvamo.Desktop.Tests.Input;
 
 /// <summary>The keyboard and the gamepad through the input layer, on the real game.</summary>
+[Collection(nameof(InProcessGame))]
 public sealed class KeyPadTouchSourceTests
 {
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentLoader.FindRoot()));

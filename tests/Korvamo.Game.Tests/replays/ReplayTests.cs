@@ -55,7 +55,8 @@ public sealed class ReplayTests
         var rig = new ReplayRig().Steps(90);
         rig.Focus(false).Steps(30);
         rig.WallClock.Advance(TimeSpan.FromMinutes(10));
-        rig.Steps(30).Focus(true).Steps(60);
+        // The page waits for the menu, which the splash reaches after 3.75 s.
+        rig.Steps(30).Focus(true).Steps(120);
         var recordedStamp = GameServices.Settings.GetString(CONSTANTS.QUIT_TIME_STAMP);
         var recordedAway = rig.Host.GameManager.idleIncomeManagerInstance.shownTimeAway;
         Assert.Equal(600, recordedAway);
