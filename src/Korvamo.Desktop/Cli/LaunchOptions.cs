@@ -39,4 +39,8 @@ public sealed record LaunchOptions
 
     /// <summary>Write every synthesised sound as a WAV file into this folder, then stop without playing.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>The cross-promotion documents' addresses; null keeps the content's, empty turns the panel off.</summary>
+    public string? PromoEntry { get; init; }
+    public string? PromoExit { get; init; }
 }

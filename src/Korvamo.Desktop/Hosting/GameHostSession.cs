@@ -12,13 +12,16 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 {
     private readonly GameHost _host;
     private readonly SystemHttpClient? _http;
+    private readonly SettlingHttpClient? _settling;
     private bool _quit;
 
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
     {
         var clock = new SystemWallClock();
-        // Headless runs stay on this machine: no browser opens and no request leaves it.
-        if (!options.Headless) _http = new SystemHttpClient();
+        // Headless runs stay on this machine (no browser opens, no request leaves it) unless a
+        // promotion address is given on the command line.
+        if (!options.Headless || !string.IsNullOrEmpty(options.PromoEntry) || !string.IsNullOrEmpty(options.PromoExit)) _http = new SystemHttpClient();
+        if (options.Headless && _http != null) _settling = new SettlingHttpClient(_http);
         _host = new GameHost(new GameHostOptions
         {
             Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
@@ -28,11 +31,13 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             ContentRoot = contentRoot,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
-            Http = _http != null ? _http : new NullHttpClient(),
+            Http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient(),
             Trace = options.Trace ? TraceWriter.Line : null,
             SystemLanguage = SystemLanguage(),
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
+            PromoEntryUrl = options.PromoEntry,
+            PromoExitUrl = options.PromoExit,
         });
     }
 
@@ -53,7 +58,11 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     public bool QuitRequested => _host.QuitRequested;
     public GameHost Host => _host;
 
-    public void Step() => _host.Step();
+    public void Step()
+    {
+        _settling?.Settle();
+        _host.Step();
+    }
 
     public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
 

@@ -15,8 +15,13 @@ public static class UITextureDecoder
     /// <summary>Most pixels accepted (16 million: 64 MB once decoded).</summary>
     public const long MaxPixels = 4096L * 4096L;
 
-    public static bool TryDecode(byte[]? bytes, out UITexture? texture, out string error)
+    public static bool TryDecode(byte[]? bytes, out UITexture? texture, out string error) =>
+        TryDecode(bytes, MaxSide, out texture, out error);
+
+    /// <summary>As <see cref="TryDecode(byte[], out UITexture, out string)"/>, refusing pictures with a side longer than <paramref name="maxSide"/>.</summary>
+    public static bool TryDecode(byte[]? bytes, int maxSide, out UITexture? texture, out string error)
     {
+        maxSide = Math.Clamp(maxSide, 1, MaxSide);
         texture = null;
         if (bytes == null || bytes.Length == 0)
         {
@@ -32,7 +37,7 @@ public static class UITextureDecoder
                 error = "not a picture this game can read";
                 return false;
             }
-            if (header.Width <= 0 || header.Height <= 0 || header.Width > MaxSide || header.Height > MaxSide ||
+            if (header.Width <= 0 || header.Height <= 0 || header.Width > maxSide || header.Height > maxSide ||
                 (long)header.Width * header.Height > MaxPixels)
             {
                 error = $"picture of {header.Width} × {header.Height} pixels is out of bounds";

@@ -28,6 +28,10 @@ public sealed class GameHostOptions
     public ILinkOpener? Links { get; init; }
     public IHttpClient? Http { get; init; }
 
+    /// <summary>The cross-promotion documents' addresses; the content's (content/links.json) when not given.</summary>
+    public string? PromoEntryUrl { get; init; }
+    public string? PromoExitUrl { get; init; }
+
     /// <summary>Receives one line per event raised, state written and scene loaded.</summary>
     public Action<string>? Trace { get; init; }
 

@@ -44,6 +44,10 @@ public static class GameServices
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
     public static IHttpClient Http { get; set; } = new NullHttpClient();
 
+    /// <summary>Where the cross-promotion documents are fetched from; empty: no request, no panel.</summary>
+    public static string PromoEntryUrl { get; set; } = "";
+    public static string PromoExitUrl { get; set; } = "";
+
     /// <summary>
     /// The game's content, loaded and checked once before the first scene. Behaviours read what
     /// they need from it when they wake or start; nothing reads content files after it is set.
