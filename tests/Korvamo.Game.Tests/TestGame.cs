@@ -13,7 +13,8 @@ internal sealed class TestGame
     public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
         string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
-        Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null)
+        Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null,
+        IHttpClient? http = null, string? promoEntry = null, string? promoExit = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
@@ -24,6 +25,9 @@ internal sealed class TestGame
             Seed = seed,
             Content = content ?? TestContent.Shipped,
             Links = links,
+            Http = http,
+            PromoEntryUrl = promoEntry,
+            PromoExitUrl = promoExit,
             SystemLanguage = systemLanguage,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -92,7 +92,7 @@ internal sealed class CrossPromotion : Behaviour
     /// <summary>Both documents are asked for at once, on the first activation only.</summary>
     protected override void Start()
     {
-        if (_fetched) return;
+        if (_duplicate || _fetched) return;
         _fetched = true;
         _entry.Fetch(this);
         _exit.Fetch(this);
@@ -100,13 +100,15 @@ internal sealed class CrossPromotion : Behaviour
 
     protected override void Update()
     {
+        // A second one made by a reload is on its way out.
+        if (_duplicate) return;
         _entry.Poll(this);
         _exit.Poll(this);
     }
 
     protected override void LateUpdate()
     {
-        if (Runtime.Screen.Version == _screenVersion) return;
+        if (_duplicate || Runtime.Screen.Version == _screenVersion) return;
         _screenVersion = Runtime.Screen.Version;
         FitScreen();
     }
