@@ -44,6 +44,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss23 && o.StartLevel == 12 },
         { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss01 && o.StartLevel == null },
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
+        { new[] { "--promo-entry", "http://127.0.0.1:8080/entry.json" }, o => o.PromoEntry == "http://127.0.0.1:8080/entry.json" && o.PromoExit == null },
+        { new[] { "--promo-exit", "https://promo.test/exit.json", "--promo-entry", "" }, o => o.PromoExit == "https://promo.test/exit.json" && o.PromoEntry == "" },
     };
 
     [Theory]
@@ -87,6 +89,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--boss", "--boss", "0")]
     [InlineData("--export-sounds", "--export-sounds", "")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
+    [InlineData("--promo-entry", "--promo-entry", "ftp://promo.test/entry.json")]
+    [InlineData("--promo-entry", "--promo-entry", "promo.test/entry.json")]
+    [InlineData("--promo-exit", "--promo-exit", "file:///tmp/exit.json")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);
