@@ -1,5 +1,6 @@
-using Korvamo.Engine.UI;
 using Korvamo.Game.Ads;
+using Korvamo.Game.Content;
+using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Tests.UI.Screens;
 using Korvamo.Game.UI.Screens;
 
@@ -187,5 +188,16 @@ public class CrossPromotionTests
         Assert.Same(promo, CrossPromotion.Instance);
         Assert.Equal(asked, http.Requests.Count);
         Assert.Equal(Ad_Type.Entry, promo.Choose(isEntry: true));
+    }
+
+    [Theory]
+    [InlineData("promoEntry", "ftp://promo.test/entry.json")]
+    [InlineData("promoExit", "promo.test/exit.json")]
+    public void A_promotion_address_that_is_not_a_web_address_is_refused_at_load(string key, string value)
+    {
+        using var copy = new ContentCopy(ContentLoader.FindRoot());
+        copy.Edit(LinksFile.Path, $"\"{key}\": \"\"", $"\"{key}\": \"{value}\"");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(copy.Root));
+        Assert.Contains("links.json: $." + key, e.Message);
     }
 }
