@@ -7,7 +7,7 @@ namespace Korvamo.Game.Core;
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
 /// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", the mission lines
 /// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult", "TIME\tpage\tNAME|none",
-/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tpress\tmissing\tNAME" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -115,6 +115,13 @@ internal static class GameTrace
             _ => "none",
         };
         Write("promo", isEntry ? "entry" : "exit", shown);
+    }
+
+    /// <summary>A suggestion card slid in on the result screen: "TIME\tnextstep\tKIND".</summary>
+    public static void NextStep(string kind)
+    {
+        if (Sink == null) return;
+        Write("nextstep", kind, null);
     }
 
     /// <summary>A scripted press found no visible control of that name: "TIME\tpress\tmissing\tNAME".</summary>
