@@ -1,8 +1,8 @@
 using Korvamo.Game.Ads;
 using Korvamo.Game.Content;
-using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Tests.UI.Screens;
 using Korvamo.Game.UI.Screens;
+using Korvamo.Game.UI.Settings;
 
 namespace Korvamo.Game.Tests.Ads;
 
