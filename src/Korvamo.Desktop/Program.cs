@@ -16,8 +16,16 @@ internal static class Program
     public const int ExitUsage = 2;
     public const int ExitFailure = 1;
 
+    /// <summary>The longest message a failure prints: one line, whatever paths or script lines it quotes.</summary>
+    public const int MaxMessageLength = 300;
+
     private static int Main(string[] args)
     {
+        // First of all, so that from the first moment Ctrl+C and SIGTERM only ask for a stop:
+        // the program then goes on to a clean quit that writes the quit keys, however early the
+        // stop came and however long the script or the content take to load.
+        using var signals = new StopSignals();
+
         var parsed = new LaunchOptionsParser().Parse(args);
         if (parsed.Output != null)
         {
@@ -42,7 +50,7 @@ internal static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Usage($"--input: '{options.InputFile}' cannot be read: {e.Message}");
+                return Usage($"--input: '{DataFolderException.Shorten(options.InputFile)}' cannot be read: {e.Message}");
             }
         }
 
@@ -57,21 +65,19 @@ internal static class Program
             }
         }
 
-        // Listen for Ctrl+C and SIGTERM before the slow set-up, so a stop asked for while content
-        // loads still ends in a clean quit that writes the quit keys, not in a killed process.
-        using var signals = new StopSignals();
-
         Log.Sink = new ConsoleLogSink();
         DataFolder data;
         try
         {
-            data = DataFolder.Open(DataFolder.Resolve(options.DataDir));
+            // Held until the program ends: a second program on the same folder stops here,
+            // having written nothing, instead of undoing this one's progress when it quits.
+            data = DataFolder.Open(DataFolder.Resolve(options.DataDir), holdLock: true);
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"korvamo: {e.Message}");
-            return ExitFailure;
+            return Usage(e.Message);
         }
+        using var heldData = data;
 
         GameHostSession session;
         try
@@ -84,6 +90,12 @@ internal static class Program
         }
         using var _ = session;
         using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
+        if (signals.Requested)
+        {
+            // Stopped while starting: no window for a run that is already over.
+            driver.Finish();
+            return 0;
+        }
         try
         {
             if (options.Headless)
@@ -106,8 +118,15 @@ internal static class Program
     /// </summary>
     private static int CannotStart(Exception e)
     {
-        Console.Error.WriteLine("korvamo: " + StartFailure(e).ReplaceLineEndings(" "));
+        Console.Error.WriteLine("korvamo: " + Bounded(StartFailure(e)));
         return ExitFailure;
+    }
+
+    /// <summary>One line of at most <see cref="MaxMessageLength"/> characters.</summary>
+    internal static string Bounded(string message)
+    {
+        message = message.ReplaceLineEndings(" ").Trim();
+        return message.Length <= MaxMessageLength ? message : string.Concat(message.AsSpan(0, MaxMessageLength - 1), "…");
     }
 
     internal static string StartFailure(Exception e)
@@ -130,14 +149,14 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Korvamo.Engine.Audio.Synth.RecipeException)
         {
-            Console.Error.WriteLine($"korvamo: {e.Message}");
+            Console.Error.WriteLine("korvamo: " + Bounded(e.Message));
             return ExitFailure;
         }
     }
 
     private static int Usage(string message)
     {
-        Console.Error.WriteLine($"korvamo: {message}");
+        Console.Error.WriteLine($"korvamo: {Bounded(message)}");
         return ExitUsage;
     }
 }

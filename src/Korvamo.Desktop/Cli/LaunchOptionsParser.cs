@@ -121,7 +121,7 @@ public sealed class LaunchOptionsParser
             if (headless) throw new LaunchOptionsException("--screenshot needs the window and cannot be used with --headless");
             RequireFilePath(screenshot, "--screenshot");
             if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                throw new LaunchOptionsException($"--screenshot: '{screenshot}' must name a .png file");
+                throw new LaunchOptionsException($"--screenshot: '{Shown(screenshot)}' must name a .png file");
         }
         else if (atText != null)
         {
@@ -133,8 +133,10 @@ public sealed class LaunchOptionsParser
         var input = r.GetValue(_input);
         if (input != null)
         {
-            if (Directory.Exists(input)) throw new LaunchOptionsException($"--input: '{input}' is a folder, not a file");
-            if (!File.Exists(input)) throw new LaunchOptionsException($"--input: file '{input}' not found");
+            if (Directory.Exists(input)) throw new LaunchOptionsException($"--input: '{Shown(input)}' is a folder, not a file");
+            if (!File.Exists(input)) throw new LaunchOptionsException($"--input: file '{Shown(input)}' not found");
+            var other = BoundedFile.NotPlainFile(input);
+            if (other != null) throw new LaunchOptionsException($"--input: '{Shown(input)}' is {other}, not a file");
         }
 
         var record = r.GetValue(_record);
@@ -152,20 +154,25 @@ public sealed class LaunchOptionsParser
             var problem = DataFolder.Check(dataDir);
             if (problem != null) throw new LaunchOptionsException($"--data-dir: {problem}");
         }
+        if (record != null && InDataFolder(dataDir, record))
+            throw new LaunchOptionsException($"--record: '{Shown(record)}' is kept by the game in its data folder and would be overwritten");
 
         var exportSounds = r.GetValue(_exportSounds);
         if (exportSounds != null)
         {
-            if (exportSounds.Length == 0 || !IsLegalPath(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is not a usable folder name");
-            if (File.Exists(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{exportSounds}' is a file, not a folder");
+            if (exportSounds.Length == 0 || !IsLegalPath(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{Shown(exportSounds)}' is not a usable folder name");
+            if (File.Exists(exportSounds)) throw new LaunchOptionsException($"--export-sounds: '{Shown(exportSounds)}' is a file, not a folder");
             var parent = Path.GetDirectoryName(Path.GetFullPath(exportSounds));
             if (!Directory.Exists(exportSounds) && parent != null && !Directory.Exists(parent))
-                throw new LaunchOptionsException($"--export-sounds: folder '{parent}' does not exist");
+                throw new LaunchOptionsException($"--export-sounds: folder '{Shown(parent)}' does not exist");
+            var target = Directory.Exists(exportSounds) ? exportSounds : parent;
+            if (target != null && !DataFolder.MayWriteInto(target))
+                throw new LaunchOptionsException($"--export-sounds: folder '{Shown(target)}' is not writable");
         }
 
         var contentDir = r.GetValue(_contentDir);
         if (contentDir != null && !Directory.Exists(contentDir))
-            throw new LaunchOptionsException($"--content-dir: folder '{contentDir}' not found");
+            throw new LaunchOptionsException($"--content-dir: folder '{Shown(contentDir)}' not found");
 
         return new LaunchOptions
         {
@@ -199,8 +206,9 @@ public sealed class LaunchOptionsParser
     private static int? OptionalLevel(string? text)
     {
         if (text == null) return null;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1) return level;
-        throw new LaunchOptionsException($"--start-level: '{text}' is not a level (a whole number from 1)");
+        const int max = Korvamo.Game.Persistence.StoredLimits.MaxLevel;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1 && level <= max) return level;
+        throw new LaunchOptionsException($"--start-level: '{Bounded(text)}' is not a level (a whole number from 1 to {max})");
     }
 
     private static Korvamo.Game.Core.BossType? OptionalBoss(string? text)
@@ -209,34 +217,57 @@ public sealed class LaunchOptionsParser
         if (text.StartsWith("Boss", StringComparison.Ordinal) && Enum.TryParse<Korvamo.Game.Core.BossType>(text, ignoreCase: false, out var boss) &&
             Enum.IsDefined(boss) && boss.ToString() == text)
             return boss;
-        throw new LaunchOptionsException($"--boss: '{text}' is not a boss (Boss01 to Boss23)");
+        throw new LaunchOptionsException($"--boss: '{Bounded(text)}' is not a boss (Boss01 to Boss23)");
     }
 
     private static int? OptionalSeed(string? text)
     {
         if (text == null) return null;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
-        throw new LaunchOptionsException($"--seed: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}");
+        throw new LaunchOptionsException($"--seed: '{Bounded(text)}' is not a whole number between {int.MinValue} and {int.MaxValue}");
     }
 
     private static double? OptionalSeconds(string? text, string option, bool allowZero)
     {
         if (text == null) return null;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
-            throw new LaunchOptionsException($"{option}: '{text}' is not a number of seconds");
+            throw new LaunchOptionsException($"{option}: '{Bounded(text)}' is not a number of seconds");
         if (value < 0 || (!allowZero && value == 0))
-            throw new LaunchOptionsException($"{option}: {text} must be {(allowZero ? "0 or more" : "more than 0")} seconds");
+            throw new LaunchOptionsException($"{option}: {Bounded(text)} must be {(allowZero ? "0 or more" : "more than 0")} seconds");
         return value;
     }
 
     private static void RequireFilePath(string path, string option)
     {
-        if (path.Length == 0 || !IsLegalPath(path)) throw new LaunchOptionsException($"{option}: '{path}' is not a usable file name");
-        if (Directory.Exists(path)) throw new LaunchOptionsException($"{option}: '{path}' is a folder, not a file");
+        if (path.Length == 0 || !IsLegalPath(path)) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is not a usable file name");
+        if (Directory.Exists(path)) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is a folder, not a file");
+        // Writing into a pipe or a device at the end of the run could wait for ever.
+        var other = BoundedFile.NotPlainFile(path);
+        if (other != null) throw new LaunchOptionsException($"{option}: '{Shown(path)}' is {other}, not a file");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder))
-            throw new LaunchOptionsException($"{option}: folder '{folder}' does not exist");
+            throw new LaunchOptionsException($"{option}: folder '{Shown(folder)}' does not exist");
+        // Found now rather than after the whole run, when the file is written.
+        if (folder != null && !DataFolder.MayWriteInto(folder))
+            throw new LaunchOptionsException($"{option}: folder '{Shown(folder)}' is not writable");
     }
+
+    /// <summary>Whether <paramref name="path"/> is one of the files the data folder in use keeps.</summary>
+    private static bool InDataFolder(string? dataDir, string path)
+    {
+        try
+        {
+            return DataFolder.Holds(DataFolder.Resolve(dataDir), path);
+        }
+        catch (DataFolderException)
+        {
+            // No data folder can be worked out: the program says so when it opens it.
+            return false;
+        }
+    }
+
+    /// <summary>A path as a message shows it: long ones are shortened in the middle.</summary>
+    private static string Shown(string path) => DataFolderException.Shorten(path);
 
     private static bool IsLegalPath(string path)
     {
@@ -254,6 +285,8 @@ public sealed class LaunchOptionsParser
 
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+
+    private static string Bounded(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 

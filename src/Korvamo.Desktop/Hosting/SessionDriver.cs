@@ -70,7 +70,7 @@ internal sealed class SessionDriver : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"korvamo: the recording could not be written to '{_recordFile}': {e.Message}");
+                Console.Error.WriteLine("korvamo: " + Program.Bounded($"the recording could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_recordFile)}': {e.Message}"));
             }
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Rendering;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.UI;
 using Raylib_cs;
 
 namespace Korvamo.Desktop.Rendering;
@@ -16,6 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly DrawList _drawList = new();
     private readonly List<CameraRig> _cameras = new();
+    private readonly DrawList _uiMeshList = new();
+    private Matrix4x4[] _uiParts = new Matrix4x4[16];
     private Material _material;
 
     public SceneRenderer()
@@ -68,6 +71,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
 
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws an interface mesh into <paramref name="rect"/> (window pixels, y down), lit like the
+    /// scene and in front of it: its depth is kept to a thin slab at the near end, so its parts
+    /// hide each other properly without being hidden by the 3D view.
+    /// </summary>
+    public void DrawUiMesh(UIMesh mesh, System.Drawing.RectangleF rect, int width, int height)
+    {
+        var parts = mesh.Mesh?.Parts;
+        if (parts == null || parts.Count == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (_uiParts.Length < parts.Count) _uiParts = new Matrix4x4[parts.Count];
+        float radius = mesh.FitParts(rect.Width, rect.Height, _uiParts);
+        _uiMeshList.Clear();
+        for (int i = 0; i < parts.Count; i++)
+            _uiMeshList.Add(parts[i].Kind, parts[i].Unlit, _uiParts[i], mesh.PartColor(i));
+        if (_uiMeshList.InstanceCount == 0) return;
+
+        float cx = rect.X + rect.Width * 0.5f, cy = rect.Y + rect.Height * 0.5f;
+        float w = Math.Max(1, width), h = Math.Max(1, height);
+        var projection = new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, 2f / h, 0, 0,
+            0, 0, 0.04f / radius, 0,
+            2f * cx / w - 1f, 1f - 2f * cy / h, -0.95f, 1);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _shader.SetScene(_drawList.Lighting, new Vector3(0f, 0f, -10f * radius), Korvamo.Engine.Core.Color.Black, 0f, 0f);
+        Rlgl.DisableBackfaceCulling();
+        var opaque = _uiMeshList.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        Rlgl.DisableDepthMask();
+        var transparent = _uiMeshList.Transparent;
+        for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 

@@ -29,6 +29,9 @@ internal sealed class UiRenderer
     private bool _clipping;
     private RectangleF _clip;
 
+    /// <summary>Draws an interface mesh into its rectangle (the 3D renderer's part); meshes are skipped without it.</summary>
+    public Action<UIMesh, RectangleF>? MeshDrawer { get; set; }
+
     public UiRenderer(FontLibrary fonts)
     {
         _painter = new TextPainter(fonts);
@@ -74,6 +77,9 @@ internal sealed class UiRenderer
                 break;
             case UIText text:
                 DrawText(text, rect.ScreenRect, text.ScreenFontSize, ToRaylib(g.Color, alpha), alpha);
+                break;
+            case UIMesh mesh:
+                MeshDrawer?.Invoke(mesh, rect.ScreenRect);
                 break;
         }
     }

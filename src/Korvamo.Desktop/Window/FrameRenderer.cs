@@ -16,7 +16,10 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
-        _ui = new Rendering.UiRenderer(fonts);
+        _ui = new Rendering.UiRenderer(fonts)
+        {
+            MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
     }
 
     public void Draw(Runtime runtime, string? screenshotFile)

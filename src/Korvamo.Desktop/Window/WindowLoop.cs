@@ -45,6 +45,7 @@ internal sealed class WindowLoop
             return 1;
         }
         X11ErrorGuard.Install();
+        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -84,7 +85,7 @@ internal sealed class WindowLoop
                     screenshotPending = false;
                     if (!File.Exists(_screenshotFile))
                     {
-                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{_screenshotFile}'");
+                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
                         status = 1;
                     }
                 }
@@ -96,7 +97,7 @@ internal sealed class WindowLoop
         Raylib.CloseWindow();
         if (screenshotPending && status == 0)
         {
-            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{_screenshotFile}' was not written");
+            Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}' was not written");
             status = 1;
         }
         return status;

@@ -11,6 +11,7 @@ namespace Korvamo.Desktop.Window;
 internal static class X11ErrorGuard
 {
     private static int _errors;
+    private static Action? _onConnectionLost;
 
     /// <summary>True once the X server has refused a request, which here means the window is gone.</summary>
     public static bool WindowLost => Volatile.Read(ref _errors) > 0;
@@ -27,6 +28,46 @@ internal static class X11ErrorGuard
         {
             // Not an X session (e.g. Wayland without Xlib): nothing to guard.
         }
+    }
+
+    /// <summary>
+    /// The X server itself gone (killed, or the connection cut) is fatal to Xlib: its handler for
+    /// that may not return. This one runs <paramref name="onLost"/> first, so the game quits
+    /// cleanly and writes what it keeps on quit, then ends the process with status 0.
+    /// </summary>
+    public static unsafe void InstallConnectionLossHandler(Action onLost)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _onConnectionLost = onLost;
+        try
+        {
+            XSetIOErrorHandler(&OnConnectionLost);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No Xlib: nothing can be lost.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        try
+        {
+            Console.Error.WriteLine("korvamo: the connection to the X server was lost; quitting");
+            Interlocked.Exchange(ref _onConnectionLost, null)?.Invoke();
+            Console.Out.Flush();
+            Console.Error.Flush();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"korvamo: quitting after the lost X connection failed: {e.Message}");
+        }
+        // Xlib would end the process as soon as this returns; the stores have flushed their
+        // files already, so nothing is left to do but leave, without the window library's own
+        // clean-up, which would talk to the server that is gone.
+        _exit(0);
+        return 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -49,6 +90,12 @@ internal static class X11ErrorGuard
         public byte request_code;
         public byte minor_code;
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
+    [DllImport("libc")]
+    private static extern void _exit(int status);
 
     [DllImport("libX11.so.6")]
     private static extern unsafe IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> handler);

@@ -34,7 +34,30 @@ public sealed class InputScript
     /// <summary>Seconds of the last event (0 for an empty script).</summary>
     public double Duration => _events.Count == 0 ? 0 : _events[^1].Time;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads a script file: a plain file of at most <see cref="Storage.BoundedFile.InputScriptLimit"/>
+    /// bytes of UTF-8. Throws IOException for anything else (missing, a pipe, a device, too large,
+    /// bad bytes) and <see cref="InputScriptException"/> for a line that cannot be read.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        byte[]? bytes = Storage.BoundedFile.TryRead(path, Storage.BoundedFile.InputScriptLimit, out string? problem);
+        if (bytes == null) throw new IOException(problem ?? "no such file");
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new IOException("not valid UTF-8 text");
+        }
+        // A byte-order mark some editors put first is not part of the first line.
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return Parse(text, Path.GetFileName(path));
+    }
 
     public static InputScript Parse(string text, string fileName)
     {

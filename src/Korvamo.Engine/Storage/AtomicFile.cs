@@ -15,7 +15,7 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = CreateFresh(temp))
         {
             stream.Write(bytes);
             stream.Flush(true);
@@ -25,7 +25,17 @@ internal static class AtomicFile
         {
             // On Unix this links (or copies) the old file to the backup and then renames the
             // temporary file over it, so the name never points at nothing.
-            File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            string backup = path + BackupSuffix;
+            try
+            {
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            }
+            catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && IsFolder(backup))
+            {
+                // A folder where the backup goes would stop every write: it is set aside.
+                if (MoveAside(backup) != null) throw;
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            }
         }
         else
         {
@@ -33,39 +43,78 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Keeps an unreadable file aside as NAME.corrupt (replacing an older one).</summary>
-    public static void MoveAside(string path, ILogSink log)
+    /// <summary>
+    /// A new, empty file of our own for writing, such as a temporary file. Whatever stood at its
+    /// name goes first, so a named pipe there cannot block the write, nor a link lead it to a
+    /// device or another file; a folder there is set aside.
+    /// </summary>
+    public static FileStream CreateFresh(string temp)
     {
         try
         {
-            File.Move(path, path + CorruptSuffix, overwrite: true);
+            File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"could not move \"{path}\" aside: {e.Message}");
+            if (!IsFolder(temp)) throw;
+            string? stuck = MoveAside(temp);
+            if (stuck != null) throw new IOException($"a folder stands at \"{Path.GetFileName(temp)}\" and cannot be moved aside: {stuck}", e);
+        }
+        // Created afresh, never opened where something already is.
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
+    private static bool IsFolder(string path) => Directory.Exists(path) && new FileInfo(path).LinkTarget == null;
+
+    /// <summary>
+    /// Keeps a damaged file aside as NAME.corrupt (replacing an older one), whatever it is: a
+    /// file, a link, a pipe or a folder. Null when it was moved, else why not.
+    /// </summary>
+    public static string? MoveAside(string path, string suffix = CorruptSuffix)
+    {
+        string aside = path + suffix;
+        try
+        {
+            var info = new FileInfo(path);
+            bool folder = info.LinkTarget == null && Directory.Exists(path);
+            if (folder)
+            {
+                if (File.Exists(aside) || new FileInfo(aside).LinkTarget != null) File.Delete(aside);
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                if (Directory.Exists(aside) && new FileInfo(aside).LinkTarget == null)
+                    return $"\"{Path.GetFileName(aside)}\" is a folder";
+                File.Move(path, aside, overwrite: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ").Trim();
         }
     }
 
-    /// <summary>Null when the file is missing or cannot be read.</summary>
-    public static byte[]? TryReadAll(string path, out string? error)
+    /// <summary>
+    /// Reads a file for a store: null with a null <paramref name="problem"/> when nothing is there,
+    /// null with the reason when what is there cannot be read as a file of at most
+    /// <paramref name="maxBytes"/> bytes.
+    /// </summary>
+    public static byte[]? TryReadAll(string path, int maxBytes, out string? problem) =>
+        BoundedFile.TryRead(path, maxBytes, out problem);
+
+    /// <summary>True when anything at all is at the path: a file, a folder, a pipe, even a link to nothing.</summary>
+    public static bool AnythingAt(string path)
     {
-        error = null;
+        if (Path.Exists(path)) return true;
         try
         {
-            return File.ReadAllBytes(path);
+            return new FileInfo(path).LinkTarget != null;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
+            return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Korvamo.Engine.Core;
 
 namespace Korvamo.Engine.Storage;
 
@@ -7,15 +8,35 @@ namespace Korvamo.Engine.Storage;
 /// the command line, else KORVAMO_DATA_DIR, else $XDG_DATA_HOME/korvamo, else
 /// ~/.local/share/korvamo.
 /// </summary>
-public sealed class DataFolder
+public sealed class DataFolder : IDisposable
 {
     public const string EnvironmentVariable = "KORVAMO_DATA_DIR";
     public const string SavesFolderName = "saves";
     private const string ProbeFileName = ".write-probe";
 
-    private DataFolder(string path)
+    /// <summary>The file a running program holds an advisory lock on, so a second one keeps off.</summary>
+    public const string LockFileName = ".lock";
+
+    /// <summary>Linux's limits: bytes in one name, and in a whole path.</summary>
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4095;
+
+    private FileStream? _lock;
+
+    private DataFolder(string path, FileStream? lockStream)
     {
         Path = path;
+        _lock = lockStream;
+    }
+
+    /// <summary>True while this program holds the folder's lock.</summary>
+    public bool Locked => _lock != null;
+
+    /// <summary>Lets go of the lock; the lock file stays, as removing it could race a program starting.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 
     /// <summary>Absolute path of the folder.</summary>
@@ -75,6 +96,8 @@ public sealed class DataFolder
         {
             return new DataFolderException(path, "not a valid path").Message;
         }
+        string? tooLong = LengthProblem(full);
+        if (tooLong != null) return new DataFolderException(full, tooLong).Message;
 
         // Walk up to the nearest thing that exists: it must be a folder we may write into.
         string? probe = full;
@@ -94,8 +117,14 @@ public sealed class DataFolder
         return null;
     }
 
-    /// <summary>Creates the folder (and its saves folder) if missing and proves it can be written.</summary>
-    public static DataFolder Open(string path)
+    /// <summary>
+    /// Creates the folder (and its saves folder) if missing and proves it can be written. With
+    /// <paramref name="holdLock"/>, first takes the folder's lock and keeps it until disposed;
+    /// when another program holds it, throws with <see cref="DataFolderException.InUse"/> set,
+    /// having written nothing.
+    /// </summary>
+    /// <param name="log">Where a lock file or a saves folder set aside is told; the engine's log when null.</param>
+    public static DataFolder Open(string path, bool holdLock = false, ILogSink? log = null)
     {
         string full;
         try
@@ -107,39 +136,156 @@ public sealed class DataFolder
             throw new DataFolderException(path, "not a valid path");
         }
 
-        string? problem = FirstFileInTheWay(full);
+        string? problem = LengthProblem(full) ?? FirstFileInTheWay(full);
         if (problem != null) throw new DataFolderException(full, problem);
 
         try
         {
             Directory.CreateDirectory(full);
-            Directory.CreateDirectory(System.IO.Path.Combine(full, SavesFolderName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
 
-        string probeFile = System.IO.Path.Combine(full, ProbeFileName);
+        // The lock comes before anything is written or repaired, so a second program changes nothing.
+        FileStream? lockStream = holdLock ? TakeLock(full, log ?? Log.Sink) : null;
         try
         {
-            using (var stream = new FileStream(probeFile, FileMode.Create, FileAccess.Write, FileShare.None))
+            OpenSaves(full, log ?? Log.Sink);
+            string probeFile = System.IO.Path.Combine(full, ProbeFileName);
+            try
             {
-                stream.WriteByte(0);
-                stream.Flush(true);
+                using (var stream = AtomicFile.CreateFresh(probeFile))
+                {
+                    stream.WriteByte(0);
+                    stream.Flush(true);
+                }
+                System.IO.File.Delete(probeFile);
             }
-            System.IO.File.Delete(probeFile);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(full, "it cannot be written: " + Reason(e));
+            }
+        }
+        catch
+        {
+            lockStream?.Dispose();
+            throw;
+        }
+        return new DataFolder(full, lockStream);
+    }
+
+    /// <summary>
+    /// Makes the saves folder if missing. Something other than a folder in its place would refuse
+    /// the data folder for good: it is kept aside like any damaged file.
+    /// </summary>
+    private static void OpenSaves(string full, ILogSink log)
+    {
+        string saves = System.IO.Path.Combine(full, SavesFolderName);
+        try
+        {
+            if (!Directory.Exists(saves) && AtomicFile.AnythingAt(saves))
+            {
+                string? stuck = AtomicFile.MoveAside(saves);
+                if (stuck != null) throw new DataFolderException(full, $"\"{SavesFolderName}\" is not a folder and cannot be moved aside: {stuck}");
+                log.Write(LogLevel.Warning, $"\"{saves}\" was not a folder; kept aside as {SavesFolderName}{AtomicFile.CorruptSuffix}");
+            }
+            Directory.CreateDirectory(saves);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(full, "it cannot be written: " + Reason(e));
+            throw new DataFolderException(full, "it cannot be created: " + Reason(e));
         }
-        return new DataFolder(full);
     }
 
     /// <summary>Resolves and opens in one go.</summary>
     public static DataFolder Open(string? explicitPath, Func<string, string?>? environment) =>
         Open(Resolve(explicitPath, environment));
+
+    /// <summary>
+    /// An exclusive advisory lock on the lock file (flock on Unix, a share lock elsewhere), held
+    /// as long as the stream is open and let go by the system when the process ends, however it
+    /// ends. Opening an existing lock file writes nothing.
+    /// </summary>
+    private static FileStream TakeLock(string full, ILogSink log)
+    {
+        string lockFile = System.IO.Path.Combine(full, LockFileName);
+        // Only a plain file is ever locked here, so a pipe, a folder or a link in its place holds
+        // nobody's lock: it is set aside and a plain one made, instead of the folder being
+        // refused for good (or a pipe stopping the program).
+        string? odd = OddLockFile(lockFile);
+        if (odd != null)
+        {
+            string? stuck = AtomicFile.MoveAside(lockFile);
+            if (stuck != null) throw new DataFolderException(full, $"its lock file is {odd} and cannot be moved aside: {stuck}");
+            log.Write(LogLevel.Warning, $"the lock file \"{lockFile}\" was {odd}; kept aside as {LockFileName}{AtomicFile.CorruptSuffix}");
+        }
+        try
+        {
+            var stream = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                // Who holds it, for the message a second program prints.
+                stream.SetLength(0);
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
+                stream.Flush(true);
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException)
+            {
+                // The lock holds without the note.
+            }
+            return stream;
+        }
+        catch (IOException e) when (Directory.Exists(full) && System.IO.File.Exists(lockFile) && IsSharingViolation(e))
+        {
+            string holder = LockHolder(lockFile);
+            throw new DataFolderException(full, "another Korvamo is using it" + holder, inUse: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException(full, "it cannot be locked: " + Reason(e));
+        }
+    }
+
+    /// <summary>What stands at the lock file's place when it is not a plain file of its own; null when it is, or nothing is there.</summary>
+    private static string? OddLockFile(string lockFile)
+    {
+        try
+        {
+            if (new FileInfo(lockFile).LinkTarget != null) return "a link";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return BoundedFile.NotPlainFile(lockFile);
+    }
+
+    private static bool IsSharingViolation(IOException e) =>
+        e.GetType() == typeof(IOException) && e.HResult is unchecked((int)0x80070020) or 11 or 35;
+
+    private static string LockHolder(string lockFile)
+    {
+        byte[]? bytes = BoundedFile.TryRead(lockFile, 32, out _);
+        if (bytes == null) return "";
+        string text = System.Text.Encoding.ASCII.GetString(bytes).Trim();
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+            ? $" (process {pid})" : "";
+    }
+
+    /// <summary>A name or a whole path longer than the file system takes, found before anything is created.</summary>
+    private static string? LengthProblem(string full)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+            return $"the path is longer than {MaxPathBytes} bytes";
+        foreach (string part in full.Split(System.IO.Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes)
+                return $"a name in the path is longer than {MaxNameBytes} bytes";
+        }
+        return null;
+    }
 
     private static string? FirstFileInTheWay(string full)
     {
@@ -154,11 +300,38 @@ public sealed class DataFolder
     private static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
-        string message = e.Message.ReplaceLineEndings(" ").Trim();
+        // .NET's messages quote the path, which the message already names once.
+        string message = System.Text.RegularExpressions.Regex.Replace(e.Message, @"\s*:?\s*'[^']*'", "");
+        message = message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
         return message.Length == 0 ? e.GetType().Name : message;
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    /// <summary>
+    /// True when <paramref name="path"/> is one of the files the stores keep in the data folder
+    /// <paramref name="folder"/> (the settings file with its backup and temporary copies, the
+    /// lock file, anything under saves/) or the folder itself: writing there would undo progress.
+    /// </summary>
+    public static bool Holds(string folder, string path)
+    {
+        string full = System.IO.Path.GetFullPath(path).TrimEnd(System.IO.Path.DirectorySeparatorChar);
+        string root = System.IO.Path.GetFullPath(folder).TrimEnd(System.IO.Path.DirectorySeparatorChar);
+        if (full == root) return true;
+        if (System.IO.Path.GetDirectoryName(full) == root)
+        {
+            string name = System.IO.Path.GetFileName(full);
+            return name == LockFileName || name == SavesFolderName || name.StartsWith(JsonSettingsStore.FileName, StringComparison.Ordinal);
+        }
+        string saves = System.IO.Path.Combine(root, SavesFolderName) + System.IO.Path.DirectorySeparatorChar;
+        return full.StartsWith(saves, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Whether this program may create files in <paramref name="folder"/> (write and search
+    /// permission, a file system that is not read-only), asked without writing anything.
+    /// </summary>
+    public static bool MayWriteInto(string folder) => MayWrite(folder);
 
     private static bool MayWrite(string folder)
     {

@@ -2,9 +2,11 @@ namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The save-file store of the program: one record per file, saves/NAME.sav in the data folder,
-/// written atomically with the previous file kept as NAME.sav.bak. A file that cannot be read
-/// is kept aside as NAME.sav.corrupt and the backup is tried; loading never throws for a bad
-/// file, and a failed write is logged rather than thrown, so the game goes on.
+/// written atomically with the previous file kept as NAME.sav.bak. Only a plain file of at most
+/// <see cref="BoundedFile.RecordLimit"/> bytes is read; one that cannot be used (bad bytes, a
+/// folder, a pipe, a link to a device) is kept aside as NAME.sav.corrupt and the backup is tried,
+/// all said in one log line; loading never throws nor waits for a bad file, and a failed write is
+/// logged rather than thrown, so the game goes on.
 /// </summary>
 public sealed class FileSaveStore : ISaveFileStore
 {
@@ -47,7 +49,9 @@ public sealed class FileSaveStore : ISaveFileStore
     public bool Exists(string name)
     {
         string path = PathOf(name);
-        return File.Exists(path) || File.Exists(path + AtomicFile.BackupSuffix);
+        // Anything at all counts, so that a folder or a pipe in a record's place goes the way of
+        // a damaged file instead of being written over blindly.
+        return AtomicFile.AnythingAt(path) || AtomicFile.AnythingAt(path + AtomicFile.BackupSuffix);
     }
 
     public void Save<T>(string name, T record)
@@ -79,45 +83,74 @@ public sealed class FileSaveStore : ISaveFileStore
         ArgumentNullException.ThrowIfNull(into);
         _serializer.RequireCodec(into);
 
-        byte[]? bytes = AtomicFile.TryReadAll(path, out string? readError);
+        byte[]? bytes = AtomicFile.TryReadAll(path, BoundedFile.RecordLimit, out string? problem);
         if (bytes != null)
         {
-            if (_serializer.TryDecode(bytes, into, out string reason)) return true;
-            AtomicFile.MoveAside(path, Sink);
-            Sink.Write(LogLevel.Warning,
-                $"save file \"{path}\" is unreadable ({reason}); kept aside as {name}{Extension}{AtomicFile.CorruptSuffix}");
+            if (_serializer.TryDecode(bytes, into, out string reason))
+            {
+                RewriteIfRepaired(path, bytes, into);
+                return true;
+            }
+            problem = reason;
         }
-        else if (readError != null)
+
+        // One line says it all: what the file was, where it went, what the record is now.
+        string said = "";
+        if (problem != null)
         {
-            Sink.Write(LogLevel.Warning, $"save file \"{path}\" cannot be read ({readError})");
+            string? stuck = AtomicFile.MoveAside(path);
+            said = $"save file \"{path}\" is unreadable ({problem}); "
+                + (stuck == null ? $"kept aside as {name}{Extension}{AtomicFile.CorruptSuffix}; " : $"it could not be moved aside ({stuck}); ");
         }
 
         string backup = path + AtomicFile.BackupSuffix;
-        byte[]? backupBytes = AtomicFile.TryReadAll(backup, out _);
-        if (backupBytes == null)
+        byte[]? backupBytes = AtomicFile.TryReadAll(backup, BoundedFile.RecordLimit, out string? backupProblem);
+        if (backupBytes == null && backupProblem == null)
         {
-            if (bytes != null || readError != null)
-                Sink.Write(LogLevel.Warning, $"no backup of \"{path}\"; the record falls back to its defaults");
+            if (problem != null) Sink.Write(LogLevel.Warning, said + "no backup; the record falls back to its defaults");
             return false;
         }
-        if (!_serializer.TryDecode(backupBytes, into, out string backupReason))
+        string backupReason = backupProblem ?? "";
+        if (backupBytes == null || !_serializer.TryDecode(backupBytes, into, out backupReason))
         {
-            Sink.Write(LogLevel.Warning,
-                $"backup \"{backup}\" is unreadable too ({backupReason}); the record falls back to its defaults");
+            string? backupStuck = AtomicFile.MoveAside(backup);
+            Sink.Write(LogLevel.Warning, said + $"backup \"{backup}\" is unreadable too ({backupReason}"
+                + (backupStuck == null ? $", kept aside as {name}{Extension}{AtomicFile.BackupSuffix}{AtomicFile.CorruptSuffix}" : "")
+                + "); the record falls back to its defaults");
             return false;
         }
 
-        Sink.Write(LogLevel.Warning, $"save file \"{path}\" restored from its backup");
+        Sink.Write(LogLevel.Warning, said + $"save file \"{path}\" restored from its backup");
         try
         {
             // Put the good copy back so the next start finds it; the backup stays as it is.
-            if (!File.Exists(path)) AtomicFile.Write(path, backupBytes);
+            if (!AtomicFile.AnythingAt(path)) AtomicFile.Write(path, backupBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Sink.Write(LogLevel.Error, $"cannot restore \"{path}\": {e.Message}");
         }
+        RewriteIfRepaired(path, backupBytes, into);
         return true;
+    }
+
+    /// <summary>
+    /// A codec may replace a value it cannot use by its default while reading (saying so itself).
+    /// The record then encodes to other bytes than the file's, and the file is rewritten, so what
+    /// is stored is what play uses.
+    /// </summary>
+    private void RewriteIfRepaired(string path, byte[] read, object record)
+    {
+        ReadOnlySpan<byte> again = _serializer.Encode(record);
+        if (again.SequenceEqual(read)) return;
+        try
+        {
+            AtomicFile.Write(path, again);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Sink.Write(LogLevel.Error, $"cannot rewrite \"{path}\": {e.Message}");
+        }
     }
 
     /// <summary>Removes the record and its backup; a kept-aside .corrupt file stays for inspection.</summary>

@@ -5,9 +5,11 @@ namespace Korvamo.Engine.Storage;
 
 /// <summary>
 /// The settings store of the program: settings.json in the data folder, rewritten atomically on
-/// every change. Reading never throws: an unreadable file is kept aside as settings.json.corrupt
-/// and the store falls back to settings.json.bak, then to an empty store. A failed write is
-/// logged and the value stays in memory, so the game goes on.
+/// every change. Reading never throws nor waits: only a plain file of at most
+/// <see cref="BoundedFile.SettingsLimit"/> bytes of valid UTF-8 is read; anything else there (bad
+/// bytes, a folder, a pipe, a link to a device) is kept aside as settings.json.corrupt and the
+/// store falls back to settings.json.bak, then to an empty store, saying so in one log line. A
+/// failed write is logged and the value stays in memory, so the game goes on.
 /// </summary>
 public sealed class JsonSettingsStore : ISettingsStore
 {
@@ -71,7 +73,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     {
         AtomicFile.DiscardStaleTemp(FilePath);
 
-        byte[]? bytes = AtomicFile.TryReadAll(FilePath, out string? readError);
+        byte[]? bytes = AtomicFile.TryReadAll(FilePath, BoundedFile.SettingsLimit, out string? problem);
         if (bytes != null)
         {
             if (SettingsFileFormat.TryRead(bytes, _table, out string reason))
@@ -79,33 +81,41 @@ public sealed class JsonSettingsStore : ISettingsStore
                 _fileMatches = true;
                 return;
             }
-            AtomicFile.MoveAside(FilePath, Sink);
-            Sink.Write(LogLevel.Warning,
-                $"settings file \"{FilePath}\" is unreadable ({reason}); kept aside as {FileName}{AtomicFile.CorruptSuffix}");
+            problem = reason;
         }
-        else if (readError != null)
+
+        // Whatever went wrong, it is said in one line: what the file was, where it went, what
+        // the store starts from instead.
+        string said = "";
+        if (problem != null)
         {
-            Sink.Write(LogLevel.Warning, $"settings file \"{FilePath}\" cannot be read ({readError})");
+            string? stuck = AtomicFile.MoveAside(FilePath);
+            said = $"settings file \"{FilePath}\" is unreadable ({problem}); "
+                + (stuck == null ? $"kept aside as {FileName}{AtomicFile.CorruptSuffix}; " : $"it could not be moved aside ({stuck}); ");
         }
 
         string backup = FilePath + AtomicFile.BackupSuffix;
-        byte[]? backupBytes = AtomicFile.TryReadAll(backup, out _);
-        if (backupBytes == null)
+        byte[]? backupBytes = AtomicFile.TryReadAll(backup, BoundedFile.SettingsLimit, out string? backupProblem);
+        if (backupBytes == null && backupProblem == null)
         {
-            if (bytes != null || readError != null)
-                Sink.Write(LogLevel.Warning, "no settings backup; starting with default settings");
-            _fileMatches = bytes == null && readError == null; // a fresh install: nothing to write yet
+            if (problem != null) Sink.Write(LogLevel.Warning, said + "no settings backup; starting with default settings");
+            _fileMatches = problem == null; // a fresh install: nothing to write yet
             return;
         }
 
-        if (SettingsFileFormat.TryRead(backupBytes, _table, out string backupReason))
+        string backupReason = backupProblem ?? "";
+        if (backupBytes != null && SettingsFileFormat.TryRead(backupBytes, _table, out backupReason))
         {
-            Sink.Write(LogLevel.Warning, $"settings restored from \"{backup}\"");
+            Sink.Write(LogLevel.Warning, said + $"settings restored from \"{backup}\"");
             Persist(); // put the good copy back in place so the next start finds it
             return;
         }
-        Sink.Write(LogLevel.Warning,
-            $"settings backup \"{backup}\" is unreadable too ({backupReason}); starting with default settings");
+        // A damaged backup is kept aside too: left in place, a folder or a pipe there would stop
+        // every later write.
+        string? backupStuck = AtomicFile.MoveAside(backup);
+        Sink.Write(LogLevel.Warning, said + $"settings backup \"{backup}\" is unreadable too ({backupReason}"
+            + (backupStuck == null ? $", kept aside as {FileName}{AtomicFile.BackupSuffix}{AtomicFile.CorruptSuffix}" : "")
+            + "); starting with default settings");
         _fileMatches = false;
     }
 

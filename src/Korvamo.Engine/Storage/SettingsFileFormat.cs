@@ -74,6 +74,10 @@ internal static class SettingsFileFormat
     public static bool TryRead(ReadOnlyMemory<byte> bytes, SettingsTable into, out string error)
     {
         into.Clear();
+        // The JSON reader checks the bytes of a text only when the text is asked for, and then
+        // throws something other than a JSON error: checked here, bad bytes are a damaged file.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+            return Fail(into, "not valid UTF-8", out error);
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);
@@ -109,6 +113,11 @@ internal static class SettingsFileFormat
         catch (JsonException e)
         {
             return Fail(into, "not valid JSON (" + e.Message.ReplaceLineEndings(" ") + ")", out error);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key or a text that cannot be a string, such as an escaped half of a surrogate pair.
+            return Fail(into, "not readable (" + e.Message.ReplaceLineEndings(" ") + ")", out error);
         }
     }
 

@@ -62,6 +62,7 @@ public sealed class GameContent
         Waves = WaveCatalog.Load(loader);
         Enemies = EnemyTemplates.Load(loader, Models, FieldEffects, Widgets);
         Bosses = BossTemplates.Load(loader, EnemyFire, Waves, Widgets);
+        Ground = loader.Load<GroundFile>(GroundFile.Path);
         Missions = loader.Load<MissionsFile>(MissionsFile.Path);
 
         CheckSceneLook();
@@ -73,6 +74,7 @@ public sealed class GameContent
         EnemyFire.CheckLinks(SoundNames);
         CheckPlayerSounds();
         CheckBossSounds();
+        CheckGround();
         CheckMissionTerms();
         CheckTipTerms();
 
@@ -115,6 +117,7 @@ public sealed class GameContent
     public WaveCatalog Waves { get; }
     public EnemyTemplates Enemies { get; }
     public BossTemplates Bosses { get; }
+    public GroundFile Ground { get; }
     public MissionsFile Missions { get; }
 
     /// <summary>A fresh table of the texts of every language (each host picks its own current language).</summary>
@@ -165,7 +168,34 @@ public sealed class GameContent
         Colour(SceneLook.LightColor, file, "$.lightColor");
         Colour(SceneLook.AmbientColor, file, "$.ambientColor");
         Colour(SceneLook.TitleColor, file, "$.titleColor");
-        Models.Catalog.Resolve(SceneLook.GroundModel, file, "$.groundModel");
+    }
+
+    /// <summary>The arena's models, and the pieces the level sets lay their pillars and crates on.</summary>
+    private void CheckGround()
+    {
+        var file = Shown(GroundFile.Path);
+        for (int i = 0; i < Ground.Looks.Length; i++)
+        {
+            Models.Catalog.Resolve(Ground.Looks[i].Model, file, $"$.looks[{i}].model");
+            Models.Catalog.Resolve(Ground.Looks[i].SwapModel, file, $"$.looks[{i}].swapModel");
+        }
+        for (int i = 0; i < Ground.Transitions.Length; i++) Models.Catalog.Resolve(Ground.Transitions[i], file, $"$.transitions[{i}]");
+        for (int i = 0; i < Ground.Decorations.Length; i++) Models.Catalog.Resolve(Ground.Decorations[i].Model, file, $"$.decorations[{i}].model");
+        for (int i = 0; i < Ground.PillarModels.Length; i++) Models.Catalog.Resolve(Ground.PillarModels[i], file, $"$.pillarModels[{i}]");
+        Models.Catalog.Resolve(Ground.CrateModel, file, "$.crateModel");
+        for (int set = 0; set < Waves.Levels.Length; set++)
+        {
+            var level = Waves.Levels[set];
+            var shown = Shown(WaveCatalog.LevelFile(set));
+            for (int i = 0; i < level.Pillars.Length; i++) OnAPiece(level.Pillars[i].Piece, shown, $"$.pillars[{i}].piece");
+            for (int i = 0; i < level.Crates.Length; i++) OnAPiece(level.Crates[i].Piece, shown, $"$.crates[{i}].piece");
+        }
+    }
+
+    private void OnAPiece(int piece, string file, string path)
+    {
+        if (piece >= Ground.PieceCount)
+            throw new ContentException(file, path, $"there are only {Ground.PieceCount} ground pieces (0 to {Ground.PieceCount - 1}; see {Shown(GroundFile.Path)})");
     }
 
     private void CheckSounds()

@@ -1,6 +1,6 @@
 namespace Korvamo.Game.Content;
 
-/// <summary>content/scene-look.json: the camera lens and menu view, the light, the ground and the menu title.</summary>
+/// <summary>content/scene-look.json: the camera lens and menu view, the light and the menu title.</summary>
 public sealed class SceneLookFile : IValidatedContent
 {
     public float CameraFieldOfView { get; init; } = 60;
@@ -15,8 +15,6 @@ public sealed class SceneLookFile : IValidatedContent
     public required string LightColor { get; init; }
     public required string AmbientColor { get; init; }
     public float ShadowStrength { get; init; } = 0.35f;
-    public required string GroundModel { get; init; }
-    public required float[] GroundPosition { get; init; }
     public float VehicleShadowRadius { get; init; } = 1f;
     public required string TitleText { get; init; }
     public float TitleFontSize { get; init; } = 120;
@@ -34,8 +32,6 @@ public sealed class SceneLookFile : IValidatedContent
         Vector(check, LightDirection, nameof(LightDirection));
         check.Require(LightDirection[0] != 0 || LightDirection[1] != 0 || LightDirection[2] != 0, nameof(LightDirection), "must not be zero");
         check.InRange(ShadowStrength, 0, 1, nameof(ShadowStrength));
-        Vector(check, GroundPosition, nameof(GroundPosition));
-        check.NotEmpty(GroundModel, nameof(GroundModel));
         check.AtLeast(VehicleShadowRadius, 0, nameof(VehicleShadowRadius));
         check.Above(TitleFontSize, 0, nameof(TitleFontSize));
     }

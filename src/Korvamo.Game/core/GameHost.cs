@@ -20,6 +20,8 @@ public sealed class GameHost
     {
         GameServices.ResetForNewHost();
         GameServices.Settings = options.Settings;
+        // Values play cannot use are dropped before anything reads them.
+        StoredLimits.CheckSettings(options.Settings);
         GameServices.Saves = options.Saves;
         GameServices.Clock = options.Clock ?? new SystemWallClock();
         GameServices.Analytics = options.Analytics ?? new NullAnalyticsSink();
@@ -39,7 +41,7 @@ public sealed class GameHost
         GameTrace.Sink = options.Trace;
         RecordCodecs.RegisterAll(options.Saves);
         _focusAtLaunch = options.FocusAtLaunch;
-        if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Max(1, level));
+        if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Clamp(level, 1, StoredLimits.MaxLevel));
 
         Runtime = new Runtime(options.Seed);
         Runtime.SceneLoaded += OnSceneLoaded;

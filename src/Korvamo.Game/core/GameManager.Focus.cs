@@ -14,7 +14,7 @@ public sealed partial class GameManager
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) UpdateIdleTimeStamp();
+        if (paused) UpdateIdleTimeStampOnPause();
         PauseGame();
     }
 
@@ -27,6 +27,22 @@ public sealed partial class GameManager
 
     /// <summary>Stores now as the moment the player left.</summary>
     public static void UpdateIdleTimeStamp() => StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, GameServices.Now);
+
+    /// <summary>
+    /// Going to the background stores the moment at most once a second: a window whose focus
+    /// flickers would otherwise rewrite the settings file at every change. A second either way
+    /// makes no difference to the idle income, which needs minutes away.
+    /// </summary>
+    private static void UpdateIdleTimeStampOnPause()
+    {
+        var now = GameServices.Now;
+        if (StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var stored))
+        {
+            var since = now - stored;
+            if (since >= TimeSpan.Zero && since < TimeSpan.FromSeconds(1)) return;
+        }
+        StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, now);
+    }
 
     /// <summary>After five minutes away or more, the idle-income page shows what was earned meanwhile.</summary>
     private void CheckIdleIncome()

@@ -52,7 +52,7 @@ public sealed partial class GameManager : IWalletView
     /// <summary>A coin pickup reached the vehicle: the "+N" rises where it was taken.</summary>
     public static void ExtraCoinFromGameplay(int extraCoins, Vector3 position)
     {
-        ShowValue(NumberText.Plus(extraCoins * CoinMultiplier), position, ExtraScoreController.ScoreType.Coin);
+        ShowValue(NumberText.Plus(Persistence.StoredLimits.SaturatingMultiply(extraCoins, CoinMultiplier)), position, ExtraScoreController.ScoreType.Coin);
         ExtraCoin(extraCoins);
     }
 

@@ -88,7 +88,7 @@ internal static class GameSceneBuilder
 
     private static void BuildField(Scene scene, GameManager gm)
     {
-        gm.groundManagerInstance = new GameObject("GroundManager", scene).AddComponent<GroundManager>();
+        gm.groundManagerInstance = ArenaField.Build(scene);
         WaveField.Build(scene, gm);
         EnemyFireField.Build(scene);
     }

@@ -5,7 +5,7 @@ namespace Korvamo.Game.Core;
 
 /// <summary>
 /// Dresses the game scene for the eye: the camera's lens, the light (with real shadows while
-/// the shadow preference is on), the ground and the title on the main menu (the vehicles and the
+/// the shadow preference is on) and the title on the main menu (the ground, the vehicles and the
 /// camera's poses bring their own), from content/scene-look.json and the model
 /// library.
 /// </summary>
@@ -32,10 +32,6 @@ internal static class GameSceneLook
         light.ShadowStrength = look.ShadowStrength;
         light.ObjectShadows = GameServices.QualityLevel >= CONSTANTS.GOOD_QUALITY;
         light.GameObject.AddComponent<ShadowQualityFollower>();
-
-        var ground = new GameObject("Ground", scene, gm.groundManagerInstance.Transform) { Layer = CONSTANTS.LAYER_GROUND };
-        ground.Transform.Position = V(look.GroundPosition);
-        ground.AddComponent<ModelRenderer>().Shape = models.Get(look.GroundModel);
 
         StyleTitle(gm, look, models);
     }

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Core;
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
 /// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", the mission lines
 /// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult", "TIME\tpage\tNAME|none",
-/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME", "TIME\tground\todd|even\tZ|none" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -60,6 +60,18 @@ internal static class GameTrace
         var c = CultureInfo.InvariantCulture;
         Write("enemies", "placed=" + placed.ToString(c),
             "died=" + died.ToString(c) + ",putAway=" + putAway.ToString(c) + ",inPlay=" + inPlay.ToString(c));
+    }
+
+    /// <summary>
+    /// A level change switched the ground to the odd or the even look: "TIME\tground\tLOOK\tZ",
+    /// Z being where the transition was laid (world z of its near end, two decimals) or "none"
+    /// when none was laid (no place in the window: every piece ahead switched at once).
+    /// </summary>
+    public static void Ground(int look, float? transitionZ)
+    {
+        if (Sink == null) return;
+        Write("ground", look == 0 ? "odd" : "even",
+            transitionZ is float z ? z.ToString("0.00", CultureInfo.InvariantCulture) : "none");
     }
 
     /// <summary>A mission slot took a template: "TIME\tmission\tslot\tN\tTEMPLATE".</summary>

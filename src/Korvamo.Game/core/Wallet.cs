@@ -1,4 +1,5 @@
 using Korvamo.Engine.Storage;
+using Korvamo.Game.Persistence;
 
 namespace Korvamo.Game.Core;
 
@@ -11,6 +12,10 @@ namespace Korvamo.Game.Core;
 /// written by <see cref="Prestige"/>. Everything else (this run's coins and bolts, the
 /// multipliers, the charge, the score) lives only as long as the wallet, which the game manager
 /// makes afresh with every scene.
+/// </para>
+/// <para>
+/// Every sum saturates: balances stay between 0 and the integer limit, the score within the
+/// integer range, the prestige count at most <see cref="StoredLimits.MaxPrestiges"/>.
 /// </para>
 /// <para>
 /// The wallet tells its <see cref="IWalletView"/> after each change the player should see; it
@@ -92,9 +97,9 @@ public sealed class Wallet
     /// <summary>Coins earned in play or from a mission: multiplied, counted for this run, stored at once.</summary>
     public void EarnCoins(int amount)
     {
-        int gained = amount * CoinMultiplier;
-        Coins += gained;
-        RunCoins += gained;
+        int gained = StoredLimits.SaturatingMultiply(amount, CoinMultiplier);
+        Coins = Money(Coins, gained);
+        RunCoins = Money(RunCoins, gained);
         StoreCoins();
         _view?.CoinsChanged();
     }
@@ -111,7 +116,7 @@ public sealed class Wallet
     /// <summary>Coins that are neither multiplied nor counted for this run (idle income, doubled rewards).</summary>
     public void AddCoinsOutsideRun(int amount)
     {
-        Coins += amount;
+        Coins = Money(Coins, amount);
         StoreCoins();
         _view?.CoinsChanged();
     }
@@ -123,7 +128,7 @@ public sealed class Wallet
     public bool TryPayCoins(int price)
     {
         if (Coins < price) return false;
-        Coins -= price;
+        Coins = Money(Coins, -(long)price);
         StoreCoins();
         _view?.CoinsChanged();
         return true;
@@ -137,8 +142,8 @@ public sealed class Wallet
     /// <summary>Bolts earned in play or from a mission: counted for this run, stored at once.</summary>
     public void EarnBolts(int amount)
     {
-        Bolts += amount;
-        RunBolts += amount;
+        Bolts = Money(Bolts, amount);
+        RunBolts = Money(RunBolts, amount);
         StoreBolts();
         _view?.BoltsChanged();
     }
@@ -146,7 +151,7 @@ public sealed class Wallet
     /// <summary>Bolts not counted for this run (idle income).</summary>
     public void AddBoltsOutsideRun(int amount)
     {
-        Bolts += amount;
+        Bolts = Money(Bolts, amount);
         StoreBolts();
         _view?.BoltsChanged();
     }
@@ -155,7 +160,7 @@ public sealed class Wallet
     public bool TryPayBolts(int price)
     {
         if (Bolts < price) return false;
-        Bolts -= price;
+        Bolts = Money(Bolts, -(long)price);
         StoreBolts();
         _view?.BoltsChanged();
         return true;
@@ -169,7 +174,7 @@ public sealed class Wallet
     /// </summary>
     public void Prestige()
     {
-        Prestiges++;
+        Prestiges = Math.Min(Prestiges + 1, StoredLimits.MaxPrestiges);
         Coins = 0;
         StoreCoins();
         _store.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, Prestiges);
@@ -214,7 +219,13 @@ public sealed class Wallet
     /// <summary>The factor on score additions; 1 unless something sets it.</summary>
     public int ScoreMultiplier { get; set; } = 1;
 
-    public void AddScore(int amount) => Score += amount * ScoreMultiplier;
+    public void AddScore(int amount) => Score = StoredLimits.SaturatingAdd(Score, StoredLimits.SaturatingMultiply(amount, ScoreMultiplier));
+
+    /// <summary>
+    /// A balance after a change: never below 0 and never past the integer limit, so a full purse
+    /// stays full instead of wrapping round to a debt.
+    /// </summary>
+    private static int Money(int balance, long change) => (int)Math.Clamp(balance + change, 0L, int.MaxValue);
 
     private void StoreCoins() => _store.SetInt(CONSTANTS.COIN_COLLECTED, Coins);
 

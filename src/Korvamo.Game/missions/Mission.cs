@@ -190,7 +190,7 @@ internal abstract class Mission : Behaviour
         if (isCompleted) return;
         isCompleted = true;
         var settings = GameServices.Settings;
-        settings.SetInt(CONSTANTS.NUMBER_OF_MISSION_COMPLETED, settings.GetInt(CONSTANTS.NUMBER_OF_MISSION_COMPLETED, 0) + 1);
+        settings.SetInt(CONSTANTS.NUMBER_OF_MISSION_COMPLETED, Persistence.StoredLimits.SaturatingAdd(settings.GetInt(CONSTANTS.NUMBER_OF_MISSION_COMPLETED, 0), 1));
         GameTrace.MissionComplete(TemplateName);
         missionManagerInstance?.CompleteMission(timedMission);
         UpdateProgressImage();

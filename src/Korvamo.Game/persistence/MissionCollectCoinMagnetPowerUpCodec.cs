@@ -17,8 +17,8 @@ internal sealed class MissionCollectCoinMagnetPowerUpCodec : IRecordCodec<Missio
     public void Read(MissionCollectCoinMagnetPowerUp r, IRecordReader rd)
     {
         r.isCompleted = rd.ReadBool();
-        r.fileVersion = rd.ReadFloat();
-        r.progressAmount = rd.ReadInt();
-        r.successAmount = rd.ReadInt();
+        r.fileVersion = StoredLimits.Field(rd.ReadFloat(), 0f, StoredLimits.MaxFileVersion, r.fileVersion, "mission record version");
+        r.progressAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.progressAmount, "mission progress");
+        r.successAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.successAmount, "mission target");
     }
 }

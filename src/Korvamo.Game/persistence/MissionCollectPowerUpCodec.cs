@@ -18,9 +18,9 @@ internal sealed class MissionCollectPowerUpCodec : IRecordCodec<MissionCollectPo
     public void Read(MissionCollectPowerUp r, IRecordReader rd)
     {
         r.isCompleted = rd.ReadBool();
-        r.fileVersion = rd.ReadFloat();
-        r.powerUpType = (PowerUpType)rd.ReadInt();
-        r.successAmount = rd.ReadInt();
-        r.progressAmount = rd.ReadInt();
+        r.fileVersion = StoredLimits.Field(rd.ReadFloat(), 0f, StoredLimits.MaxFileVersion, r.fileVersion, "mission record version");
+        r.powerUpType = StoredLimits.Field(rd.ReadInt(), r.powerUpType, "mission power-up type");
+        r.successAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.successAmount, "mission target");
+        r.progressAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.progressAmount, "mission progress");
     }
 }

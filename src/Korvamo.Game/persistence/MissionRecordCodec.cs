@@ -17,8 +17,8 @@ internal sealed class MissionRecordCodec<T> : IRecordCodec<T> where T : Mission
     public void Read(T r, IRecordReader rd)
     {
         r.isCompleted = rd.ReadBool();
-        r.fileVersion = rd.ReadFloat();
-        r.successAmount = rd.ReadInt();
-        r.progressAmount = rd.ReadInt();
+        r.fileVersion = StoredLimits.Field(rd.ReadFloat(), 0f, StoredLimits.MaxFileVersion, r.fileVersion, "mission record version");
+        r.successAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.successAmount, "mission target");
+        r.progressAmount = StoredLimits.Field(rd.ReadInt(), 0, StoredLimits.MaxMissionAmount, r.progressAmount, "mission progress");
     }
 }

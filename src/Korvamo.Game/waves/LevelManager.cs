@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Pools;
+using Korvamo.Game.Persistence;
 using Korvamo.Game.UI.Hud;
 
 namespace Korvamo.Game.Waves;
@@ -73,8 +74,7 @@ public sealed class LevelManager : Behaviour
         for (int i = 0; i < levelWaveManagerList.Length; i++)
             levelWaveManagerList[i] = LevelWaveManager.From(catalog.Levels[i], catalog, Runtime.Random);
 
-        currentLevel = GameServices.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1);
-        if (currentLevel < 1) currentLevel = 1;
+        currentLevel = Math.Clamp(GameServices.Settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1), 1, StoredLimits.MaxLevel);
         currentLevelIndex = currentLevel - 1;
         var gm = GameManager.instance;
         hudMenuInstance = gm?.canvasInstance?.hudMenuInstance;
@@ -117,10 +117,13 @@ public sealed class LevelManager : Behaviour
         Invoke(BossMusicCall, BossMusicDelay, _playBossMusic);
     }
 
-    /// <summary>The next level: stored at once, shown, and its wave set started from its first group.</summary>
+    /// <summary>
+    /// The next level: stored at once, shown, and its wave set started from its first group. The
+    /// last level there is (<see cref="StoredLimits.MaxLevel"/>) is played again and again.
+    /// </summary>
     public void NextLevel()
     {
-        currentLevel++;
+        currentLevel = Math.Min(currentLevel + 1, StoredLimits.MaxLevel);
         SaveLevel();
         currentLevelIndex = currentLevel - 1;
         ShowLevel();

@@ -84,6 +84,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--start-level", "--start-level", "0")]
     [InlineData("--start-level", "--start-level", "two")]
     [InlineData("--start-level", "--start-level", "-3")]
+    [InlineData("--start-level", "--start-level", "1000")]
+    [InlineData("--start-level", "--start-level", "2147483647")]
+    [InlineData("--start-level", "--start-level", "99999999999")]
     [InlineData("--boss", "--boss", "Boss24")]
     [InlineData("--boss", "--boss", "boss01")]
     [InlineData("--boss", "--boss", "0")]
@@ -132,6 +135,52 @@ public sealed class LaunchOptionsParserTests : IDisposable
         Directory.CreateDirectory(folder);
         Assert.Contains("folder", Parse("--screenshot", folder).Error);
         Assert.Contains("folder", Parse("--record", _dir).Error);
+    }
+
+    [Fact]
+    public void A_record_may_not_be_a_file_the_data_folder_keeps()
+    {
+        var data = InDir("data");
+        foreach (var kept in new[] { "settings.json", "settings.json.bak", ".lock", "saves", Path.Combine("saves", "Tank01.sav"), "" })
+        {
+            var r = Parse("--data-dir", data, "--record", Path.Combine(data, kept));
+            Assert.True(r.IsError, kept);
+            Assert.Contains("--record", r.Error);
+        }
+        // Anything else in the folder is the user's own.
+        Assert.Null(Parse("--data-dir", data, "--record", InDir("run.txt")).Error);
+        Directory.CreateDirectory(data);
+        Assert.Null(Parse("--data-dir", data, "--record", Path.Combine(data, "run.txt")).Error);
+    }
+
+    [Fact]
+    public void Output_into_a_folder_that_cannot_be_written_is_refused_before_the_run()
+    {
+        // The process's own folder in /proc takes no new files, whoever runs the tests.
+        const string readOnly = "/proc/self";
+        Assert.Contains("not writable", Parse("--record", Path.Combine(readOnly, "run.txt")).Error);
+        Assert.Contains("not writable", Parse("--screenshot", Path.Combine(readOnly, "shot.png")).Error);
+        Assert.Contains("not writable", Parse("--export-sounds", Path.Combine(readOnly, "wavs")).Error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--input", "")]
+    [InlineData("--record", "")]
+    [InlineData("--screenshot", ".png")]
+    [InlineData("--export-sounds", "")]
+    [InlineData("--content-dir", "")]
+    public void A_path_far_too_long_is_one_short_line_naming_the_option_once(string option, string suffix)
+    {
+        // Longer than a path may be, with a name longer than a name may be.
+        string path = Path.Combine(_dir, new string('n', 300), new string('p', 5000)) + suffix;
+        var r = Parse(option, path);
+        Assert.True(r.IsError, option);
+        Assert.DoesNotContain("\n", r.Error!);
+        Assert.InRange(r.Error!.Length, option.Length, 400);
+        Assert.StartsWith(option, r.Error);
+        // The path is shown once, shortened, not quoted whole.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Error, "nnnnnnnnnn…|…pppp"));
     }
 
     [Fact]

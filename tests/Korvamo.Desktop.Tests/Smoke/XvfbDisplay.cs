@@ -16,9 +16,18 @@ public sealed class XvfbDisplay : IDisposable
     private readonly string _missing = "";
 
     public XvfbDisplay()
+        : this(useExisting: true)
+    {
+    }
+
+    /// <summary>A server of our own even when DISPLAY is set, which the test may then kill.</summary>
+    public static XvfbDisplay StartOwn() => new(useExisting: false);
+
+    // One public constructor only: xunit makes class fixtures through it.
+    private XvfbDisplay(bool useExisting)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (useExisting && !string.IsNullOrEmpty(existing))
         {
             _display = existing;
             return;
@@ -29,38 +38,48 @@ public sealed class XvfbDisplay : IDisposable
             _missing = "DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xdotool)";
             return;
         }
-        for (int number = 90; number < 190; number++)
+        // Xvfb picks a free display number itself and tells it on the given descriptor, so test
+        // classes starting servers at the same time never share one (and a test that kills its
+        // own server cannot take another class's display with it).
+        var info = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var info = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var server = Process.Start(info)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var told = server.StandardOutput.ReadLineAsync();
+        if (told.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(told.Result, out int number) && !server.HasExited)
+        {
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!server.HasExited)
             {
-                Thread.Sleep(100);
+                _ = server.StandardOutput.ReadToEndAsync();
                 _server = server;
                 _display = $":{number}";
                 return;
             }
-            if (!server.HasExited)
-            {
-                _ = kill(server.Id, SigTerm);
-                if (!server.WaitForExit(2000)) server.Kill();
-            }
-            server.Dispose();
         }
+        if (!server.HasExited)
+        {
+            _ = kill(server.Id, SigTerm);
+            if (!server.WaitForExit(2000)) server.Kill();
+        }
+        server.Dispose();
         _missing = "no Xvfb display could be started";
+    }
+
+    /// <summary>Ends the server started here at once, as a crash would; false when there is none of our own.</summary>
+    public bool KillServer()
+    {
+        if (_server == null || _server.HasExited) return false;
+        _server.Kill();
+        _server.WaitForExit(10_000);
+        return true;
     }
 
     /// <summary>Whether a display is set or Xvfb can start one.</summary>

@@ -87,4 +87,53 @@ public sealed class DataFolderTests
         Assert.Contains(blocker, problem);
         Assert.Empty(Directory.EnumerateDirectories(temp.Path));
     }
+
+    [Fact]
+    public void A_held_folder_cannot_be_opened_again_and_the_second_try_writes_nothing()
+    {
+        using var temp = new TempFolder();
+        string target = Path.Combine(temp.Path, "korvamo");
+        using (DataFolder first = DataFolder.Open(target, holdLock: true))
+        {
+            Assert.True(first.Locked);
+            File.WriteAllText(Path.Combine(target, "settings.json"), "{}");
+            var before = Snapshot(target);
+
+            var e = Assert.Throws<DataFolderException>(() => DataFolder.Open(target, holdLock: true));
+
+            Assert.True(e.InUse);
+            Assert.Contains("another Korvamo is using it", e.Message);
+            Assert.Contains($"process {Environment.ProcessId}", e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+            Assert.Equal(before, Snapshot(target));
+        }
+
+        // Let go, the folder can be held again.
+        using DataFolder again = DataFolder.Open(target, holdLock: true);
+        Assert.True(again.Locked);
+    }
+
+    public static TheoryData<string, string> TooLong => new()
+    {
+        { Path.Combine(Path.GetTempPath(), new string('a', 256), "x"), "a name in the path is longer than 255 bytes" },
+        { Path.Combine(Path.GetTempPath(), string.Join('/', Enumerable.Repeat(new string('b', 200), 21))), "the path is longer than 4095 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooLong))]
+    public void A_path_too_long_for_the_file_system_is_found_before_anything_is_made_and_named_once_shortened(string target, string reason)
+    {
+        string? problem = DataFolder.Check(target);
+        Assert.NotNull(problem);
+        Assert.Contains(reason, problem);
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Open(target));
+        Assert.Contains(reason, e.Message);
+        Assert.True(e.Message.Length < 300, e.Message);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(target)) && Path.GetDirectoryName(target) != Path.GetTempPath().TrimEnd('/'));
+    }
+
+    private static string[] Snapshot(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .Select(p => p + " " + (File.Exists(p) ? Convert.ToHexString(BoundedFile.TryRead(p, 1 << 20, out _)!) : "dir"))
+            .Order(StringComparer.Ordinal).ToArray();
 }

@@ -71,6 +71,43 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_flickering_focus_stores_the_moment_at_most_once_a_second()
+    {
+        var game = new TestGame().InMenu();
+        var start = new DateTime(2024, 3, 2, 9, 30, 0, DateTimeKind.Utc);
+        game.Clock.Now = start;
+        var stored = new List<string>();
+
+        // Two thousand trips to the background, a millisecond apart.
+        for (int i = 0; i <= 2000; i++)
+        {
+            game.Host.SendBackground(true);
+            game.Host.SendBackground(false);
+            string stamp = game.Settings.GetString(CONSTANTS.QUIT_TIME_STAMP);
+            if (stored.Count == 0 || stored[^1] != stamp) stored.Add(stamp);
+            game.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
+
+        // 0 s, 1 s and 2 s: a new moment only once the stored one is a second old.
+        var expected = new[] { 0, 1000, 2000 }.Select(ms => FileTimeText.Format(start.AddMilliseconds(ms))).ToList();
+        Assert.Equal(expected, stored);
+    }
+
+    [Fact]
+    public void A_stored_moment_from_the_future_is_replaced_at_once()
+    {
+        // A clock set back since the last visit must not hold the stamp for ever.
+        var settings = new InMemorySettingsStore();
+        var now = new DateTime(2024, 3, 2, 9, 30, 0, DateTimeKind.Utc);
+        settings.SetString(CONSTANTS.QUIT_TIME_STAMP, FileTimeText.Format(now.AddMilliseconds(500)));
+        var game = new TestGame(settings, now: now).InMenu();
+
+        game.Host.SendBackground(true);
+
+        Assert.Equal(FileTimeText.Format(now), game.Settings.GetString(CONSTANTS.QUIT_TIME_STAMP));
+    }
+
+    [Fact]
     public void Coming_back_after_a_long_absence_opens_the_idle_page_on_focus()
     {
         var game = new TestGame().InMenu();

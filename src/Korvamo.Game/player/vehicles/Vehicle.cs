@@ -214,23 +214,23 @@ public sealed class Vehicle : Behaviour
 
     public void UpgradeAttack()
     {
-        vehicleInfoInstance.attackLevel++;
-        vehicleInfoInstance.vehicleLevel++;
+        vehicleInfoInstance.attackLevel = Math.Min(vehicleInfoInstance.attackLevel + 1, Persistence.StoredLimits.MaxUpgradeLevel);
+        vehicleInfoInstance.vehicleLevel = Math.Min(vehicleInfoInstance.vehicleLevel + 1, Persistence.StoredLimits.MaxVehicleLevel);
         vehicleInfoInstance.SaveProgress();
     }
 
     public void UpgradeHP()
     {
-        vehicleInfoInstance.hpLevel++;
-        vehicleInfoInstance.vehicleLevel++;
+        vehicleInfoInstance.hpLevel = Math.Min(vehicleInfoInstance.hpLevel + 1, Persistence.StoredLimits.MaxUpgradeLevel);
+        vehicleInfoInstance.vehicleLevel = Math.Min(vehicleInfoInstance.vehicleLevel + 1, Persistence.StoredLimits.MaxVehicleLevel);
         UpdateStats();
         vehicleInfoInstance.SaveProgress();
     }
 
     public void UpgradeCharge()
     {
-        vehicleInfoInstance.chargeLevel++;
-        vehicleInfoInstance.vehicleLevel++;
+        vehicleInfoInstance.chargeLevel = Math.Min(vehicleInfoInstance.chargeLevel + 1, Persistence.StoredLimits.MaxUpgradeLevel);
+        vehicleInfoInstance.vehicleLevel = Math.Min(vehicleInfoInstance.vehicleLevel + 1, Persistence.StoredLimits.MaxVehicleLevel);
         vehicleInfoInstance.SaveProgress();
     }
 

@@ -60,9 +60,10 @@ public sealed class VehicleInfo
     /// <summary>Bolts for the next charge level: 5 × 1.11^level, rounded down.</summary>
     public int GetChargeUpgradeCost() => Cost(1.11f, chargeLevel, 5f);
 
-    // The power is taken in single precision before the product is rounded down.
+    // The power is taken in single precision before the product is rounded down. Past the last
+    // level there is no price a wallet can meet but a full one: the integer limit.
     private static int Cost(float growth, int level, float basePrice) =>
-        (int)MathF.Floor((float)Math.Pow(growth, level) * basePrice);
+        level >= Persistence.StoredLimits.MaxUpgradeLevel ? int.MaxValue : (int)MathF.Floor((float)Math.Pow(growth, level) * basePrice);
 
     public void SetDefaults()
     {
