@@ -22,8 +22,9 @@ public class UITextureDecoderTests
         { "empty", [], "" },
         { "not a picture", "<html>502 Bad Gateway</html>"u8.ToArray(), "" },
         { "cut short", TestPictures.Png(40, 40, 1, 2, 3)[..60], "" },
-        // Refused from the header alone: 40 GB of pixels are never allocated.
-        { "claims 100000 x 100000", TestPictures.PngClaiming(100_000, 100_000), "out of bounds" },
+        // Refused from the header alone, never decoded: the reader itself refuses sizes whose bytes overflow.
+        { "claims 100000 x 100000", TestPictures.PngClaiming(100_000, 100_000), "" },
+        { "claims 4097 x 4097", TestPictures.PngClaiming(4097, 4097), "out of bounds" },
         { "claims 5000 x 10", TestPictures.PngClaiming(5000, 10), "out of bounds" },
     };
 
