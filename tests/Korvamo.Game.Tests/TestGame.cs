@@ -14,18 +14,28 @@ internal sealed class TestGame
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
         string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
         Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null,
-        IHttpClient? http = null, string? promoEntry = null, string? promoExit = null)
+        FakeAdNetwork? ads = null, bool online = true, bool answerConnectivity = true, IAnalyticsSink? analytics = null,
+        FakeHttpClient? http = null, string? promoEntry = null, string? promoExit = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
         Saves = saves ?? new InMemorySaveStore();
         Clock = new FakeWallClock(now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        Ads = ads ?? new FakeAdNetwork();
+        // A test of the promotion panels brings its own server, which answers the check as well.
+        Http = http ?? new FakeHttpClient { AnswerImmediately = answerConnectivity };
+        var check = (content ?? TestContent.Shipped).Ads.ConnectivityCheckUrl;
+        if (online) Http.AddText(check, "ok");
+        else Http.AddFailure(check, "no network");
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
             Content = content ?? TestContent.Shipped,
             Links = links,
-            Http = http,
+            Analytics = analytics,
+            Http = Http,
+            AdNetwork = Ads,
+            VideoNetwork = Ads,
             PromoEntryUrl = promoEntry,
             PromoExitUrl = promoExit,
             SystemLanguage = systemLanguage,
@@ -45,6 +55,12 @@ internal sealed class TestGame
     public InMemorySettingsStore Settings { get; }
     public InMemorySaveStore Saves { get; }
     public FakeWallClock Clock { get; }
+
+    /// <summary>Both ad networks; every ad fills at once unless the test says otherwise.</summary>
+    public FakeAdNetwork Ads { get; }
+
+    /// <summary>Answers the ads' connectivity check (with a failure when made offline).</summary>
+    public FakeHttpClient Http { get; }
     public List<string> Trace { get; } = new();
     public GameHost Host { get; }
 

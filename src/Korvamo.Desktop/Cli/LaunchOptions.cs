@@ -43,4 +43,6 @@ public sealed record LaunchOptions
     /// <summary>The cross-promotion documents' addresses; null keeps the content's, empty turns the panel off.</summary>
     public string? PromoEntry { get; init; }
     public string? PromoExit { get; init; }
+    /// <summary>What the ad networks do; local with a window, none headless unless asked.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Local;
 }

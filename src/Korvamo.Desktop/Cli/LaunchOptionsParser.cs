@@ -26,6 +26,7 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _contentDir;
     private readonly Option<string> _promoEntry;
     private readonly Option<string> _promoExit;
+    private readonly Option<string> _ads;
 
     public LaunchOptionsParser()
     {
@@ -67,13 +68,16 @@ public sealed class LaunchOptionsParser
             HelpName = "URL",
             Description = "Fetch the cross-promotion panel shown with the exit question from URL (http or https; empty: no panel). Default: content/links.json.",
         };
+        _ads = new Option<string>("--ads")
+        {
+            HelpName = "local|none|skip|fail|offline",
+            Description = "The ad networks: local (panels drawn in the window; the default with a window), none (no ad ever loads; the default with --headless), skip (every ad closes at once, every video is skipped), fail (every load fails), offline (loads and the connectivity check fail).",
+        };
 
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _ads, _promoEntry, _promoExit,
         };
-        _root.Options.Add(_promoEntry);
-        _root.Options.Add(_promoExit);
     }
 
     public LaunchParseResult Parse(IReadOnlyList<string> args)
@@ -191,6 +195,7 @@ public sealed class LaunchOptionsParser
             ExportSoundsDir = exportSounds,
             PromoEntry = OptionalWebAddress("--promo-entry", r.GetValue(_promoEntry)),
             PromoExit = OptionalWebAddress("--promo-exit", r.GetValue(_promoExit)),
+            Ads = OptionalAds(r.GetValue(_ads)) ?? (headless ? AdsMode.None : AdsMode.Local),
         };
     }
 
@@ -202,6 +207,17 @@ public sealed class LaunchOptionsParser
             return text;
         throw new LaunchOptionsException($"{option}: '{text}' is not an http or https address");
     }
+
+    private static AdsMode? OptionalAds(string? text) => text switch
+    {
+        null => null,
+        "local" => AdsMode.Local,
+        "none" => AdsMode.None,
+        "skip" => AdsMode.Skip,
+        "fail" => AdsMode.Fail,
+        "offline" => AdsMode.Offline,
+        _ => throw new LaunchOptionsException($"--ads: '{text}' is not one of local, none, skip, fail, offline"),
+    };
 
     private static int? OptionalLevel(string? text)
     {

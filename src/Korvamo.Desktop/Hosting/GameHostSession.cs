@@ -1,8 +1,10 @@
+using Korvamo.Desktop.Ads;
 using Korvamo.Desktop.Cli;
 using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.UI;
+using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 
 namespace Korvamo.Desktop.Hosting;
@@ -13,6 +15,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly GameHost _host;
     private readonly SystemHttpClient? _http;
     private readonly SettlingHttpClient? _settling;
+    private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
     public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
@@ -22,16 +25,36 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         // promotion address is given on the command line.
         if (!options.Headless || !string.IsNullOrEmpty(options.PromoEntry) || !string.IsNullOrEmpty(options.PromoExit)) _http = new SystemHttpClient();
         if (options.Headless && _http != null) _settling = new SettlingHttpClient(_http);
+        // Content first: the local ad network answers the ads' connectivity check it names.
+        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        IHttpClient http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient();
+        IAdNetwork adNetwork = new NullAdNetwork();
+        IVideoAdNetwork videoNetwork = new NullAdNetwork();
+        if (options.Ads != AdsMode.None)
+        {
+            _ads = new LocalAdNetwork(options.Ads);
+            adNetwork = _ads;
+            videoNetwork = _ads;
+            if (options.Ads == AdsMode.Offline) http = new NullHttpClient();
+            else
+            {
+                var local = new LocalAnswerHttpClient(http);
+                local.Answer(content.Ads.ConnectivityCheckUrl, "ok");
+                http = local;
+            }
+        }
         _host = new GameHost(new GameHostOptions
         {
             Seed = options.Seed ?? unchecked((int)clock.Now.Ticks),
             Settings = new JsonSettingsStore(data),
             Saves = new FileSaveStore(data),
             Clock = clock,
-            ContentRoot = contentRoot,
+            Content = content,
+            AdNetwork = adNetwork,
+            VideoNetwork = videoNetwork,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
             Links = options.Headless ? new NullLinkOpener() : new XdgLinkOpener(),
-            Http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient(),
+            Http = http,
             Trace = options.Trace ? TraceWriter.Line : null,
             SystemLanguage = SystemLanguage(),
             StartLevel = options.StartLevel,
@@ -58,18 +81,28 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     public bool QuitRequested => _host.QuitRequested;
     public GameHost Host => _host;
 
+    /// <summary>The local ad network, drawn by the window; null with --ads none.</summary>
+    public LocalAdNetwork? Ads => _ads;
+
+    /// <summary>
+    /// One step; while an ad panel shows, the input waiting for the step is the panel's. A
+    /// headless run first lets the requests in flight finish.
+    /// </summary>
     public void Step()
     {
         _settling?.Settle();
+        _ads?.TakeInput(_host.Runtime.Input);
         _host.Step();
+        _ads?.Advance(Korvamo.Engine.Time.GameTime.FixedStep);
     }
 
-    public System.Numerics.Vector2? FindPress(string name) => _host.FindPress(name);
+    public System.Numerics.Vector2? FindPress(string name) => _ads?.FindControl(name) ?? _host.FindPress(name);
 
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
         _host.Runtime.Screen.SetSize(width, height);
+        _ads?.SetScreenSize(width, height);
         GameServices.ScreenWidth = width;
         GameServices.ScreenHeight = height;
     }

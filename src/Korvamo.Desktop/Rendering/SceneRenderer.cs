@@ -35,12 +35,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         world.VisibleCameras(_cameras);
         if (_cameras.Count == 0 || !_cameras[0].ClearsScreen) Raylib.ClearBackground(ToRaylib(fallbackClear));
-        float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
             if (i == 0 && camera.ClearsScreen) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-            DrawCamera(world, camera, aspect);
+            // A camera with a pixel viewport draws into that part of the window only, with its aspect.
+            var view = camera.ViewportOn(width, height);
+            if (view.Width <= 0 || view.Height <= 0) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+            DrawCamera(world, camera, view.Width / (float)view.Height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, width, height);
         }
         return _cameras.Count == 0 ? null : _cameras[^1];
     }

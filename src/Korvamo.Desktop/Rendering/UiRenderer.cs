@@ -282,7 +282,9 @@ internal sealed class UiRenderer
 
     private void DrawWorldCanvas(UICanvas canvas, CameraRig camera, int width, int height)
     {
-        float aspect = width / (float)Math.Max(1, height);
+        var view = camera.ViewportOn(width, height);
+        if (view.Width <= 0 || view.Height <= 0) return;
+        float aspect = view.Width / (float)view.Height;
         var graphics = canvas.Graphics;
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector2> screen = stackalloc Vector2[4];
@@ -299,7 +301,7 @@ internal sealed class UiRenderer
             {
                 var v = camera.WorldToViewportPoint(corners[k], aspect);
                 if (v.Z <= camera.NearClip) visible = false;
-                screen[k] = new Vector2(v.X * width, (1 - v.Y) * height);
+                screen[k] = new Vector2(view.X + v.X * view.Width, height - (view.Y + v.Y * view.Height));
             }
             if (!visible) continue;
             var color = ToRaylib(g.Color, alpha);

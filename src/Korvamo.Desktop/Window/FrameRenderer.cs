@@ -12,14 +12,18 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly Rendering.SceneRenderer _scene = new();
     private readonly Rendering.UiRenderer _ui;
+    private readonly Rendering.AdPanelRenderer _ads;
+    private readonly Ads.LocalAdNetwork? _adNetwork;
 
-    public FrameRenderer(FontLibrary fonts)
+    public FrameRenderer(FontLibrary fonts, Ads.LocalAdNetwork? adNetwork = null)
     {
         _fonts = fonts;
         _ui = new Rendering.UiRenderer(fonts)
         {
             MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
+        _ads = new Rendering.AdPanelRenderer(fonts);
+        _adNetwork = adNetwork;
     }
 
     public void Draw(Runtime runtime, string? screenshotFile)
@@ -29,6 +33,7 @@ internal sealed class FrameRenderer : IDisposable
         int h = Raylib.GetScreenHeight();
         var camera = _scene.Draw(RenderWorld.For(runtime), w, h, Korvamo.Engine.Core.Color.Black);
         _ui.Draw(runtime, camera, w, h);
+        if (_adNetwork != null) _ads.Draw(_adNetwork, w, h);
         if (screenshotFile != null) Save(screenshotFile);
         Raylib.EndDrawing();
     }

@@ -60,7 +60,8 @@ internal sealed class WindowLoop
         int status = 0;
 
         // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
-        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root))))
+        var ads = (_driver.Session as GameHostSession)?.Ads;
+        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root)), ads))
         {
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {

@@ -43,6 +43,16 @@ public sealed class InputState
     public void EnqueuePointerCancel(int fingerId) => Enqueue(new InputEvent(InputEventKind.PointerCancel, fingerId, default));
     public void EnqueueBackKey(bool pressed) => Enqueue(new InputEvent(pressed ? InputEventKind.BackPressed : InputEventKind.BackReleased, 0, default));
 
+    /// <summary>
+    /// Moves every event waiting for the next step into <paramref name="into"/>: something in
+    /// front of the game (an ad shown by the device) takes them, and the game never sees them.
+    /// </summary>
+    public void TakePending(List<InputEvent> into)
+    {
+        into.AddRange(_queue);
+        _queue.Clear();
+    }
+
     /// <summary>Events waiting for the next step (including ones held back from the last step).</summary>
     public int PendingEventCount => _queue.Count;
 

@@ -39,6 +39,17 @@ public sealed class CameraRig : Behaviour, IRenderListItem
     public float FogStart { get; set; }
     public float FogEnd { get; set; } = 200f;
 
+    /// <summary>
+    /// Where on the window the camera draws, in pixels from the bottom left; null for the whole
+    /// window. A rectangle reaching past the window is cut to it, and the view keeps the aspect
+    /// of what is left.
+    /// </summary>
+    public PixelRect? PixelViewport { get; set; }
+
+    /// <summary>The window pixels this camera draws into on a window of this size.</summary>
+    public PixelRect ViewportOn(int screenWidth, int screenHeight) =>
+        (PixelViewport ?? new PixelRect(0, 0, screenWidth, screenHeight)).ClipTo(screenWidth, screenHeight);
+
     int IRenderListItem.RenderSlot { get; set; } = -1;
 
     public bool ShowsLayer(int layer) => (CullingMask & (1 << layer)) != 0;

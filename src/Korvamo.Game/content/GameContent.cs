@@ -1,11 +1,13 @@
 using Korvamo.Engine.Audio.Synth;
 using Korvamo.Engine.Services;
+using Korvamo.Game.Ads;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Drops;
 using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
+using Korvamo.Game.Meta;
 using Korvamo.Game.Missions;
 using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
@@ -57,6 +59,8 @@ public sealed class GameContent
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
         Links = loader.Load<LinksFile>(LinksFile.Path);
         NextSteps = loader.Load<NextStepsFile>(NextStepsFile.Path);
+        Ads = loader.Load<AdsFile>(AdsFile.Path);
+        IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
@@ -112,6 +116,8 @@ public sealed class GameContent
     public SidekickBannerFile SidekickBanner { get; }
     public LinksFile Links { get; }
     public NextStepsFile NextSteps { get; }
+    public AdsFile Ads { get; }
+    public IdleIncomeFile IdleIncome { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }

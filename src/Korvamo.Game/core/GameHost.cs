@@ -27,6 +27,9 @@ public sealed class GameHost
         GameServices.Analytics = options.Analytics ?? new NullAnalyticsSink();
         GameServices.Links = options.Links ?? new NullLinkOpener();
         GameServices.Http = options.Http ?? new NullHttpClient();
+        var noAds = new NullAdNetwork();
+        GameServices.AdNetwork = options.AdNetwork ?? noAds;
+        GameServices.VideoNetwork = options.VideoNetwork ?? noAds;
         GameServices.ScreenWidth = options.ScreenWidth;
         GameServices.ScreenHeight = options.ScreenHeight;
         GameServices.SkipSplash = options.SkipSplash;

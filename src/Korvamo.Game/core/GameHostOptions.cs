@@ -31,6 +31,9 @@ public sealed class GameHostOptions
     /// <summary>The cross-promotion documents' addresses; the content's (content/links.json) when not given.</summary>
     public string? PromoEntryUrl { get; init; }
     public string? PromoExitUrl { get; init; }
+    /// <summary>The two ad networks; without them no ad ever loads.</summary>
+    public IAdNetwork? AdNetwork { get; init; }
+    public IVideoAdNetwork? VideoNetwork { get; init; }
 
     /// <summary>Receives one line per event raised, state written and scene loaded.</summary>
     public Action<string>? Trace { get; init; }

@@ -44,13 +44,61 @@ public sealed partial class GameManager
         StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, now);
     }
 
-    /// <summary>After five minutes away or more, the idle-income page shows what was earned meanwhile.</summary>
+    /// <summary>Idle income was collected: the time away starts again from now.</summary>
+    public static void StoreCollectionTimeStamp() => UpdateIdleTimeStamp();
+
+    /// <summary>
+    /// After five minutes away or more, the idle-income page shows what was earned meanwhile, in
+    /// the menu only: anywhere else (the splash, a run, the pause menu, the result) the time away
+    /// waits and the page shows when the menu is next reached. A clock that went back pays
+    /// nothing and restarts the time away. The same absence is never counted twice.
+    /// </summary>
     private void CheckIdleIncome()
     {
         if (!StoredSettings.TryGetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, out var left)) return;
         var away = FileTimeText.ElapsedSeconds(left, GameServices.Now);
+        if (away < 0)
+        {
+            // The clock was set back: nothing is paid, and the time away counts from now, so
+            // the clock moving on from here pays only the time really spent away.
+            Log.Info("the clock is behind the stored quit time; the time away starts again");
+            UpdateIdleTimeStamp();
+            return;
+        }
         if (away < CONSTANTS.IDLE_INCOME_MIN_SECONDS_AWAY) return;
+
+        var keep = GameSingleton.instance;
+        if (keep == null) return;
+        if (keep.pendingIdleFrom == left) return;
+        keep.pendingIdleFrom = left;
+
+        var idle = idleIncomeManagerInstance;
+        if (idle.IsActiveAndEnabled && !idle.collected)
+        {
+            // Away again while the page was still open: the page shows both absences.
+            idle.ShowIdleScreenWithAway(idle.shownTimeAway + away);
+            return;
+        }
+        keep.pendingIdleSeconds = SaturatingAdd(keep.pendingIdleSeconds, away);
+        TryShowPendingIdleIncome();
+    }
+
+    /// <summary>Opens the idle page for the waiting time away when the menu is in front.</summary>
+    private void TryShowPendingIdleIncome()
+    {
+        if (_state != GameState.MenuState) return;
+        var keep = GameSingleton.instance;
+        if (keep == null || keep.pendingIdleSeconds <= 0) return;
+        long away = keep.pendingIdleSeconds;
+        keep.pendingIdleSeconds = 0;
+        OpenIdleIncome(away);
+    }
+
+    private void OpenIdleIncome(long away)
+    {
         ShowMenuPage(Page.IdleIncomePage);
         idleIncomeManagerInstance.ShowIdleScreenWithAway(away);
     }
+
+    private static long SaturatingAdd(long a, long b) => b > long.MaxValue - a ? long.MaxValue : a + b;
 }

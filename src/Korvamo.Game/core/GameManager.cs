@@ -166,6 +166,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         if (Runtime.Input.BackKeyReleased) OnBackKey();
+        TryShowPendingIdleIncome();
     }
 
     /// <summary>The step in which the back key last went to a page outside the menu state (-1 before any).</summary>

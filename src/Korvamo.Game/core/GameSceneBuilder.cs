@@ -14,6 +14,7 @@ using Korvamo.Game.UI;
 using Korvamo.Game.UI.Hud;
 using Korvamo.Game.UI.Screens;
 using Korvamo.Game.UI.Settings;
+using Korvamo.Game.UI.Widgets;
 using Korvamo.Game.Waves;
 
 namespace Korvamo.Game.Core;
@@ -45,6 +46,7 @@ internal static class GameSceneBuilder
         gm.missionManagerInstance = Screen<MissionManager>(gm.canvasInstance.GameObject, "MissionManager", active: true);
 
         GameSceneLook.Apply(scene, gm);
+        BuildBannerSplit(scene, gm);
         gm.OnSceneBuilt();
     }
 
@@ -84,6 +86,14 @@ internal static class GameSceneBuilder
         menu.pages[(int)Page.PrestigePage]!.AddComponent<PrestigeScreenController>();
         gm.idleIncomeManagerInstance = menu.pages[(int)Page.IdleIncomePage]!.AddComponent<IdleIncomeManager>();
         menu.BuildChrome();
+    }
+
+    /// <summary>The split of the view above the banner, and the borders behind the banner.</summary>
+    private static void BuildBannerSplit(Scene scene, GameManager gm)
+    {
+        new GameObject("BannerBorder", scene).AddComponent<BannerBorder>();
+        var split = new GameObject("SplitScreen", scene).AddComponent<SplitScreen>();
+        if (gm.mainCamera.GetComponent<Korvamo.Engine.Rendering.CameraRig>() is { } rig) split.Cameras.Add(rig);
     }
 
     private static void BuildField(Scene scene, GameManager gm)

@@ -47,6 +47,11 @@ public static class GameServices
     /// <summary>Where the cross-promotion documents are fetched from; empty: no request, no panel.</summary>
     public static string PromoEntryUrl { get; set; } = "";
     public static string PromoExitUrl { get; set; } = "";
+    /// <summary>The display ad network (banner, interstitials, its rewarded video).</summary>
+    public static IAdNetwork AdNetwork { get; set; } = new NullAdNetwork();
+
+    /// <summary>The video network (rewarded videos with a finished, skipped or failed result).</summary>
+    public static IVideoAdNetwork VideoNetwork { get; set; } = new NullAdNetwork();
 
     /// <summary>
     /// The game's content, loaded and checked once before the first scene. Behaviours read what

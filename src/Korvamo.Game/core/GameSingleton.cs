@@ -18,6 +18,12 @@ internal sealed class GameSingleton : Behaviour
     public bool shadowPreference;
     public bool isIphoneX;
 
+    /// <summary>Time away not shown yet because the player was not in the menu (it waits across reloads).</summary>
+    public long pendingIdleSeconds;
+
+    /// <summary>The stored moment the waiting time away was counted from, so one absence is counted once.</summary>
+    public DateTime? pendingIdleFrom;
+
     public static GameSingleton? instance => SceneInstance.Live(_instance);
 
     public static bool IsReplayed

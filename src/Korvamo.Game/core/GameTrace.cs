@@ -7,7 +7,7 @@ namespace Korvamo.Game.Core;
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
 /// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", the mission lines
 /// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult", "TIME\tpage\tNAME|none",
-/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME", "TIME\tground\todd|even\tZ|none" and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME", "TIME\tground\todd|even\tZ|none", the ad and idle-income lines (see <see cref="Ad(string, string)"/>, <see cref="Idle"/>) and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -141,6 +141,36 @@ internal static class GameTrace
     {
         if (Sink == null) return;
         Write("press", "missing", name);
+    }
+
+    /// <summary>An ad event: "TIME\tad\tbanner\tshown|hidden", "TIME\tad\tinterstitial\tN\topened|closed|failed".</summary>
+    public static void Ad(string kind, string what)
+    {
+        if (Sink == null) return;
+        Write("ad", kind, what);
+    }
+
+    /// <summary>"TIME\tad\tinterstitial\tN\tWHAT" or "TIME\tad\treward\tfirst|second\tfinished|skipped|failed".</summary>
+    public static void Ad(string kind, string which, string what)
+    {
+        if (Sink == null) return;
+        Write("ad", kind, which + "\t" + what);
+    }
+
+    /// <summary>The idle-income page showed: "TIME\tidle\tSECONDS\tCOINS\tBOLTS" (the seconds counted, after the cap).</summary>
+    public static void Idle(long seconds, int coins, int bolts)
+    {
+        if (Sink == null) return;
+        var c = CultureInfo.InvariantCulture;
+        Write("idle", seconds.ToString(c), coins.ToString(c) + "\t" + bolts.ToString(c));
+    }
+
+    /// <summary>The idle income was paid: "TIME\tidle\tcollected\tCOINS\tBOLTS".</summary>
+    public static void IdleCollected(int coins, int bolts)
+    {
+        if (Sink == null) return;
+        var c = CultureInfo.InvariantCulture;
+        Write("idle", "collected", coins.ToString(c) + "\t" + bolts.ToString(c));
     }
 
     public static void SceneLoaded(string reason)

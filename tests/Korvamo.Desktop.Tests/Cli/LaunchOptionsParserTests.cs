@@ -46,6 +46,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
         { new[] { "--promo-entry", "http://127.0.0.1:8080/entry.json" }, o => o.PromoEntry == "http://127.0.0.1:8080/entry.json" && o.PromoExit == null },
         { new[] { "--promo-exit", "https://promo.test/exit.json", "--promo-entry", "" }, o => o.PromoExit == "https://promo.test/exit.json" && o.PromoEntry == "" },
+        { Array.Empty<string>(), o => o.Ads == AdsMode.Local },
+        { new[] { "--headless" }, o => o.Ads == AdsMode.None },
+        { new[] { "--headless", "--ads", "local" }, o => o.Ads == AdsMode.Local },
+        { new[] { "--ads", "none" }, o => o.Ads == AdsMode.None && !o.Headless },
+        { new[] { "--ads", "skip" }, o => o.Ads == AdsMode.Skip },
+        { new[] { "--ads", "fail" }, o => o.Ads == AdsMode.Fail },
+        { new[] { "--ads=offline" }, o => o.Ads == AdsMode.Offline },
     };
 
     [Theory]
@@ -95,6 +102,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--promo-entry", "--promo-entry", "ftp://promo.test/entry.json")]
     [InlineData("--promo-entry", "--promo-entry", "promo.test/entry.json")]
     [InlineData("--promo-exit", "--promo-exit", "file:///tmp/exit.json")]
+    [InlineData("--ads", "--ads", "Local")]
+    [InlineData("--ads", "--ads", "always")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)
     {
         var r = Parse(args);

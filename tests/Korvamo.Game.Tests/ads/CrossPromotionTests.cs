@@ -39,6 +39,10 @@ public class CrossPromotionTests
 
     private static CrossPromotion Promo => CrossPromotion.Instance!;
 
+    /// <summary>The requests of the panels: the ads' connectivity check goes through the same client.</summary>
+    private static List<string> PromoRequests(FakeHttpClient http) =>
+        http.Requests.Select(r => r.Url).Where(u => u != TestContent.Shipped.Ads.ConnectivityCheckUrl).ToList();
+
     [Fact]
     public void Four_tiles_show_after_the_splash_in_cells_of_520_by_940_and_a_tap_opens_the_link()
     {
@@ -78,7 +82,7 @@ public class CrossPromotionTests
     {
         var http = new FakeHttpClient();
         var game = ThroughSplash(http, entry: "", exit: "");
-        Assert.Empty(http.Requests);
+        Assert.Empty(PromoRequests(http));
         Assert.Equal(["entry\tnone"], game.TraceOf("promo"));
 
         game.PressBack();
@@ -92,7 +96,7 @@ public class CrossPromotionTests
         var http = Server(Document(enable: true, count: 4, listed: 4));
         http.AnswerImmediately = false;
         var game = ThroughSplash(http);
-        Assert.Single(http.Requests);
+        Assert.Equal([Entry], PromoRequests(http));
         Assert.Equal(["entry\tnone"], game.TraceOf("promo"));
         Assert.True(Promo.IsFetching);
 
@@ -127,7 +131,7 @@ public class CrossPromotionTests
         Assert.True(game.TraceOf("promo").SequenceEqual(["entry\t" + shown]), what + ": " + string.Join(", ", game.TraceOf("promo")));
         Assert.Equal(shown == "panel", Promo.IsEntryOpen);
         // No request leaves the web: a picture on the disk is never asked for.
-        Assert.All(http.Requests, r => Assert.StartsWith("https://", r.Url));
+        Assert.All(PromoRequests(http), u => Assert.StartsWith("https://", u));
         Assert.True(Promo.EntryTotoalApps <= CrossPromotionDocument.MaxApps);
         if (shown == "panel") Assert.Contains(Promo.entryApps, a => a.nestedObj.Texture != null);
     }
@@ -182,11 +186,11 @@ public class CrossPromotionTests
         var http = Server(Document(enable: true, count: 1, listed: 1));
         var game = ThroughSplash(http);
         var promo = Promo;
-        int asked = http.Requests.Count;
+        int asked = PromoRequests(http).Count;
         GameManager.RestartGame();
         game.AfterReload();
         Assert.Same(promo, CrossPromotion.Instance);
-        Assert.Equal(asked, http.Requests.Count);
+        Assert.Equal(asked, PromoRequests(http).Count);
         Assert.Equal(Ad_Type.Entry, promo.Choose(isEntry: true));
     }
 

@@ -179,7 +179,7 @@ public class RunLifecycleTests
         Assert.True(result.GameObject.ActiveSelf);
         Assert.False(result.stageCleared);
         Assert.Equal(GameState.GameOverState, game.State);
-        Assert.Equal(1, AdController.Instance!.interstitial2Requests);
+        Assert.Equal(new[] { "interstitial\t2\topened" }, game.TraceOf("ad"));
     }
 
     [Fact]

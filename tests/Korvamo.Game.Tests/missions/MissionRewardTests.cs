@@ -42,7 +42,7 @@ public class MissionRewardTests
         var card = game.In(0)!;
         Assert.Equal("50", card.missionPlaceholderTemplate!.rewardDescription[0].Text);
         int coins = GameManager.Coin;
-        int ads = AdController.Instance!.interstitial2Requests;
+        int ads = game.TraceOf("ad").Count(l => l == "interstitial\t2\topened");
 
         DieAndRefuse(game);
         game.WaitForResultButtons();
@@ -51,7 +51,7 @@ public class MissionRewardTests
         Assert.Equal(coins + 50, GameManager.Coin);
         Assert.Equal(coins + 50, game.Settings.GetInt(CONSTANTS.COIN_COLLECTED));
         Assert.Equal(new[] { "result" }, game.TraceOf("screen"));
-        Assert.Equal(ads + 1, AdController.Instance!.interstitial2Requests);
+        Assert.Equal(ads + 1, game.TraceOf("ad").Count(l => l == "interstitial\t2\topened"));
         Assert.False(game.Settings.HasKey(StoredSettings.MissionKey(0)));
         Assert.False(game.Saves.Exists("mission-DestroyEnemies1"));
         Assert.False(game.Settings.HasKey(MissionPayout.Key(0)));
@@ -100,7 +100,7 @@ public class MissionRewardTests
         Complete(game, 0);
         Complete(game, 2);
         game.Seconds(2.5f);
-        int ads = AdController.Instance!.interstitial2Requests;
+        int ads = game.TraceOf("ad").Count(l => l == "interstitial\t2\topened");
         var missions = game.Missions();
 
         DieAndRefuse(game);
@@ -118,7 +118,7 @@ public class MissionRewardTests
         // Paid 0.85 s and 1.85 s into the pass; the banner leaves 1.88 s into it.
         Assert.InRange(leaving - first, 1.88 - 0.85 - 0.02, 1.88 - 0.85 + 0.03);
         Assert.Equal(new[] { "result" }, game.TraceOf("screen"));
-        Assert.Equal(ads + 1, AdController.Instance!.interstitial2Requests);
+        Assert.Equal(ads + 1, game.TraceOf("ad").Count(l => l == "interstitial\t2\topened"));
         Assert.True(game.Canvas().resultManagerInstance.nextStepsShown);
         Assert.False(missions.IsAnyMissionCompleted());
     }

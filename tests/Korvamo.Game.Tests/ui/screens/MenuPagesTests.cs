@@ -119,8 +119,8 @@ public class MenuPagesTests
         game.Step();
         Assert.False(Menu(game).TabBarShown);
         Assert.All(Menu(game).toggles, t => Assert.False(t.IsOn));
-        Assert.True(Menu(game).placeholder.ActiveSelf);
-        Assert.Equal("Idle income", Menu(game).placeholderTitle.ResolvedText);
+        // The page has content of its own: no placeholder card.
+        Assert.False(Menu(game).placeholder.ActiveSelf);
 
         // Any other page selects its tab again and shows the bar.
         GameManager.ShowPowerUpPage();
@@ -141,7 +141,9 @@ public class MenuPagesTests
         Assert.False(Menu(game).TabBarShown);
         Assert.All(Menu(game).toggles, t => Assert.False(t.IsOn));
 
+        // The back key collects; the page closes once the bursts have played.
         game.PressBack();
+        game.Seconds(IdleIncomeManager.ChangeEventDelay + IdleIncomeManager.HideDelay);
         Assert.Equal(GameState.MenuState, game.State);
         Assert.Equal(new[] { "IdleIncomePage", "none" }, game.TraceOf("page"));
         Assert.Equal(new[] { "first" }, game.TraceOf("scene"));
@@ -156,8 +158,9 @@ public class MenuPagesTests
         var game = new TestGame(settings, now: left.AddMinutes(6)).Step();
         Assert.Equal(Page.IdleIncomePage, Menu(game).shownPage);
 
+        // The back tap collects; the page closes once the bursts have played.
         game.TapBack();
-        game.Seconds(1f);
+        game.Seconds(IdleIncomeManager.ChangeEventDelay + IdleIncomeManager.HideDelay);
         Assert.Equal(GameState.MenuState, game.State);
         Assert.Equal(new[] { "IdleIncomePage", "none" }, game.TraceOf("page"));
         Assert.DoesNotContain(CONSTANTS.EVENT_CROSS_PANEL, game.TraceOf("event"));
