@@ -173,10 +173,23 @@ internal sealed class CrossPromotion : Behaviour
     /// <summary>Shows interstitial <paramref name="slot"/> when it is loaded, handing it the callback to run when it opens.</summary>
     private static bool TryShowInterstitial(int slot, Action? callback)
     {
-        // The ad controller has no interstitials to offer yet.
-        _ = slot;
-        _ = callback;
-        return false;
+        var ads = AdController.Instance;
+        if (ads == null) return false;
+        Action opened = callback ?? (() => { });
+        switch (slot)
+        {
+            case 1 when ads.GetAvailInterstitial1():
+                ads.ShowInterstitialAd1(opened);
+                return true;
+            case 2 when ads.GetAvailInterstitial2():
+                ads.ShowInterstitialAd2(opened);
+                return true;
+            case 3 when ads.GetAvailInterstitial3():
+                ads.ShowInterstitialAd3(opened);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void HideCrossPromotion(Action? callback)

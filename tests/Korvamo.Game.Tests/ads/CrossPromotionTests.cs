@@ -69,12 +69,26 @@ public class CrossPromotionTests
     }
 
     [Fact]
-    public void With_enable_off_the_first_interstitial_is_asked_for_instead()
+    public void With_enable_off_the_first_interstitial_shows_instead_and_the_menu_comes_when_it_opens()
     {
         var game = ThroughSplash(Server(Document(enable: false, count: 4, listed: 4)));
         Assert.Equal(["entry\tinterstitial"], game.TraceOf("promo"));
         Assert.False(Promo.IsEntryOpen);
         Assert.Equal(0, Promo.EntryTotoalApps);
+        var shown = Assert.Single(game.Ads.CreatedInterstitials, i => i.Shows > 0);
+        Assert.Equal(TestContent.Shipped.Ads.InterstitialUnitId, shown.UnitId);
+    }
+
+    [Fact]
+    public void An_interstitial_not_ready_leaves_the_callback_to_run_at_once()
+    {
+        var game = new TestGame(splash: true, http: Server(Document(enable: false, count: 1, listed: 1)), promoEntry: Entry, promoExit: "",
+            ads: new FakeAdNetwork { Interstitials = FakeFill.Fail });
+        game.Step();
+        game.Seconds(SplashScreenController.Duration);
+        Assert.Equal(GameState.MenuState, game.State);
+        Assert.Equal(["entry\tinterstitial"], game.TraceOf("promo"));
+        Assert.DoesNotContain(game.Ads.CreatedInterstitials, i => i.Shows > 0);
     }
 
     [Fact]
@@ -170,13 +184,16 @@ public class CrossPromotionTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(-1)]
     public void An_interstitial_request_always_runs_its_callback_whatever_the_slot(int slot)
     {
-        ThroughSplash(Server(Document(enable: false, count: 1, listed: 1)));
+        var game = ThroughSplash(Server(Document(enable: false, count: 1, listed: 1)));
         int ran = 0;
         Promo.ShowCrossPromotion(true, () => ran++, slot);
+        game.Step();
         Assert.Equal(1, ran);
     }
 
