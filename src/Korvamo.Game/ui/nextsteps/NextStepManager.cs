@@ -44,6 +44,7 @@ public sealed class NextStepManager : Behaviour
         root.Stretch();
         BuildSummary();
         // Scene order is the order of preference: the first three that want to show are shown.
+        Add<NextStepDoubleEarnings>();
         Add<NextStepRateUs>();
         Add<NextStepTip>();
         Add<NextStepVisitShop>();
@@ -115,6 +116,29 @@ public sealed class NextStepManager : Behaviour
         card.AnchoredPosition = new Vector2(0, SummaryY - 200);
         card.DOAnchorPos(new Vector2(0, SummaryY), SummarySlide).SetEase(Ease.OutBack).SetUpdate(ClockKind.Real);
         for (int i = 0; i < activeNextSteps.Count; i++) activeNextSteps[i].SlidesInWithDelay(FirstDelay + DelayStep * i);
+    }
+
+    /// <summary>Refreshes the coin label of the first doubling card.</summary>
+    public void UpdateNextStepDoubleEarningCoin()
+    {
+        var card = possibleNextSteps.OfType<NextStepDoubleEarnings>().FirstOrDefault();
+        card?.ShouldShow();
+    }
+
+    /// <summary>Brings the doubling card in when it was not picked (a video became ready later, say).</summary>
+    public void ShowNextStepDoubleEarnings()
+    {
+        var card = possibleNextSteps.OfType<NextStepDoubleEarnings>().FirstOrDefault();
+        if (card == null) return;
+        card.ShouldShow();
+        // Shown already, or no free slot left: the three cards on screen stay as they are.
+        if (card.GameObject.ActiveSelf || activeNextSteps.Count >= MaxCards) return;
+        card.GameObject.SetActive(true);
+        var rect = card.nextStepObj;
+        rect.DOKill();
+        rect.AnchoredPosition = new Vector2(NextStep.SlideFromX, SlotY[activeNextSteps.Count]);
+        activeNextSteps.Add(card);
+        rect.DOAnchorPosX(0f, DoubleSlideSeconds).SetEase(Ease.OutBack).SetUpdate(ClockKind.Real);
     }
 
     /// <summary>The cards leave to the right one after another; before they were shown, everything hides at once.</summary>
