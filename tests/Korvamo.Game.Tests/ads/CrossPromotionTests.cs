@@ -201,7 +201,7 @@ public class CrossPromotionTests
     public void The_panel_survives_a_reload_without_asking_again()
     {
         var http = Server(Document(enable: true, count: 1, listed: 1));
-        var game = ThroughSplash(http);
+        var game = ThroughSplash(http, new FakeLinkOpener());
         var promo = Promo;
         int asked = PromoRequests(http).Count;
         GameManager.RestartGame();
@@ -209,6 +209,12 @@ public class CrossPromotionTests
         Assert.Same(promo, CrossPromotion.Instance);
         Assert.Equal(asked, PromoRequests(http).Count);
         Assert.Equal(Ad_Type.Entry, promo.Choose(isEntry: true));
+
+        // Its panel still shows and takes taps in the new scene.
+        promo.ShowCrossPromotion(true, null, 1);
+        game.Press("PromoTile1");
+        Assert.False(promo.IsEntryOpen);
+        Assert.Contains("opened\thttps://store.test/app1", game.TraceOf("link"));
     }
 
     [Theory]
