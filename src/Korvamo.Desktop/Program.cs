@@ -103,7 +103,7 @@ internal static class Program
                 new HeadlessLoop(driver, signals).Run();
                 return 0;
             }
-            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals).Run();
+            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize).Run();
         }
         catch (GameStartException e)
         {

@@ -28,6 +28,9 @@ public sealed record LaunchOptions
 
     public double ScreenshotAt { get; init; }
 
+    /// <summary>Size of the window when it opens, in pixels; null opens it at 540 × 960.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Print the game's trace lines on standard output.</summary>
     public bool Trace { get; init; }
 

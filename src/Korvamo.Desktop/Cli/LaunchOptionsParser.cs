@@ -27,6 +27,7 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _promoEntry;
     private readonly Option<string> _promoExit;
     private readonly Option<string> _ads;
+    private readonly Option<string> _window;
 
     public LaunchOptionsParser()
     {
@@ -74,9 +75,15 @@ public sealed class LaunchOptionsParser
             Description = "The ad networks: local (panels drawn in the window; the default with a window), none (no ad ever loads; the default with --headless), skip (every ad closes at once, every video is skipped), fail (every load fails), offline (loads and the connectivity check fail).",
         };
 
+        _window = new Option<string>("--window")
+        {
+            HelpName = "WxH",
+            Description = "Open the window at W x H pixels (default 540x960), e.g. 540x1170 for a tall phone or 1280x720 for a landscape screen.",
+        };
+
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
-            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _ads, _promoEntry, _promoExit,
+            _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window, _ads, _promoEntry, _promoExit,
         };
     }
 
@@ -174,6 +181,9 @@ public sealed class LaunchOptionsParser
                 throw new LaunchOptionsException($"--export-sounds: folder '{Shown(target)}' is not writable");
         }
 
+        var window = OptionalWindow(r.GetValue(_window));
+        if (window != null && headless) throw new LaunchOptionsException("--window needs the window and cannot be used with --headless");
+
         var contentDir = r.GetValue(_contentDir);
         if (contentDir != null && !Directory.Exists(contentDir))
             throw new LaunchOptionsException($"--content-dir: folder '{Shown(contentDir)}' not found");
@@ -189,6 +199,7 @@ public sealed class LaunchOptionsParser
             RecordFile = record,
             ScreenshotFile = screenshot,
             ScreenshotAt = at ?? 0,
+            WindowSize = window,
             Trace = r.GetValue(_trace),
             StartLevel = OptionalLevel(r.GetValue(_startLevel)),
             Boss = OptionalBoss(r.GetValue(_boss)),
@@ -218,6 +229,24 @@ public sealed class LaunchOptionsParser
         "offline" => AdsMode.Offline,
         _ => throw new LaunchOptionsException($"--ads: '{text}' is not one of local, none, skip, fail, offline"),
     };
+
+    private static (int Width, int Height)? OptionalWindow(string? text)
+    {
+        if (text == null) return null;
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            return (w, h);
+        throw new LaunchOptionsException(
+            $"--window: '{text}' is not a window size (WIDTHxHEIGHT in pixels, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide})");
+    }
+
+    /// <summary>The smallest window the program opens; it keeps every text drawable.</summary>
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
+    private const int MaxWindowSide = 8192;
 
     private static int? OptionalLevel(string? text)
     {

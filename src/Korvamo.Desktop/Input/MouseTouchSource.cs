@@ -24,7 +24,8 @@ internal sealed class MouseTouchSource
 
     public void Poll()
     {
-        var position = ScreenMapping.ToReference(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var frame = Window.PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var position = ScreenMapping.ToReference(Raylib.GetMousePosition(), frame);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (held && !_down)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvamo.Desktop.Window;
 using Korvamo.Engine.Input;
 
 namespace Korvamo.Desktop.Input;
@@ -9,6 +10,10 @@ namespace Korvamo.Desktop.Input;
 /// </summary>
 internal static class ScreenMapping
 {
+    /// <summary>A window pixel onto the reference screen shown in <paramref name="frame"/>; a pixel on a side bar counts as the frame's edge.</summary>
+    public static Vector2 ToReference(Vector2 window, PortraitFrame frame) =>
+        ToReference(new Vector2(window.X - frame.X, window.Y - frame.Y), frame.Width, frame.Height);
+
     public static Vector2 ToReference(Vector2 window, int windowWidth, int windowHeight)
     {
         float w = Math.Max(1, windowWidth);

@@ -27,10 +27,15 @@ internal sealed class AdPanelRenderer
 
     public AdPanelRenderer(FontLibrary fonts) => _text = new TextPainter(fonts);
 
-    public void Draw(LocalAdNetwork ads, int width, int height)
+    /// <summary>Draws into the phone's screen: the <paramref name="width"/> × <paramref name="height"/> frame at window pixel (<paramref name="x"/>, <paramref name="y"/>) from the top left.</summary>
+    public void Draw(LocalAdNetwork ads, int x, int y, int width, int height)
     {
+        if (!ads.BannerShown && ads.Panel == null) return;
+        bool shifted = x != 0 || y != 0;
+        if (shifted) Raylib.BeginMode2D(new Camera2D(new Vector2(x, y), Vector2.Zero, 0f, 1f));
         if (ads.BannerShown) DrawBanner(ads.BannerHeight, width, height);
         if (ads.Panel is { } panel) DrawPanel(panel, width, height);
+        if (shifted) Raylib.EndMode2D();
     }
 
     private void DrawBanner(int bannerHeight, int width, int height)

@@ -30,8 +30,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The list of the last camera drawn (tests and the overlay read it).</summary>
     public DrawList LastDrawList => _drawList;
 
-    /// <summary>Clears the screen and draws every camera; returns the main camera (null when none is visible).</summary>
-    public CameraRig? Draw(RenderWorld world, int width, int height, Korvamo.Engine.Core.Color fallbackClear)
+    /// <summary>
+    /// Clears the screen and draws every camera into the <paramref name="width"/> × <paramref name="height"/>
+    /// screen whose bottom left corner is window pixel (<paramref name="originX"/>, <paramref name="originY"/>)
+    /// counted from the window's bottom left; returns the main camera (null when none is visible).
+    /// </summary>
+    public CameraRig? Draw(RenderWorld world, int width, int height, Korvamo.Engine.Core.Color fallbackClear, int originX = 0, int originY = 0)
     {
         world.VisibleCameras(_cameras);
         if (_cameras.Count == 0 || !_cameras[0].ClearsScreen) Raylib.ClearBackground(ToRaylib(fallbackClear));
@@ -43,10 +47,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var view = camera.ViewportOn(width, height);
             if (view.Width <= 0 || view.Height <= 0) continue;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+            Rlgl.Viewport(originX + view.X, originY + view.Y, view.Width, view.Height);
             DrawCamera(world, camera, view.Width / (float)view.Height);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.Viewport(originX, originY, width, height);
         }
         return _cameras.Count == 0 ? null : _cameras[^1];
     }

@@ -29,6 +29,9 @@ internal sealed class UiRenderer
     private bool _clipping;
     private RectangleF _clip;
 
+    // Where the frame's top left corner is in the window: scissor rectangles are in window pixels.
+    private Vector2 _origin;
+
     /// <summary>Draws an interface mesh into its rectangle (the 3D renderer's part); meshes are skipped without it.</summary>
     public Action<UIMesh, RectangleF>? MeshDrawer { get; set; }
 
@@ -38,7 +41,17 @@ internal sealed class UiRenderer
         _measure = _painter.Measure;
     }
 
-    public void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
+    /// <summary>Draws the UI into <paramref name="frame"/>, the part of the window the game is shown in.</summary>
+    public void Draw(Runtime runtime, CameraRig? worldCamera, PortraitFrame frame)
+    {
+        bool shifted = frame.X != 0 || frame.Y != 0;
+        _origin = new Vector2(frame.X, frame.Y);
+        if (shifted) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
+        Draw(runtime, worldCamera, frame.Width, frame.Height);
+        if (shifted) Raylib.EndMode2D();
+    }
+
+    private void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
     {
         _frame++;
         var ui = runtime.UI;
@@ -79,7 +92,7 @@ internal sealed class UiRenderer
                 DrawText(text, rect.ScreenRect, text.ScreenFontSize, ToRaylib(g.Color, alpha), alpha);
                 break;
             case UIMesh mesh:
-                MeshDrawer?.Invoke(mesh, rect.ScreenRect);
+                DrawMesh(mesh, rect.ScreenRect);
                 break;
         }
     }
@@ -107,6 +120,18 @@ internal sealed class UiRenderer
         }
         var from = new Rectangle(0, 0, picture.Width, picture.Height);
         Raylib.DrawTexturePro(texture, from, ToRectangle(r), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// The mesh drawer works in window pixels and ends its 3D pass with the window's own 2D view,
+    /// so the rectangle is moved into the frame and the frame's shift is taken up again after it.
+    /// </summary>
+    private void DrawMesh(UIMesh mesh, RectangleF r)
+    {
+        if (MeshDrawer == null) return;
+        r.Offset(_origin.X, _origin.Y);
+        MeshDrawer(mesh, r);
+        if (_origin != Vector2.Zero) Raylib.BeginMode2D(new Camera2D(_origin, Vector2.Zero, 0f, 1f));
     }
 
     private static void DrawImage(UIImage image, RectangleF r, float rotation, Vector2 pivot, RColor color)
@@ -376,7 +401,7 @@ internal sealed class UiRenderer
         }
         if (_clipping && rect == _clip) return;
         if (_clipping) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Raylib.BeginScissorMode((int)MathF.Floor(rect.X + _origin.X), (int)MathF.Floor(rect.Y + _origin.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         _clipping = true;
         _clip = rect;
     }

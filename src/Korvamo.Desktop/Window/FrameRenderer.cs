@@ -6,7 +6,10 @@ using Raylib_cs;
 
 namespace Korvamo.Desktop.Window;
 
-/// <summary>Draws one frame of the runtime's scene into the window, and saves it when asked.</summary>
+/// <summary>
+/// Draws one frame of the runtime's scene into the window's portrait frame (dark bars beside it
+/// on a wide window), and saves it when asked.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly FontLibrary _fonts;
@@ -29,11 +32,29 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(Runtime runtime, string? screenshotFile)
     {
         Raylib.BeginDrawing();
-        int w = Raylib.GetScreenWidth();
-        int h = Raylib.GetScreenHeight();
-        var camera = _scene.Draw(RenderWorld.For(runtime), w, h, Korvamo.Engine.Core.Color.Black);
-        _ui.Draw(runtime, camera, w, h);
-        if (_adNetwork != null) _ads.Draw(_adNetwork, w, h);
+        int windowWidth = Raylib.GetScreenWidth();
+        int windowHeight = Raylib.GetScreenHeight();
+        var frame = PortraitFrame.For(windowWidth, windowHeight);
+        bool bars = frame.HasBars(windowWidth);
+
+        // The 3D view fills the frame only (GL counts the viewport's y from the bottom).
+        if (bars) Rlgl.Viewport(frame.X, windowHeight - frame.Y - frame.Height, frame.Width, frame.Height);
+        var camera = _scene.Draw(RenderWorld.For(runtime), frame.Width, frame.Height, Korvamo.Engine.Core.Color.Black,
+            bars ? frame.X : 0, bars ? windowHeight - frame.Y - frame.Height : 0);
+        if (bars)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        }
+        _ui.Draw(runtime, camera, frame);
+        // The device's ads lie over the phone's screen, which is the frame.
+        if (_adNetwork != null) _ads.Draw(_adNetwork, frame.X, frame.Y, frame.Width, frame.Height);
+        if (bars)
+        {
+            // Whatever a screen drew past the frame's edges (and the sky the clear left there) goes under the bars.
+            Raylib.DrawRectangle(0, 0, frame.X, windowHeight, Raylib_cs.Color.Black);
+            Raylib.DrawRectangle(frame.X + frame.Width, 0, windowWidth - frame.X - frame.Width, windowHeight, Raylib_cs.Color.Black);
+        }
         if (screenshotFile != null) Save(screenshotFile);
         Raylib.EndDrawing();
     }

@@ -1,4 +1,5 @@
 using Korvamo.Desktop.Audio;
+using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Hosting;
 using Korvamo.Desktop.Input;
 using Korvamo.Engine.SceneModel;
@@ -8,7 +9,7 @@ using Raylib_cs;
 namespace Korvamo.Desktop.Window;
 
 /// <summary>
-/// The windowed program: a resizable portrait window, the simulation stepped at a fixed 60 Hz
+/// The windowed program: a resizable window showing the game in its portrait frame, the simulation stepped at a fixed 60 Hz
 /// from accumulated wall time, one drawn frame per display frame, mouse as touch 0, window
 /// focus as going to the background, and closing the window as quitting.
 /// </summary>
@@ -24,9 +25,13 @@ internal sealed class WindowLoop
     private readonly long _screenshotStep;
 
     private readonly StopSignals? _signals;
+    private readonly int _width;
+    private readonly int _height;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null)
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
+        _width = size?.Width ?? DefaultWidth;
+        _height = size?.Height ?? DefaultHeight;
         _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
@@ -38,7 +43,7 @@ internal sealed class WindowLoop
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
@@ -46,7 +51,7 @@ internal sealed class WindowLoop
         }
         X11ErrorGuard.Install();
         X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -72,7 +77,9 @@ internal sealed class WindowLoop
                     if (!focus) mouse.ReleaseAll();
                     _driver.SendFocus(focus);
                 }
-                _driver.Session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The game lays out for the portrait frame, not for the whole window.
+                var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _driver.Session.SetScreenSize(frameRect.Width, frameRect.Height);
                 if (focus) mouse.Poll();
 
                 int steps = clock.Advance(Raylib.GetFrameTime());

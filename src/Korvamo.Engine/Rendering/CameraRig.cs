@@ -21,6 +21,13 @@ public sealed class CameraRig : Behaviour, IRenderListItem
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 500f;
 
+    /// <summary>
+    /// How far the picture is moved down the view, as a fraction of its height, with the eye
+    /// where it is (a shifted lens): 0.1 puts what was 10 % from the top at the top edge, so a
+    /// band along the top of the screen can show what lies beyond the old top edge.
+    /// </summary>
+    public float LensShiftDown { get; set; }
+
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>Whether the screen is cleared to <see cref="ClearColor"/> when this is the first camera drawn.</summary>
@@ -76,7 +83,7 @@ public sealed class CameraRig : Behaviour, IRenderListItem
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
-            0, 0, (fa + n) / (fa - n), 1,
+            0, -2f * LensShiftDown, (fa + n) / (fa - n), 1,
             0, 0, -2f * fa * n / (fa - n), 0);
     }
 
@@ -104,7 +111,7 @@ public sealed class CameraRig : Behaviour, IRenderListItem
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport, float aspect)
     {
         float tan = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
-        var local = new Vector3((viewport.X * 2 - 1) * tan * aspect, (viewport.Y * 2 - 1) * tan, 1);
+        var local = new Vector3((viewport.X * 2 - 1) * tan * aspect, (viewport.Y * 2 - 1 + 2f * LensShiftDown) * tan, 1);
         var dir = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
         return (Transform.Position, dir);
     }

@@ -22,6 +22,9 @@ public static class CONSTANTS
     public const string LATEST_VERSION_PLAYED = "LatestVersionPlayed";
     public const string PLAY_TIME_IN_SECONDS = "PlayTimeInSeconds";
     public const string QUIT_TIME_STAMP = "QuitTimeStamp";
+
+    /// <summary>The best score of any run, raised when a run's result beats it.</summary>
+    public const string BEST_SCORE = "BestScore";
     public const string NUMBER_OF_MISSION_COMPLETED = "NumberOfMissionCompleted";
 
     /// <summary>The chosen language, by the name the string table knows it by ("French", "Chinese (Simplified)").</summary>

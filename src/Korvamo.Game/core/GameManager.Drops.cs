@@ -26,7 +26,34 @@ public sealed partial class GameManager
         var powerUpTemplates = PickupTemplates.PowerUpTemplates(tables.PowerUpSlots);
         var look = GameServices.Content.Widgets.ValueText;
         _drops = new PickupDrops(Scene, Runtime.Random, new DropChances(tables), coinTemplates, powerUpTemplates, tables.PoolSizes);
-        _valueTexts = new ValueTexts(Scene, Runtime.EffectsRandom, look, tables.PoolSizes.ValueText, worldCanvasInstance.Transform);
+        _valueTexts = new ValueTexts(Scene, Runtime.EffectsRandom, look, tables.PoolSizes.ValueText, worldCanvasInstance.Transform)
+        {
+            Screen = new MainCameraScreen(this),
+        };
+    }
+
+    /// <summary>The value texts as the main camera shows them, under the run's top panel.</summary>
+    private sealed class MainCameraScreen(GameManager gm) : IValueTextScreen
+    {
+        public Vector2? FromTopLeft(Vector3 world)
+        {
+            var rig = gm.mainCamera?.GetComponent<Korvamo.Engine.Rendering.CameraRig>();
+            var screen = gm.Runtime.Screen;
+            if (rig == null || screen.Width <= 0 || screen.Height <= 0) return null;
+            var v = rig.WorldToViewportPoint(world, screen.Width / (float)screen.Height);
+            if (v.Z <= 0f) return null;
+            return new Vector2(v.X, 1f - v.Y);
+        }
+
+        public float PanelBottom
+        {
+            get
+            {
+                var screen = gm.Runtime.Screen;
+                return Korvamo.Game.UI.Hud.HUDLayout.PanelBottomFraction(screen.Width, screen.Height, GameSingleton.IsiPhoneX,
+                    Korvamo.Game.UI.Hud.HUDLayout.PanelHeight);
+            }
+        }
     }
 
     /// <summary>Drops a coin, a big coin or a bolt near <paramref name="coinPos"/> (enemies pass a height of 0.4).</summary>

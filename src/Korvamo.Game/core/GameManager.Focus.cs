@@ -22,7 +22,10 @@ public sealed partial class GameManager
     {
         var played = GameServices.Settings.GetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, 0f);
         GameServices.Settings.SetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, played + Runtime.Time.RealtimeSinceStartup);
-        UpdateIdleTimeStamp();
+        // Time away still waiting for the menu is kept: the stored moment goes back by as much.
+        long waiting = GameSingleton.instance?.pendingIdleSeconds ?? 0;
+        var now = GameServices.Now;
+        StoredSettings.SetTimeStamp(CONSTANTS.QUIT_TIME_STAMP, waiting > 0 ? now - TimeSpan.FromSeconds(Math.Min(waiting, 366L * 86400)) : now);
     }
 
     /// <summary>Stores now as the moment the player left.</summary>

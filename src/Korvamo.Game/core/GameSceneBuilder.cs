@@ -59,6 +59,7 @@ internal static class GameSceneBuilder
         canvas.pauseMenuInstance = Screen<PauseMenuController>(root, "PauseMenu", active: false);
         canvas.continueMenuInstance = Screen<ContinueMenuManager>(root, "ContinueMenu", active: false);
         canvas.resultManagerInstance = Screen<ResultManager>(root, "Result", active: false);
+        canvas.resultManagerInstance.runStatsTracker = new GameObject("RunStatsTracker", scene).AddComponent<RunStatsTracker>();
         canvas.bossIncomingInstance = Screen<BossIncomingOverlayController>(root, "BossIncoming", active: false);
         gm.canvasInstance = canvas;
         gm.countdownInstance = Screen<CountdownController>(root, "Countdown", active: false);

@@ -107,8 +107,8 @@ public sealed class Wallet
     /// <summary>Coins already multiplied where they were shown (a mission's reward): counted for this run, stored at once.</summary>
     public void EarnCoinsAsShown(int amount)
     {
-        Coins += amount;
-        RunCoins += amount;
+        Coins = Money(Coins, amount);
+        RunCoins = Money(RunCoins, amount);
         StoreCoins();
         _view?.CoinsChanged();
     }

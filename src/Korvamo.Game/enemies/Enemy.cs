@@ -220,6 +220,15 @@ public abstract class Enemy : Behaviour
         UpdateHealthBarPosition();
     }
 
+    /// <summary>
+    /// After every move of the step (its own, its flight's or a tween's) the bar is put over the
+    /// enemy again, so it follows kinds that have no step of their own.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (healthBarInstance != null && healthBarInstance.GameObject.ActiveSelf) UpdateHealthBarPosition();
+    }
+
     protected override void OnDisable()
     {
         // A life a wave gave this enemy ends here, by death or put away (a reload puts away

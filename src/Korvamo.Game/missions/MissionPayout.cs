@@ -23,7 +23,8 @@ internal static class MissionPayout
         var settings = GameServices.Settings;
         bool coins = mission.missionReward == MissionReward.RewardCoin;
         int amount = mission.rewardAmount;
-        int balance = (coins ? GameManager.Coin : GameManager.Bolt) + amount;
+        // The wallet stops at the integer limit, and so does the balance the note expects.
+        int balance = (int)Math.Clamp((long)(coins ? GameManager.Coin : GameManager.Bolt) + amount, 0L, int.MaxValue);
         settings.SetString(Key(slot), Note(coins, balance, mission.missionIndex, mission.savedFileName));
 
         if (coins) GameManager.ExtraCoinWithCoinBurstMissionReward(amount);

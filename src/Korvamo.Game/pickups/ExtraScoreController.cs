@@ -15,12 +15,30 @@ public sealed class ExtraScoreController : Behaviour
     }
 
     // The pop-up's own motion: grow in, rise while readable, shrink out.
-    private const float ShownScale = 0.015f;
+    public const float ShownScale = 0.015f;
     private const float GrowDuration = 0.1f;
     private const float RiseHeight = 3f;
     private const float RiseDuration = 1f;
     private const float ReadableDuration = 0.5f;
     private const float ShrinkDuration = 0.1f;
+
+    /// <summary>How long a pop-up is on screen, from its appearing to its going back to the pool.</summary>
+    public const float Lifetime = GrowDuration + ReadableDuration + ShrinkDuration;
+
+    private float _shownAt;
+
+    /// <summary>Where the pop-up started, under the world canvas.</summary>
+    public Vector3 StartPosition { get; private set; }
+
+    /// <summary>Seconds of game time since the pop-up appeared.</summary>
+    public float Age => Time.Time - _shownAt;
+
+    /// <summary>How far a pop-up has risen above its start at an age: the rise slows as it goes.</summary>
+    public static float RiseAt(float age)
+    {
+        float t = Math.Clamp(age / RiseDuration, 0f, 1f);
+        return RiseHeight * Easing.Evaluate(Ease.OutQuad, t);
+    }
 
     public UIText scoreText = null!;
 
@@ -42,6 +60,7 @@ public sealed class ExtraScoreController : Behaviour
     protected override void OnEnable()
     {
         Transform.DOKill();
+        _shownAt = Time.Time;
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         Transform.DOScale(ShownScale, GrowDuration).OnStart(_onGrowStarted).OnComplete(_onGrown);
     }
@@ -54,12 +73,19 @@ public sealed class ExtraScoreController : Behaviour
         if (scoreText != null && i >= 0 && i < colorList.Length) scoreText.Color = colorList[i];
     }
 
+    /// <summary>Puts the pop-up at its start under the world canvas, before it rises from there.</summary>
+    public void PlaceAt(Vector3 localPosition)
+    {
+        StartPosition = localPosition;
+        Transform.LocalPosition = localPosition;
+    }
+
     public void SetText(string extraScoreText)
     {
         if (scoreText != null) scoreText.Text = extraScoreText;
     }
 
-    private void OnGrowStarted() => Transform.DOLocalMoveY(RiseHeight, RiseDuration).SetRelative();
+    private void OnGrowStarted() => Transform.DOLocalMoveY(RiseHeight, RiseDuration).SetEase(Ease.OutQuad).SetRelative();
 
     private void OnGrown() => Transform.DOScale(0f, ShrinkDuration).SetDelay(ReadableDuration).OnComplete(_onShrunk);
 

@@ -144,6 +144,9 @@ public sealed partial class PlayerController : Behaviour
             content.Colour(tuning.HealthBarBack), content.Colour(tuning.HealthBarFill));
         healthBarInstance.followTarget = Transform;
         healthBarInstance.followOffset = ContentVectors.V(tuning.HealthBarOffset);
+        // The bar lies tilted toward the play view; seen from the menu's side view it would be a
+        // stick beside the vehicle, so it shows once the camera is in the play view.
+        healthBarInstance.GameObject.SetActive(false);
 
         runningParticle = content.Effect(tuning.RunningEffect)?.AttachTo(Transform, new Vector3(0, 0.2f, -1.1f));
         runningParticle?.Play();
@@ -457,6 +460,12 @@ public sealed partial class PlayerController : Behaviour
     private void ParkBehind() => Transform.Position = new Vector3(0, 0, DriveInFrom);
 
     public void ResetPlayerPosition() => Transform.DOMove(Vector3.Zero, 0.5f);
+
+    /// <summary>The camera reached the play view: the vehicle's bar shows, unless the vehicle is gone.</summary>
+    public void ShowHealthBar()
+    {
+        if (vehicleInstance != null && vehicleInstance.GameObject.ActiveSelf) healthBarInstance.GameObject.SetActive(true);
+    }
 
     /// <summary>The bar's fill now; it eases to each new value, so it trails the true ratio briefly.</summary>
     public float GetHPPercentage() => healthBarInstance.fillAmount;

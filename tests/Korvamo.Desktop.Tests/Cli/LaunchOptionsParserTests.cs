@@ -46,6 +46,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
         { new[] { "--promo-entry", "http://127.0.0.1:8080/entry.json" }, o => o.PromoEntry == "http://127.0.0.1:8080/entry.json" && o.PromoExit == null },
         { new[] { "--promo-exit", "https://promo.test/exit.json", "--promo-entry", "" }, o => o.PromoExit == "https://promo.test/exit.json" && o.PromoEntry == "" },
+        { new[] { "--window", "540x1170" }, o => o.WindowSize == (540, 1170) },
+        { new[] { "--window", "1280x720" }, o => o.WindowSize == (1280, 720) },
+        { Array.Empty<string>(), o => o.WindowSize == null },
         { Array.Empty<string>(), o => o.Ads == AdsMode.Local },
         { new[] { "--headless" }, o => o.Ads == AdsMode.None },
         { new[] { "--headless", "--ads", "local" }, o => o.Ads == AdsMode.Local },
@@ -98,6 +101,13 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--boss", "--boss", "boss01")]
     [InlineData("--boss", "--boss", "0")]
     [InlineData("--export-sounds", "--export-sounds", "")]
+    [InlineData("--window", "--window", "540")]
+    [InlineData("--window", "--window", "540x")]
+    [InlineData("--window", "--window", "540X960")]
+    [InlineData("--window", "--window", "100x960")]
+    [InlineData("--window", "--window", "-540x960")]
+    [InlineData("--window", "--window", "540x960x2")]
+    [InlineData("--headless", "--headless", "--window", "540x960")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
     [InlineData("--promo-entry", "--promo-entry", "ftp://promo.test/entry.json")]
     [InlineData("--promo-entry", "--promo-entry", "promo.test/entry.json")]

@@ -80,6 +80,43 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void A_landscape_window_shows_the_run_in_its_portrait_frame_with_dark_bars_beside_it()
+    {
+        var shot = Path.Combine(_dir, "landscape.png");
+        var script = Path.Combine(_dir, "hold.txt");
+        File.WriteAllText(script, "4.5 down 540 1300\n");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", Path.Combine(_dir, "data"), "--seconds", "7", "--window", "1200x600", "--input", script, "--trace", "--screenshot", shot, "--at", "6.5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        // The touch on the frame started the run: the pointer maps through the frame, not the window.
+        Assert.Contains("\tstate\tPlayState", run.Stdout);
+        var image = PngImage.Load(shot);
+        Assert.Equal((1200, 600), (image.Width, image.Height));
+        // 600 px tall at 9:16 is 338 px wide: bars of 431 px on each side.
+        int dark = 0, total = 0;
+        for (int y = 0; y < image.Height; y += 7)
+        {
+            for (int x = 0; x < 425; x += 5)
+            {
+                foreach (int px in new[] { x, image.Width - 1 - x })
+                {
+                    total++;
+                    if ((image[px, y] & 0xFFFFFF00u) == 0) dark++;
+                }
+            }
+        }
+        Assert.Equal(total, dark);
+        int colours = 0;
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < image.Height; y += 3)
+            for (int x = 440; x < 760; x += 3)
+                if (seen.Add(image[x, y] >> 12)) colours++;
+        Assert.True(colours >= 20, $"only {colours} colours inside the frame");
+    }
+
+    [WindowFact]
     public async Task A_mouse_click_on_the_window_is_a_touch_that_starts_the_run()
     {
         var data = Path.Combine(_dir, "data");

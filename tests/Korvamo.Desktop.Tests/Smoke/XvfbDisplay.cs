@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Korvamo.Desktop.Tests.Smoke;
 
 /// <summary>
-/// An X display for the window tests: the one in DISPLAY when it is set, else a private Xvfb
-/// started on a free display number and stopped when the tests are done. Without either,
+/// An X display for the window tests: a private Xvfb started on a free display number and
+/// stopped when the tests are done, or the one in DISPLAY when Xvfb is not installed. Without either,
 /// asking for <see cref="Display"/> fails the test that asked (<see cref="WindowFactAttribute"/>
 /// skips such tests first, unless CI requires them).
 /// </summary>
@@ -26,13 +26,16 @@ public sealed class XvfbDisplay : IDisposable
     // One public constructor only: xunit makes class fixtures through it.
     private XvfbDisplay(bool useExisting)
     {
+        // A server of our own whenever Xvfb is there, even under xvfb-run: test classes run side
+        // by side, and on one shared display a window of one class takes the focus of another's
+        // or is found by its window search.
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (useExisting && !string.IsNullOrEmpty(existing))
+        var xvfb = OnPath("Xvfb");
+        if (xvfb == null && useExisting && !string.IsNullOrEmpty(existing))
         {
             _display = existing;
             return;
         }
-        var xvfb = OnPath("Xvfb");
         if (xvfb == null)
         {
             _missing = "DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xdotool)";

@@ -54,6 +54,25 @@ public sealed class CameraRigTests
         Assert.Equal(1, far.Z / far.W, 4);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.125f)]
+    public void A_shifted_lens_moves_the_picture_down_by_its_fraction_and_rays_still_pass_through_what_is_seen(float shift)
+    {
+        var camera = Camera(new Vector3(1, 8, -4), new Vector3(45, 20, 0));
+        var target = new Vector3(3, 0.5f, 6);
+        var plain = camera.WorldToViewportPoint(target, 0.6f);
+        camera.LensShiftDown = shift;
+        var shifted = camera.WorldToViewportPoint(target, 0.6f);
+        Assert.Equal(plain.X, shifted.X, 4);
+        Assert.Equal(plain.Y - shift, shifted.Y, 4);
+        Assert.Equal(plain.Z, shifted.Z, 4);
+
+        var (origin, direction) = camera.ViewportPointToRay(new Vector2(shifted.X, shifted.Y), 0.6f);
+        var closest = origin + direction * Vector3.Dot(target - origin, direction);
+        DrawListTests.AssertNear(target, closest, 1e-3f);
+    }
+
     [Fact]
     public void A_ray_through_a_viewport_point_passes_through_what_is_seen_there()
     {

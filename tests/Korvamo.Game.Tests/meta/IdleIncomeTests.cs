@@ -335,6 +335,22 @@ public class IdleIncomeTests
     }
 
     [Fact]
+    public void Time_away_still_waiting_when_the_program_quits_is_paid_at_the_next_launch()
+    {
+        var game = new TestGame().Playing();
+        game.Host.SendBackground(true);
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Host.SendBackground(false);
+        game.Host.SendFocus(true);
+        game.Step();
+        game.Host.Quit();
+
+        var next = new TestGame(game.Settings, game.Saves, now: game.Clock.Now + TimeSpan.FromMinutes(10));
+        next.Step();
+        Assert.Equal(3600f + 600f, Page(next).shownTimeAway);
+    }
+
+    [Fact]
     public void One_absence_is_counted_once_however_often_the_focus_comes_back()
     {
         var game = LaunchAfter(TimeSpan.FromHours(1));

@@ -187,17 +187,23 @@ public class MissionRewardTests
     /// next launch plays a run and dies. Whatever the moment, the reward is in the wallet exactly
     /// once and the mission is gone.
     /// </summary>
-    [Fact]
-    public void A_program_killed_at_any_write_of_the_payout_neither_loses_nor_doubles_the_reward()
+    /// A wallet ten coins short of the integer limit takes the reward up to the limit, and the
+    /// payout's note expects that balance, not one wrapped past it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(int.MaxValue - 10)]
+    public void A_program_killed_at_any_write_of_the_payout_neither_loses_nor_doubles_the_reward(int purse)
     {
         int writes = int.MaxValue;
         for (int budget = 0; budget <= writes; budget++)
         {
             var gate = new StoppingStores();
             var game = new TestGame(settingsView: gate.Settings, savesView: gate.Saves).Playing();
+            if (purse > 0) GameManager.ExtraCoinExcludeThisGameCoin(purse - GameManager.Coin);
             Complete(game, 0);
             game.Seconds(2.5f);
             int coins = GameManager.Coin;
+            int expected = (int)Math.Min((long)coins + 50, int.MaxValue);
             gate.Arm(writes == int.MaxValue ? -1 : budget);
             DieAndRefuse(game);
             game.Seconds(8);
@@ -211,13 +217,13 @@ public class MissionRewardTests
             }
 
             var next = new TestGame(game.Settings, game.Saves).Playing();
-            bool paid = game.Settings.GetInt(CONSTANTS.COIN_COLLECTED) == coins + 50;
+            bool paid = game.Settings.GetInt(CONSTANTS.COIN_COLLECTED) == expected;
             Assert.Equal(!paid, next.Missions().IsAnyMissionCompleted());
             next.Seconds(1);
             DieAndRefuse(next);
             next.Seconds(8);
 
-            Assert.True(coins + 50 == next.Settings.GetInt(CONSTANTS.COIN_COLLECTED), $"stopped after {budget} of {writes} writes");
+            Assert.True(expected == next.Settings.GetInt(CONSTANTS.COIN_COLLECTED), $"stopped after {budget} of {writes} writes");
             Assert.False(next.Saves.Exists("mission-DestroyEnemies1"), $"stopped after {budget} writes: the record stayed");
             Assert.NotEqual(0, next.Settings.GetInt(StoredSettings.MissionKey(0), -1));
             Assert.False(next.Settings.HasKey(MissionPayout.Key(0)));

@@ -15,6 +15,9 @@ internal sealed class ValueTexts
 
     private readonly RandomSource _scatter;
     private readonly Transform _canvas;
+    private readonly float _fontSize;
+    private readonly Quaternion _turn;
+    private readonly List<(Vector3 Start, float Age, Vector2 Size)> _shown = new();
 
     /// <param name="scene">The scene the texts live in.</param>
     /// <param name="scatter">The source of the sideways scatter; an effects source, so showing a text never changes a run.</param>
@@ -25,24 +28,57 @@ internal sealed class ValueTexts
     {
         _scatter = scatter ?? throw new ArgumentNullException(nameof(scatter));
         _canvas = canvas ?? throw new ArgumentNullException(nameof(canvas));
+        _fontSize = look.FontSize;
+        _turn = Mathf.Euler(look.Tilt, 0f, 0f);
         Pool = new GameObjectPool(scene, new ExtraScoreTemplate(look), madeInAdvance, willGrow: true, container: canvas);
     }
 
     public GameObjectPool Pool { get; }
 
+    /// <summary>
+    /// How the player sees the texts, once there is a camera: with it each text is placed to be
+    /// read for all of its life, below the top panel and clear of the others; without it a text
+    /// goes where it is asked.
+    /// </summary>
+    public IValueTextScreen? Screen { get; set; }
+
     /// <summary>A free value text, still inactive.</summary>
     public ExtraScoreController Take() => Pool.Take()!.GetComponent<ExtraScoreController>()!;
 
-    /// <summary>Shows <paramref name="text"/> in the colour of <paramref name="type"/>, rising near <paramref name="at"/>.</summary>
-    public ExtraScoreController Show(string text, Vector3 at, ExtraScoreController.ScoreType type)
+    /// <summary>
+    /// Shows <paramref name="text"/> in the colour of <paramref name="type"/>, rising near
+    /// <paramref name="at"/>; none when the texts already there leave it no place to be read.
+    /// </summary>
+    public ExtraScoreController? Show(string text, Vector3 at, ExtraScoreController.ScoreType type)
     {
+        float x = _scatter.Range(at.X - SpreadX, at.X + SpreadX);
+        var start = new Vector3(x, at.Y, at.Z);
+        if (Screen != null)
+        {
+            CollectShown();
+            var placed = ValueTextPlacement.Place(Screen, _canvas, _turn, ValueTextPlacement.TextSize(text, _fontSize), start, _shown);
+            if (placed == null) return null;
+            start = placed.Value;
+        }
         var popup = Take();
         popup.SetColor(type);
         popup.GameObject.SetActive(true);
         popup.Transform.SetParent(_canvas, false);
-        float x = _scatter.Range(at.X - SpreadX, at.X + SpreadX);
-        popup.Transform.LocalPosition = new Vector3(x, at.Y, at.Z);
+        popup.PlaceAt(start);
         popup.SetText(text);
         return popup;
+    }
+
+    /// <summary>The texts on screen now: where each started, its age and its size.</summary>
+    private void CollectShown()
+    {
+        _shown.Clear();
+        foreach (var obj in Pool.Objects)
+        {
+            if (obj == null || !obj.ActiveSelf) continue;
+            var other = obj.GetComponent<ExtraScoreController>();
+            if (other == null || other.Age >= ExtraScoreController.Lifetime) continue;
+            _shown.Add((other.StartPosition, other.Age, ValueTextPlacement.TextSize(other.scoreText.Text, _fontSize)));
+        }
     }
 }

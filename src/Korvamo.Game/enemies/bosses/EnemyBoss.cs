@@ -267,8 +267,17 @@ public class EnemyBoss : Enemy
     private void Grow()
     {
         var s = Transform.LocalScale;
-        Transform.DOScale(s + new Vector3(GrowAmount), GrowDuration).SetEase(Ease.InOutElastic).SetTarget(this).OnComplete(_growDone);
+        var grown = s + new Vector3(GrowAmount);
+        Transform.DOScale(grown, GrowDuration).SetEase(Ease.InOutElastic).SetTarget(this).OnComplete(_growDone);
+        float z = HomeZForScale(grown.X);
+        if (z != Transform.Position.Z) Transform.DOMoveZ(z, GrowDuration).SetEase(Ease.InOutElastic).SetTarget(this);
     }
+
+    /// <summary>
+    /// How far down the field the boss stands once grown to a scale; by default where it is. A
+    /// boss that grows large comes a little nearer, so its top stays below the top panel.
+    /// </summary>
+    protected virtual float HomeZForScale(float scale) => Transform.Position.Z;
 
     private void FinishGrowing()
     {

@@ -3,8 +3,8 @@ using Korvamo.Engine.UI;
 namespace Korvamo.Game.Enemies.Kinds;
 
 /// <summary>
-/// An enemy carried by its flight rather than by a step of its own: it does not drift forward
-/// and its health bar stays where it was first shown. Its template gives the flight, a side to
+/// An enemy carried by its flight rather than by a step of its own: it does not drift forward;
+/// its health bar follows it like every enemy's (<see cref="Enemy"/> moves it after the flight). Its template gives the flight, a side to
 /// side sweep down the field, or with <see cref="round"/> a looping one; at the end of the
 /// flight it has left the field and hands itself back (escaped, no reward).
 /// </summary>
@@ -66,7 +66,7 @@ internal sealed class EnemySweep : EnemyNormal
         return new Vector2(x, z);
     }
 
-    // No step of its own: it neither drifts nor moves its bar.
+    // No step of its own: it does not drift.
     protected override void Update() { }
 
     protected override void OnDisable()

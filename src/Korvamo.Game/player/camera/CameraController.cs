@@ -48,6 +48,9 @@ public sealed class CameraController : Behaviour
     public int hurtShakes { get; private set; }
 
     private Action _arrived = null!;
+    private float _ordinaryMinX;
+    private float _ordinaryMaxX;
+    private int _screenVersion = -1;
 
     protected override void Awake()
     {
@@ -56,8 +59,8 @@ public sealed class CameraController : Behaviour
         menuModePosition = ContentVectors.V(tuning.MenuPosition);
         menuModeRotation = Mathf.LookRotation(ContentVectors.V(tuning.MenuLookAt) - menuModePosition, Vector3.UnitY);
         gameplayModeRotation = Mathf.Euler(ContentVectors.V(tuning.GameplayRotation));
-        minX = tuning.MinX;
-        maxX = tuning.MaxX;
+        _ordinaryMinX = minX = tuning.MinX;
+        _ordinaryMaxX = maxX = tuning.MaxX;
 
         var h = new GameObject("CameraHolder", Scene);
         h.Transform.Position = FlyInPoints[^1];
@@ -77,9 +80,20 @@ public sealed class CameraController : Behaviour
     protected override void Start()
     {
         playerInstance ??= GameManager.instance?.playerInstance;
-        if (!GameSingleton.IsiPhoneX) return;
-        minX = -TallScreenLimit;
-        maxX = TallScreenLimit;
+        FitLimitsToScreen();
+    }
+
+    /// <summary>
+    /// A tall screen shows less of the field's width, so the camera may follow further out; the
+    /// limits are chosen again whenever the window changes shape, as the HUD's layout is.
+    /// </summary>
+    private void FitLimitsToScreen()
+    {
+        _screenVersion = Runtime.Screen.Version;
+        GameSingleton.UpdateIsiPhoneX();
+        bool tall = GameSingleton.IsiPhoneX;
+        minX = tall ? -TallScreenLimit : _ordinaryMinX;
+        maxX = tall ? TallScreenLimit : _ordinaryMaxX;
     }
 
     /// <summary>Stops following and, after <paramref name="delay"/> s, turns and moves to the menu view.</summary>
@@ -106,6 +120,7 @@ public sealed class CameraController : Behaviour
     {
         mode = "run";
         shouldStopFollowingPlayer = false;
+        playerInstance?.ShowHealthBar();
     }
 
     /// <summary>A replayed scene starts straight in the play view.</summary>
@@ -118,10 +133,12 @@ public sealed class CameraController : Behaviour
         offsetPlayerAndCamera = holder.Position - PlayerPosition();
         holder.LocalPosition = offsetPlayerAndCamera;
         holder.LocalRotation = Mathf.Euler(60f, 0f, 0f);
+        playerInstance?.ShowHealthBar();
     }
 
     protected override void LateUpdate()
     {
+        if (Runtime.Screen.Version != _screenVersion) FitLimitsToScreen();
         if (shouldStopFollowingPlayer || playerInstance == null) return;
         var p = holder.Position;
         float goal = Math.Clamp(playerInstance.Transform.Position.X + offsetPlayerAndCamera.X, minX, maxX);

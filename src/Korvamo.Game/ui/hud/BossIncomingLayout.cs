@@ -13,8 +13,10 @@ internal static class BossIncomingLayout
     public const float BandHeight = 96f;
     public const float BandWidth = 4200f;
     public const float StripeSpacing = 84f;
-    public const float TopBandY = 0f;
-    public const float TallTopBandY = -80f;
+    /// <summary>The top band hangs just below the run's top panel, so the coin and bolt counters stay readable.</summary>
+    public const float TopBandY = -HUDLayout.PanelHeight;
+
+    public const float TallTopBandY = TopBandY - HUDLayout.TallShift;
 
     public static void Build(BossIncomingOverlayController overlay)
     {

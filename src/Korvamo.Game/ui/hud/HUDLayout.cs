@@ -16,6 +16,22 @@ internal static class HUDLayout
 
     public const float PanelHeight = 200f;
 
+    /// <summary>The lowest edge of what the top panel draws (the bolt pill), in canvas units below the top.</summary>
+    public const float PanelBottom = 180f;
+
+    /// <summary>
+    /// How much of the screen's height, from the top, the run's top panel covers down to
+    /// <paramref name="bottom"/> canvas units (by default the pills' lowest edge): the canvas
+    /// scales by height on ordinary screens and by width on tall ones, where the pills sit lower.
+    /// </summary>
+    public static float PanelBottomFraction(int screenWidth, int screenHeight, bool tall, float bottom = PanelBottom)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 0f;
+        if (!tall) return bottom / Korvamo.Engine.Input.ReferenceScreen.Height;
+        float unitsToPixels = screenWidth / Korvamo.Engine.Input.ReferenceScreen.Width;
+        return Math.Min(0.5f, (bottom + TallShift) * unitsToPixels / screenHeight);
+    }
+
     public static void Build(HUDMenuController hud)
     {
         var root = hud.GameObject.GetComponent<UIRect>() ?? hud.GameObject.AddComponent<UIRect>();

@@ -104,8 +104,7 @@ public sealed class HUDMenuController : Behaviour
         HUDLayout.Build(this);
         MakeCallbacks();
 
-        ChooseLayout(GameSingleton.IsiPhoneX);
-        hudPanel.DOAnchorPos(HiddenPanelPosition, SlideDuration).SetUpdate(ClockKind.Real);
+        ChooseLayout(GameSingleton.IsiPhoneX); // slides the panel out of view above the top
 
         chargeBarImage.FillAmount = 0f;
         originalChargeBarColor = chargeBarImage.Color;
@@ -177,11 +176,13 @@ public sealed class HUDMenuController : Behaviour
         levelText.Rect.AnchoredY = -58 + shift;
         chargeBarHolder.AnchoredY = -134 + shift;
         pauseButton.Rect.AnchoredY = -88 + shift;
-        // Out of a run the panel stays out of view, however far down this layout reaches.
-        if (form != "run" && hudPanel.AnchoredPosition.Y > 0f)
+        // Out of a run the panel stays out of view, however far down this layout reaches: one
+        // on its way out (or not yet sent) slides to where this layout hides it.
+        if (form == "menu" || (form != "run" && hudPanel.AnchoredPosition.Y > 0f))
         {
             hudPanel.DOKill();
-            hudPanel.AnchoredPosition = HiddenPanelPosition;
+            if (hudPanel.AnchoredPosition.Y > 0f) hudPanel.AnchoredPosition = HiddenPanelPosition;
+            else hudPanel.DOAnchorPos(HiddenPanelPosition, SlideDuration).SetUpdate(ClockKind.Real);
         }
     }
 

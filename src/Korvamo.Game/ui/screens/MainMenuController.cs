@@ -89,6 +89,8 @@ public sealed class MainMenuController : Behaviour
     {
         titleShown = true;
         Scheduler.Cancel(this, HideName);
+        play_button.GameObject.SetActive(true);
+        play_button.Transform.LocalScale = Vector3.One;
         tabButtonInstance.ShowTabsButtonWithDelay(0f);
         visualInstructionGroup.DOKill();
         visualInstructionGroup.DOFade(1f, HintFade).SetUpdate(ClockKind.Real);
@@ -100,6 +102,10 @@ public sealed class MainMenuController : Behaviour
     public void HideMainMenu()
     {
         titleShown = false;
+        // The button stands right under the vehicle: it goes at once, so the first frames of a
+        // run (and of every replay) show the vehicle, not the button.
+        play_button.Transform.DOKill();
+        play_button.GameObject.SetActive(false);
         tabButtonInstance.HideTabsButton();
         visualInstructionGroup.DOKill();
         visualInstructionGroup.DOFade(0f, HintFade).SetUpdate(ClockKind.Real);

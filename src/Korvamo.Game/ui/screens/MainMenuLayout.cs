@@ -11,6 +11,9 @@ namespace Korvamo.Game.UI.Screens;
 /// </summary>
 internal static class MainMenuLayout
 {
+    /// <summary>Where the touch hint's middle sits, as shares of the screen from its bottom left.</summary>
+    public static readonly Vector2 HintAnchor = new(0.5f, 1040f / 1920f);
+
     public static void Build(MainMenuController menu)
     {
         var root = menu.GameObject.GetComponent<UIRect>() ?? menu.GameObject.AddComponent<UIRect>();
@@ -39,7 +42,10 @@ internal static class MainMenuLayout
         UiKit.Term(ribbon.Transform, "Tagline", "Arcade tank battles", UiKit.Center, Vector2.Zero, new Vector2(680, 56), UiType.Small,
             UiPalette.TextOnGold, outline: false);
 
-        var hint = UiKit.Image(t, "VisualInstruction", UiKit.Bottom, new Vector2(0, 1040), new Vector2(900, 110), UiPalette.Ink.WithAlpha(0.55f), "rounded-pill");
+        // The hint sits at a fixed share of the screen's height, as the vehicle under it does:
+        // on a tall screen the canvas grows taller, and a place counted from the bottom edge
+        // would drop the hint onto the vehicle.
+        var hint = UiKit.Image(t, "VisualInstruction", HintAnchor, Vector2.Zero, new Vector2(900, 110), UiPalette.Ink.WithAlpha(0.55f), "rounded-pill");
         menu.visualInstruction = hint;
         menu.visualInstructionGroup = UiKit.Group(hint.GameObject);
         menu.fingerIcon = UiKit.Image(hint.Transform, "Finger", UiKit.Left, new Vector2(70, 0), new Vector2(64, 64), UiPalette.Gold, "ring");

@@ -5,8 +5,8 @@ using Korvamo.Game.UI.Widgets;
 namespace Korvamo.Game.UI.Screens;
 
 /// <summary>
-/// Builds the result screen: a dark overlay, the headline, the place of the next-step
-/// suggestions and the button row: play again and back to the menu, then the vehicles, shop
+/// Builds the result screen: a dark overlay, the headline, the run's figures (score, best score,
+/// time, enemies destroyed), the place of the next-step suggestions and the button row: play again and back to the menu, then the vehicles, shop
 /// and settings pages.
 /// </summary>
 internal static class ResultLayout
@@ -24,6 +24,7 @@ internal static class ResultLayout
         var steps = new GameObject("NextSteps", result.Scene, t);
         result.nextStepManagerInstance = steps.AddComponent<NextStepManager>();
         result.nextStepManagerInstance.HideNextSteps();
+        result.runStatsPanel = RunStatsPanel.Build(t, result.Scene);
 
         var row = UiKit.Rect(t, "ResultButtons", UiKit.Bottom, new Vector2(0, 330), new Vector2(1000, 520), UiKit.Bottom);
         var tabs = row.GameObject.AddComponent<TabsButtonController>();

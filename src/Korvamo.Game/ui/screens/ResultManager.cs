@@ -28,6 +28,12 @@ public sealed class ResultManager : Behaviour
     public TabsButtonController tabButtons = null!;
     public bool stageCleared;
     public GameObject vehicleBadge = null!;
+    public RunStatsPanel runStatsPanel = null!;
+    /// <summary>Counts the run's time and kills from the scene's start; the result screen itself is off until the run ends.</summary>
+    public RunStatsTracker? runStatsTracker;
+
+    /// <summary>Whether this run's score beat the stored best when the result came up.</summary>
+    public bool isNewBestScore { get; private set; }
 
     /// <summary>Whether the suggestions and buttons were asked to show since the headline.</summary>
     public bool nextStepsShown { get; private set; }
@@ -101,6 +107,8 @@ public sealed class ResultManager : Behaviour
 
         stageCleared = isStageCleared;
         nextStepsShown = false;
+        isNewBestScore = RunStatsPanel.RecordBestScore(RunScore());
+        runStatsPanel.Hide();
         nextStepManagerInstance.HideNextSteps();
         tabButtons.HideAtOnce();
         tabButtons.GameObject.SetActive(false);
@@ -114,6 +122,7 @@ public sealed class ResultManager : Behaviour
         nextStepManagerInstance.GameObject.SetActive(true);
         nextStepManagerInstance.DecideNextSteps();
         nextStepManagerInstance.AnimateNextStep();
+        runStatsPanel.Show(RunScore(), runStatsTracker?.playSeconds ?? 0f, runStatsTracker?.enemiesDestroyed ?? 0, isNewBestScore);
         tabButtons.ShowGameOverButtonWithDelayAndRestartButton(ButtonsDelay, true);
     }
 
@@ -121,6 +130,7 @@ public sealed class ResultManager : Behaviour
     {
         nextStepsShown = false;
         nextStepManagerInstance.HideNextSteps();
+        runStatsPanel.Hide();
         tabButtons.HideTabsButton();
         overlayImage.DOKill();
         overlayImage.DOFade(0f, Fade).SetUpdate(ClockKind.Real);
@@ -130,6 +140,8 @@ public sealed class ResultManager : Behaviour
     }
 
     private void DisableScreen() => GameObject.SetActive(false);
+
+    private static int RunScore() => GameManager.instance?.Wallet.Score ?? 0;
 
     // ---- buttons ----
 

@@ -110,7 +110,7 @@ public class DropTests
     }
 
     [Fact]
-    public void Three_values_in_one_frame_show_three_texts_each_near_its_point()
+    public void Three_values_in_one_frame_show_three_texts_each_near_its_point_and_apart()
     {
         var game = new TestGame().Playing();
         var gm = game.Gm;
@@ -122,16 +122,20 @@ public class DropTests
         var shown = WalletTests.ActivePopups(gm);
         Assert.Equal(3, shown.Count);
         var texts = new HashSet<string>();
+        var starts = new HashSet<Vector3>();
         foreach (var popup in shown)
         {
             texts.Add(popup.scoreText.Text);
             Assert.Same(gm.worldCanvasInstance.Transform, popup.Transform.Parent);
             var p = popup.Transform.LocalPosition;
-            Assert.InRange(p.X, 1.5f, 2.5f);
+            starts.Add(p);
+            // Moved aside or nearer the vehicle to stay readable, but still by the enemy.
+            Assert.InRange(p.X, -1f, 5f);
             Assert.Equal(1f, p.Y);
-            Assert.Equal(15f, p.Z);
+            Assert.InRange(p.Z, 9f, 15f);
         }
         Assert.Equal(new HashSet<string> { "1", "2", "3" }, texts);
+        Assert.Equal(3, starts.Count);
     }
 
     [Fact]

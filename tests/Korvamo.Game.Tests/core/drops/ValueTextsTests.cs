@@ -18,8 +18,8 @@ public class ValueTextsTests
 
         var twin = new RandomSource(11);
         var at = new Vector3(2, 1, 15);
-        var damage = texts.Show("12", at, ExtraScoreController.ScoreType.Damage);
-        var coin = texts.Show("+3", at, ExtraScoreController.ScoreType.Coin);
+        var damage = texts.Show("12", at, ExtraScoreController.ScoreType.Damage)!;
+        var coin = texts.Show("+3", at, ExtraScoreController.ScoreType.Coin)!;
 
         foreach (var (popup, text, colour) in new[] { (damage, "12", Color.FromHex("#FFFFFF")), (coin, "+3", Color.FromHex("#FFD200")) })
         {

@@ -1,3 +1,4 @@
+using Korvamo.Game.Enemies;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Tests.UI.Screens;
 
@@ -22,21 +23,33 @@ public class EnemySweepTests
         Assert.Equal(start.Z + offset.Y, p.Z, 1);
     }
 
-    [Fact]
-    public void Its_bar_stays_where_it_was_first_shown()
+    [Theory]
+    [InlineData(NormalType.EnemySweep)]
+    [InlineData(NormalType.EnemySweepRound)]
+    [InlineData(NormalType.EnemyGalaga)]
+    [InlineData(NormalType.EnemyJumpy)]
+    [InlineData(NormalType.Enemy01)]
+    public void Once_shown_the_bar_follows_its_enemy_every_step(NormalType type)
     {
         var field = new KindField();
-        var sweep = field.Spawn<EnemySweep>(NormalType.EnemySweep, new Vector3(0, 0, 12));
+        var enemy = field.Spawn<Enemy>(type, new Vector3(0, 0, 12));
         field.Step();
-        Assert.True(sweep.shootable);
-        field.Shoot(sweep, damage: 10);
-        var bar = sweep.healthBarInstance!;
+        Assert.True(enemy.shootable);
+        field.Shoot(enemy, damage: 10);
+        var bar = enemy.healthBarInstance!;
         Assert.True(bar.GameObject.ActiveSelf);
         var shownAt = bar.Transform.Position;
 
-        field.Seconds(1f);
-        Assert.True(Vector3.Distance(sweep.Transform.Position, new Vector3(shownAt.X, sweep.Transform.Position.Y, shownAt.Z)) > 1f);
-        Assert.Equal(shownAt, bar.Transform.Position);
+        float travelled = 0f;
+        for (int i = 0; i < 60 && enemy.GameObject.ActiveSelf; i++)
+        {
+            field.Step();
+            var p = enemy.Transform.Position;
+            var expected = new Vector3(p.X, p.Y + enemy.healthBarOffset.Y, p.Z + enemy.healthBarOffset.Z);
+            Assert.True(Vector3.Distance(expected, bar.Transform.Position) < 1e-3f, $"{type} step {i}: bar at {bar.Transform.Position}, enemy at {p}");
+            travelled = MathF.Max(travelled, Vector3.Distance(shownAt, bar.Transform.Position));
+        }
+        Assert.True(travelled > 1f, $"{type} moved its bar only {travelled:0.00} units");
     }
 
     [Fact]

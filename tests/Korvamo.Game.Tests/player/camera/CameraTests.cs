@@ -64,6 +64,36 @@ public class CameraTests
         Assert.Equal((20f, -5f), (camera.holder.Position.Y, camera.holder.Position.Z));
     }
 
+    [Theory]
+    [InlineData(540, 960, 540, 1170, 2.75f)]
+    [InlineData(540, 1170, 540, 960, 2f)]
+    [InlineData(540, 1170, 1280, 720, 2f)]
+    public void The_sideways_limits_follow_a_window_resized_during_a_run(int width, int height, int newWidth, int newHeight, float limit)
+    {
+        var game = new TestGame();
+        Resize(game, width, height);
+        game.Playing().Seconds(1.1f);
+        var camera = game.Gm.mainCamera;
+        Assert.Equal("run", camera.mode);
+
+        Resize(game, newWidth, newHeight);
+        game.Step();
+        Assert.Equal((-limit, limit), (camera.minX, camera.maxX));
+
+        // Steered far to the right, the camera settles at the new limit.
+        game.Gm.playerInstance.Transform.DOKill();
+        game.Gm.playerInstance.Transform.Position = new Vector3(10f, 0, 0);
+        game.Seconds(3f);
+        Assert.Equal(limit, camera.holder.Position.X, 2);
+    }
+
+    private static void Resize(TestGame game, int width, int height)
+    {
+        game.Host.Runtime.Screen.SetSize(width, height);
+        GameServices.ScreenWidth = width;
+        GameServices.ScreenHeight = height;
+    }
+
     [Fact]
     public void The_game_over_shake_plays_in_full_while_game_time_stands_still()
     {

@@ -111,6 +111,37 @@ public class MenuShellTests
         Assert.Equal(GameState.PlayState, game.State);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_play_button_is_gone_in_the_first_frame_of_a_run_and_the_vehicle_bar_shows_only_in_the_play_view(bool replay)
+    {
+        var game = new TestGame().InMenu();
+        game.Seconds(0.5f);
+        var bar = game.Gm.playerInstance.healthBarInstance;
+        // Seen from the menu's side view the tilted bar would stand as a stick by the vehicle.
+        Assert.False(bar.GameObject.ActiveInHierarchy);
+        Assert.True(game.Gm.canvasInstance.mainMenuInstance.play_button.GameObject.ActiveInHierarchy);
+
+        if (replay)
+        {
+            GameManager.StartGame();
+            game.Seconds(1.2f);
+            GameManager.ReplayGame();
+            game.AfterReload();
+        }
+        else
+        {
+            game.Press("PlayButton");
+            game.Step();
+        }
+        Assert.Equal(GameState.PlayState, game.State);
+        Assert.False(game.Gm.canvasInstance.mainMenuInstance.play_button.GameObject.ActiveInHierarchy);
+        game.Seconds(1.1f); // a fresh run's camera has flown into the play view
+        Assert.Equal("run", game.Gm.mainCamera.mode);
+        Assert.True(game.Gm.playerInstance.healthBarInstance.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_page_button_opens_its_page_and_the_page_closes_back_into_the_menu()
     {
