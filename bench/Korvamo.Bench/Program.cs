@@ -22,6 +22,10 @@ internal static class Program
             BossBenchmarks.Quick),
         new("player", "the game's fastest main gun at full rapid fire into a full wave (also --player-quick)", 3000, 3000,
             PlayerFireScene.Quick),
+        new("crowd", "engine only: 250 to 4000 drifting volumes of five layers in one small area; the cost per doubling", 2000, 1000,
+            CrowdBenchmarks.Quick),
+        new("play", "real play from level 13: the strong Tank07, a held and sweeping finger, waves, bosses and the levels after", 3600, 36000,
+            PlayBenchmarks.Quick),
     };
 
     private static int Main(string[] args)
@@ -135,7 +139,7 @@ internal static class Program
         text.AppendLine("  --warmup STEPS     steps run before measuring, so pools fill and the JIT settles (default per case)");
         text.AppendLine("  --steps STEPS      steps measured (default per case)");
         text.AppendLine("  --player-quick     the same as --quick --case player");
-        text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss case that allocated");
+        text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss and play cases that allocated");
         text.AppendLine();
         text.AppendLine("Pilot mode (under a minute; how the first levels feel to a new player):");
         text.AppendLine("  --pilot            a scripted player who steers under the nearest enemy plays each level over several seeds,");
@@ -183,6 +187,8 @@ internal static class Program
     {
         nameof(StepBenchmarks) => "one engine step of the quick cases standard and piercing",
         nameof(WaveBenchmarks) => "one game step of the waves case, after ten minutes of play",
+        nameof(CrowdBenchmarks) => "one engine step with a crowd of volumes in one small area, by crowd size",
+        nameof(PlayBenchmarks) => "one step of real play from level 13, after a minute of it",
         nameof(BossBenchmarks) => "one game step of the boss case, after a minute of the fight",
         nameof(PlayerFireBenchmarks) => "one game step of the player case",
         nameof(GameSpineBenchmarks) => "the event bus and an idle step of a run",

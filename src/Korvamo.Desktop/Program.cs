@@ -21,6 +21,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var startup = new StartupTimes();
         // First of all, so that from the first moment Ctrl+C and SIGTERM only ask for a stop:
         // the program then goes on to a clean quit that writes the quit keys, however early the
         // stop came and however long the script or the content take to load.
@@ -82,14 +83,21 @@ internal static class Program
         GameHostSession session;
         try
         {
-            session = SessionFactory.Create(options, data);
+            startup.Mark("options");
+            session = SessionFactory.Create(options, data, startup);
         }
         catch (Exception e)
         {
             return CannotStart(e);
         }
         using var _ = session;
-        using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile);
+        using var driver = new SessionDriver(session, new RunLimit(options.Seconds, GameTime.FixedStep), script, options.RecordFile)
+        {
+            Startup = startup,
+            StartupTrace = options.Trace ? TraceWriter.Line : null,
+            // Without a window start-up ends with the first step; with one, with the first frame shown.
+            StartupEndsWithFirstStep = options.Headless,
+        };
         if (signals.Requested)
         {
             // Stopped while starting: no window for a run that is already over.

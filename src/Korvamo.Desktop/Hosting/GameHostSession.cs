@@ -18,15 +18,18 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
-    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot)
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
     {
         var clock = new SystemWallClock();
+        // Read here rather than inside the host, so start-up can say what each part cost.
+        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
+        startup?.Mark("content");
+        var strings = content.NewStrings();
+        startup?.Mark("strings");
         // Headless runs stay on this machine (no browser opens, no request leaves it) unless a
         // promotion address is given on the command line.
         if (!options.Headless || !string.IsNullOrEmpty(options.PromoEntry) || !string.IsNullOrEmpty(options.PromoExit)) _http = new SystemHttpClient();
         if (options.Headless && _http != null) _settling = new SettlingHttpClient(_http);
-        // Content first: the local ad network answers the ads' connectivity check it names.
-        var content = GameContent.Load(contentRoot ?? ContentLoader.FindRoot());
         IHttpClient http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient();
         IAdNetwork adNetwork = new NullAdNetwork();
         IVideoAdNetwork videoNetwork = new NullAdNetwork();
@@ -49,7 +52,9 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Settings = new JsonSettingsStore(data),
             Saves = new FileSaveStore(data),
             Clock = clock,
+            ContentRoot = contentRoot,
             Content = content,
+            Localization = strings,
             AdNetwork = adNetwork,
             VideoNetwork = videoNetwork,
             Analytics = new JsonLinesAnalyticsSink(data, clock),
@@ -62,6 +67,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             PromoEntryUrl = options.PromoEntry,
             PromoExitUrl = options.PromoExit,
         });
+        startup?.Mark("scene");
     }
 
     /// <summary>The user's language: the culture .NET found, else the locale variables a terminal sets.</summary>

@@ -35,12 +35,28 @@ internal sealed class SessionDriver : IDisposable
     /// <summary>The time limit was reached or the game asked to quit.</summary>
     public bool Finished => Limit.Reached || _session.QuitRequested;
 
+    /// <summary>Start-up's account, ended here or by the window (see <see cref="StartupEndsWithFirstStep"/>).</summary>
+    public StartupTimes? Startup { get; init; }
+
+    /// <summary>Where start-up's lines go (the trace), or null.</summary>
+    public Action<string>? StartupTrace { get; init; }
+
+    public bool StartupEndsWithFirstStep { get; init; }
+
     public void Step()
     {
         _player?.Feed(_session.Runtime);
         _session.Step();
         Limit.Count();
+        if (Startup is { Done: false } startup && Limit.Steps == 1)
+        {
+            if (StartupEndsWithFirstStep) EndStartup("first-step");
+            else startup.Mark("first-step");
+        }
     }
+
+    /// <summary>Start-up is over: its account goes to the trace.</summary>
+    public void EndStartup(string lastStep) => Startup?.Finish(lastStep, _session.Runtime.Time.RealSeconds, StartupTrace);
 
     /// <summary>The window gained or lost the focus (or the script says so).</summary>
     public void SendFocus(bool hasFocus)

@@ -68,6 +68,7 @@ internal sealed class WindowLoop
         var ads = (_driver.Session as GameHostSession)?.Ads;
         using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root)), ads))
         {
+            _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
             {
                 bool focus = Raylib.IsWindowFocused();
@@ -88,6 +89,7 @@ internal sealed class WindowLoop
 
                 bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : null);
+                if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
                 if (shoot)
                 {
                     screenshotPending = false;

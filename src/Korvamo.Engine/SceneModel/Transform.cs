@@ -115,6 +115,9 @@ public sealed class Transform
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant");
 
+        // Leaving or joining a canvas changes what the UI lays out.
+        if (Korvamo.Engine.UI.UIRect.UnderCanvas(_parent) || Korvamo.Engine.UI.UIRect.UnderCanvas(parent)) GameObject.Scene.Runtime.UI.MarkChanged();
+        ParentEpoch++;
         var wasActive = GameObject.ActiveInHierarchy;
         var pos = Position;
         var rot = Rotation;
@@ -162,6 +165,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        GameObject.Scene.Runtime.UI.MarkChanged();
     }
 
     public void SetAsFirstSibling()
@@ -169,6 +173,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(0, this);
+        GameObject.Scene.Runtime.UI.MarkChanged();
     }
 
     internal void DetachForDestroy()
@@ -177,9 +182,16 @@ public sealed class Transform
         _parent = null;
     }
 
+    /// <summary>The UI element's rectangle on this object, if any: moving it may change what a touch hits.</summary>
+    internal Korvamo.Engine.UI.UIRect? UIRect;
+
+    /// <summary>Bumped by every re-parenting anywhere, so cached answers to "which canvas am I under" expire.</summary>
+    internal static int ParentEpoch;
+
     private void MarkStale()
     {
         Version++;
+        if (UIRect != null && UIRect.FeedsHitTest) GameObject.Scene.Runtime.UI.MarkChanged();
         if (_worldStale && _children.Count == 0) return;
         _worldStale = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();

@@ -22,13 +22,18 @@ public sealed class UICanvas : Behaviour
     private readonly List<UIGraphic> _graphics = new();
     private UIRect? _rect;
 
-    public UIRenderMode RenderMode { get; set; } = UIRenderMode.ScreenSpace;
-    public Vector2 ReferenceResolution { get; set; } = new(ReferenceScreen.Width, ReferenceScreen.Height);
+    private UIRenderMode _renderMode = UIRenderMode.ScreenSpace;
+    private Vector2 _referenceResolution = new(ReferenceScreen.Width, ReferenceScreen.Height);
+    private float _match;
+    private int _sortOrder;
+
+    public UIRenderMode RenderMode { get => _renderMode; set { _renderMode = value; Runtime.UI.MarkChanged(); } }
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { _referenceResolution = value; Runtime.UI.MarkChanged(); } }
 
     /// <summary>0 scales by width, 1 by height, in between blends (geometrically).</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _match; set { _match = value; Runtime.UI.MarkChanged(); } }
 
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set { _sortOrder = value; Runtime.UI.MarkChanged(); } }
 
     /// <summary>Screen pixels per canvas unit in the last layout (1 for world canvases).</summary>
     public float ScaleFactor { get; private set; } = 1f;

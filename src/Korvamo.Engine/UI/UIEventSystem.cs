@@ -21,7 +21,6 @@ public sealed class UIEventSystem : IPointerHitTest
     private readonly PointerEventData[] _pointers = new PointerEventData[InputState.MaxTouches];
     private readonly Vector2[] _pressReference = new Vector2[InputState.MaxTouches];
     private long _registrations;
-    private long _layoutFrame = -1;
     private int _layoutScreenVersion = -1;
     private bool _layoutDirty = true;
 
@@ -57,7 +56,13 @@ public sealed class UIEventSystem : IPointerHitTest
     }
 
     /// <summary>Lays every canvas out now for the runtime's screen. The renderer calls this before drawing.</summary>
-    public void Layout()
+    public void Layout() => Layout(worldToo: true);
+
+    /// <summary>
+    /// Lays the canvases out. World canvases take no touches, so the hit test leaves them to the
+    /// renderer: in play they carry every health bar and floating number on the field.
+    /// </summary>
+    private void Layout(bool worldToo)
     {
         LayoutPass++;
         _screenRoots.Clear();
@@ -71,16 +76,19 @@ public sealed class UIEventSystem : IPointerHitTest
         }
         var screen = _runtime.Screen;
         for (int i = 0; i < _screenRoots.Count; i++) _screenRoots[i].Layout(screen.Width, screen.Height, LayoutPass);
-        for (int i = 0; i < _worldRoots.Count; i++) _worldRoots[i].Layout(screen.Width, screen.Height, LayoutPass);
-        _layoutFrame = _runtime.Time.FrameCount;
+        if (worldToo)
+            for (int i = 0; i < _worldRoots.Count; i++) _worldRoots[i].Layout(screen.Width, screen.Height, LayoutPass);
         _layoutScreenVersion = screen.Version;
         _layoutDirty = false;
     }
 
-    /// <summary>Lays out unless this step already did for this screen size.</summary>
+    /// <summary>Something that moves, sizes, shows or hides an element changed: the next hit test lays out again.</summary>
+    internal void MarkChanged() => _layoutDirty = true;
+
+    /// <summary>Lays the screen canvases out for the hit test when something changed since the last layout, or the screen did.</summary>
     internal void EnsureLayout()
     {
-        if (_layoutDirty || _layoutFrame != _runtime.Time.FrameCount || _layoutScreenVersion != _runtime.Screen.Version) Layout();
+        if (_layoutDirty || _layoutScreenVersion != _runtime.Screen.Version) Layout(worldToo: false);
     }
 
     /// <summary>The topmost graphic that catches touches at a screen pixel (top-left origin), or null.</summary>

@@ -19,6 +19,10 @@ public abstract class UIGraphic : Behaviour
 
     public abstract bool RaycastTarget { get; set; }
 
+    protected internal override void OnEnable() => Runtime.UI.MarkChanged();
+
+    protected internal override void OnDisable() => Runtime.UI.MarkChanged();
+
     /// <summary>The element's rectangle (added on first use when the object has none).</summary>
     public UIRect Rect => _rect ??= GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 

@@ -16,11 +16,66 @@ public sealed class UIRect : Behaviour
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Changed(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Changed(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Changed(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Changed(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Changed(ref _sizeDelta, value); }
+
+    private void Changed(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Runtime.UI.MarkChanged();
+    }
+
+    private UICanvas? _canvas;
+    private int _canvasEpoch = -1;
+
+    /// <summary>
+    /// Whether this element is on a screen canvas, where touches land: world canvases (health bars,
+    /// floating numbers) move every step but never change what a touch hits.
+    /// </summary>
+    internal bool FeedsHitTest
+    {
+        get
+        {
+            if (_canvasEpoch != Transform.ParentEpoch)
+            {
+                _canvas = OutermostCanvas(Transform);
+                _canvasEpoch = Transform.ParentEpoch;
+            }
+            return _canvas != null && _canvas.RenderMode == UIRenderMode.ScreenSpace;
+        }
+    }
+
+    /// <summary>Whether <paramref name="t"/> or an object above it holds a canvas.</summary>
+    internal static bool UnderCanvas(Transform? t) => OutermostCanvas(t) != null;
+
+    private static UICanvas? OutermostCanvas(Transform? t)
+    {
+        UICanvas? found = null;
+        for (; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<UICanvas>();
+            if (c != null) found = c;
+        }
+        return found;
+    }
+
+    protected internal override void Awake() => Transform.UIRect = this;
+
+    protected internal override void OnEnable() => Runtime.UI.MarkChanged();
+
+    protected internal override void OnDisable() => Runtime.UI.MarkChanged();
+
+    protected internal override void OnDestroy()
+    {
+        if (Transform.UIRect == this) Transform.UIRect = null;
+    }
 
     public float AnchoredX { get => AnchoredPosition.X; set => AnchoredPosition = new Vector2(value, AnchoredPosition.Y); }
     public float AnchoredY { get => AnchoredPosition.Y; set => AnchoredPosition = new Vector2(AnchoredPosition.X, value); }
@@ -30,6 +85,7 @@ public sealed class UIRect : Behaviour
     {
         _anchorMin = min;
         _anchorMax = max;
+        Runtime.UI.MarkChanged();
     }
 
     /// <summary>Fills the parent, inset by nothing.</summary>

@@ -52,7 +52,17 @@ public sealed class ProgramSmokeTests : IDisposable
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState", StringComparison.Ordinal));
         // The touch is applied in the step that ends at 4.5 seconds.
         Assert.Equal("4.500", play.Split('\t')[0]);
-        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup|mission|screen|promo)\t\S+(\t\S+){0,3}$", line);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$", line);
+
+        // Start-up is accounted for once, after the first step, in the order it happened; the
+        // total covers the steps.
+        var startup = lines.Where(l => l.Split('\t')[1] == "startup").Select(l => l.Split('\t')).ToList();
+        Assert.Equal(new[] { "runtime", "options", "content", "strings", "scene", "first-step", "total" }, startup.Select(f => f[2]));
+        Assert.All(startup, f => Assert.Equal("0.017", f[0]));
+        var ms = startup.Select(f => double.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.All(ms, m => Assert.True(m >= 0));
+        Assert.True(ms[2] > 0 && ms[4] > 0, "reading the content and building the scene take time");
+        Assert.InRange(ms[^1], ms.Take(ms.Count - 1).Sum() - 1.0, ms.Take(ms.Count - 1).Sum() + 1.0);
     }
 
     [Fact]

@@ -74,6 +74,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         // The window's graphics library logs too; none of that may land among the trace lines.
         foreach (var line in run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             Assert.Matches(TraceLine, line);
+        // With a window, start-up ends with the first frame shown.
+        var startup = run.Stdout.Split('\n').Select(l => l.Split('\t')).Where(f => f.Length == 4 && f[1] == "startup").Select(f => f[2]);
+        Assert.Equal(new[] { "runtime", "options", "content", "strings", "scene", "window", "first-step", "first-frame", "total" }, startup);
         var image = PngImage.Load(shot);
         Assert.True(image.CountColours() >= 6, $"only {image.CountColours()} colours in the frame");
         Assert.True(image.LargestColourShare() < 0.85, $"one colour covers {image.LargestColourShare():P0} of the frame");
@@ -286,7 +289,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
     }
 
-    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|promo)\t\S+(\t\S+){0,3}$";
+    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$";
 
     private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
     {

@@ -7,20 +7,33 @@ public sealed class TriggerBroadPhaseTests
     /// <summary>
     /// Random spheres and turned boxes of mixed sizes on a few layers, some grouped under bodies,
     /// a few far away (so the grid must widen its cells), moving and blinking for a number of steps.
-    /// After every step the contacts must be exactly the pairs a brute-force check finds.
+    /// After every step the contacts must be exactly the pairs a brute-force check finds. With many
+    /// layers, scattered over 0..31, the last one meets nothing at all and the first only itself.
     /// </summary>
     [Theory]
-    [InlineData(1, 2f)]
-    [InlineData(2, 0.5f)]
-    [InlineData(3, 7f)]
-    public void Grid_finds_exactly_the_pairs_brute_force_finds(int seed, float cellSize)
+    [InlineData(1, 2f, 4)]
+    [InlineData(2, 0.5f, 4)]
+    [InlineData(3, 7f, 4)]
+    [InlineData(4, 2f, 10)]
+    [InlineData(5, 0.5f, 10)]
+    public void Grid_finds_exactly_the_pairs_brute_force_finds(int seed, float cellSize, int layerCount)
     {
         var rt = new Runtime(seed);
         rt.Triggers.CellSize = cellSize;
         var rnd = new Random(seed);
-        for (int a = 0; a < 4; a++)
-            for (int b = a; b < 4; b++)
-                if (rnd.Next(3) == 0) rt.Triggers.SetLayerCollision(a, b, false);
+        var layers = new int[layerCount];
+        for (int i = 0; i < layerCount; i++) layers[i] = layerCount <= 4 ? i : (i * 7 + 3) % 32;
+        for (int a = 0; a < layerCount; a++)
+            for (int b = a; b < layerCount; b++)
+                if (rnd.Next(3) == 0) rt.Triggers.SetLayerCollision(layers[a], layers[b], false);
+        if (layerCount > 4)
+        {
+            foreach (int other in layers)
+            {
+                rt.Triggers.SetLayerCollision(layers[^1], other, false);
+                rt.Triggers.SetLayerCollision(layers[0], other, other == layers[0]);
+            }
+        }
 
         var all = new List<Collider>();
         var bodies = new List<GameObject>();
@@ -34,7 +47,7 @@ public sealed class TriggerBroadPhaseTests
         for (int i = 0; i < 260; i++)
         {
             Transform? parent = rnd.Next(5) == 0 ? bodies[rnd.Next(bodies.Count)].Transform : null;
-            var go = new GameObject("v" + i, rt.Scene, parent) { Layer = rnd.Next(4) };
+            var go = new GameObject("v" + i, rt.Scene, parent) { Layer = layers[rnd.Next(layerCount)] };
             go.Transform.LocalPosition = i < 5 ? RandomPoint(rnd, 400) : RandomPoint(rnd, parent != null ? 2 : 20);
             go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(rnd.NextSingle() * 6.3f, rnd.Next(3) == 0 ? rnd.NextSingle() : 0, 0);
             go.Transform.LocalScale = new Vector3(0.5f + rnd.NextSingle(), 0.5f + rnd.NextSingle(), 0.5f + rnd.NextSingle());

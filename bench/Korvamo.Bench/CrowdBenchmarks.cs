@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.SceneModel;
+
+namespace Korvamo.Bench;
+
+/// <summary>
+/// The broad phase with many volumes in one small area, as under a boss: enemy bullets, player
+/// bullets, enemies and coins on their own layers, mostly enemy bullets (which meet only the
+/// vehicle), so the cost is the broad phase's rather than the contacts'. Doubling the crowd should cost not much more than twice as much.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdBenchmarks
+{
+    public const int EnemyLayer = 9, PlayerLayer = 10, CoinLayer = 14, EnemyBulletLayer = 17, BulletLayer = 20;
+
+    private Runtime _runtime = null!;
+
+    [Params(250, 500, 1000, 2000)]
+    public int Volumes { get; set; } = 500;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = Build(Volumes);
+        for (int i = 0; i < 300; i++) _runtime.Step();
+    }
+
+    [Benchmark]
+    public void StepOfACrowd() => _runtime.Step();
+
+    /// <summary>A runtime with <paramref name="count"/> drifting volumes in a 12 by 16 area.</summary>
+    public static Runtime Build(int count, int seed = 1)
+    {
+        var rt = new Runtime(seed);
+        int[] layers = { EnemyLayer, PlayerLayer, CoinLayer, EnemyBulletLayer, BulletLayer };
+        foreach (int a in layers)
+            foreach (int b in layers)
+                rt.Triggers.SetLayerCollision(a, b, false);
+        rt.Triggers.SetLayerCollision(BulletLayer, EnemyLayer, true);
+        rt.Triggers.SetLayerCollision(EnemyBulletLayer, PlayerLayer, true);
+        rt.Triggers.SetLayerCollision(EnemyLayer, PlayerLayer, true);
+        rt.Triggers.SetLayerCollision(CoinLayer, PlayerLayer, true);
+        var rnd = new Random(seed);
+        var player = new GameObject("player", rt.Scene) { Layer = PlayerLayer };
+        player.AddComponent<SphereCollider>().Radius = 1f;
+        for (int i = 0; i < count; i++)
+        {
+            // Three quarters enemy bullets, which meet only the vehicle; then player bullets, enemies and coins.
+            int layer = (i % 16) switch { < 12 => EnemyBulletLayer, < 14 => BulletLayer, 14 => EnemyLayer, _ => CoinLayer };
+            var go = new GameObject("v" + i, rt.Scene) { Layer = layer };
+            var home = new Vector3(-6f + 12f * rnd.NextSingle(), 0.5f, 2f + 16f * rnd.NextSingle());
+            go.Transform.LocalPosition = home;
+            go.AddComponent<SphereCollider>().Radius = layer == EnemyLayer ? 0.5f : 0.2f;
+            var w = go.AddComponent<Wanderer>();
+            w.Home = home;
+            w.Phase = rnd.NextSingle() * MathF.Tau;
+            w.Speed = 0.5f + rnd.NextSingle();
+        }
+        return rt;
+    }
+
+    /// <summary>--quick --case crowd: the time of a step at each crowd size and the ratio per doubling.</summary>
+    public static int Quick(int warmup, int steps)
+    {
+        // The sizes are run twice and the second round is printed: the first also pays for the JIT.
+        for (int round = 0; round < 2; round++) QuickRound(warmup, steps, print: round == 1);
+        return 0;
+    }
+
+    private static void QuickRound(int warmup, int steps, bool print)
+    {
+        double? previous = null;
+        foreach (int n in new[] { 250, 500, 1000, 2000, 4000 })
+        {
+            var rt = Build(n);
+            for (int i = 0; i < warmup; i++) rt.Step();
+            var samples = new double[steps];
+            for (int i = 0; i < steps; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                rt.Step();
+                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+            Array.Sort(samples);
+            double median = samples[steps / 2];
+            string ratio = previous is double p ? $"  x{median / p:F2} per doubling" : "";
+            if (print) Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}");
+            previous = median;
+        }
+    }
+}
