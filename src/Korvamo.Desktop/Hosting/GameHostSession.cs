@@ -30,6 +30,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         // promotion address is given on the command line.
         if (!options.Headless || !string.IsNullOrEmpty(options.PromoEntry) || !string.IsNullOrEmpty(options.PromoExit)) _http = new SystemHttpClient();
         if (options.Headless && _http != null) _settling = new SettlingHttpClient(_http);
+        // The local ad network answers the ads' connectivity check the content names.
         IHttpClient http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient();
         IAdNetwork adNetwork = new NullAdNetwork();
         IVideoAdNetwork videoNetwork = new NullAdNetwork();
