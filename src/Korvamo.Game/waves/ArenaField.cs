@@ -14,7 +14,7 @@ namespace Korvamo.Game.Waves;
 /// </summary>
 internal static class ArenaField
 {
-    /// <summary>Copies of each transition: a transition stays on the ground for at least 135 units after it is laid.</summary>
+    /// <summary>Copies of each transition: a transition stays on the ground for at least 150 units after it is laid.</summary>
     private const int TransitionCopies = 3;
 
     public static GroundManager Build(Scene scene)

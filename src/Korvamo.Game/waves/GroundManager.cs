@@ -12,9 +12,14 @@ public sealed class GroundManager : Behaviour
     /// <summary>A piece whose z reaches this wraps ahead.</summary>
     public const float WrapZ = -100f;
 
-    /// <summary>A transition is laid only where its swap part lies between these, out of the run view.</summary>
-    public const float TransitionNearZ = 35.5f;
-    public const float TransitionFarZ = 100f;
+    /// <summary>
+    /// A transition is laid only where its swap part lies between these, out of the run view:
+    /// the run camera's picture is moved down below the top panel, so its top edge meets the
+    /// ground up to about 43 up the field (a tall screen, the camera shaken), and the window
+    /// starts past that. It is wider than a piece, so some swap part always lies in it.
+    /// </summary>
+    public const float TransitionNearZ = 50f;
+    public const float TransitionFarZ = 114.5f;
 
     /// <summary>With no transition laid, pieces beyond this switch at once.</summary>
     public const float AheadOfPlayerZ = -1f;

@@ -151,7 +151,7 @@ public sealed class GroundTests
         var game = new TestGame().Playing();
         var ground = Ground(game);
         ground.StopScrolling();
-        // Pieces spread so that no swap part lies 35.5 to 100 ahead.
+        // Pieces spread so that no swap part lies in the window ahead.
         float[] at = { -90f, -40f, 0f, 110f, 160f, 210f };
         for (int i = 0; i < at.Length; i++) ground.groundList[i].Transform.LocalPosition = new Vector3(0f, 0f, at[i]);
 

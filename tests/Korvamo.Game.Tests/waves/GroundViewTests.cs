@@ -161,16 +161,21 @@ public sealed class GroundViewTests
     // Level changes at many points of the ground's round, with the camera at either side and
     // shaken by up to the boss-down shake that comes with them (one unit each way): whatever a change shows or hides
     // (the transition, the swap part it replaces, the pieces beyond that switch look, their
-    // pillar rows and crates) lies outside the view, so nothing pops into or out of sight.
+    // pillar rows and crates) lies outside the view, so nothing pops into or out of sight. The
+    // run view's picture sits below the top panel, lowest on a screen just tall enough to count
+    // as tall (1000 x 2002), where it sees farthest up the field.
     [Theory]
-    [InlineData(-2.75f)]
-    [InlineData(0f)]
-    [InlineData(2.75f)]
-    public void A_level_change_shows_or_hides_nothing_the_camera_can_see(float cameraX)
+    [InlineData(-2.75f, 1080, 1920)]
+    [InlineData(0f, 1080, 1920)]
+    [InlineData(2.75f, 1080, 1920)]
+    [InlineData(-2.75f, 1000, 2002)]
+    [InlineData(0f, 1000, 2002)]
+    [InlineData(2.75f, 1000, 2002)]
+    public void A_level_change_shows_or_hides_nothing_the_camera_can_see(float cameraX, int width, int height)
     {
         // The menu, with the camera put in its run pose: the ground scrolls as in a run, and no
         // enemy ends the test early by stopping game time.
-        var game = new TestGame().InMenu();
+        var game = new TestGame(screenWidth: width, screenHeight: height).InMenu();
         var camera = game.Gm.mainCamera;
         camera.StartGameModeForReplay();
         var rig = RenderWorld.For(game.Host.Runtime).MainCamera!;
@@ -184,6 +189,7 @@ public sealed class GroundViewTests
             game.Seconds(0.73f + 0.31f * round);
             camera.holder.Position = CameraController.FlyInPoints[^1] + new Vector3(cameraX, 0f, 0f);
             rig.Transform.LocalPosition = Vector3.Zero;
+            Assert.Equal(camera.LensShiftForPlay(), rig.LensShiftDown, 4);
 
             var before = Shown(ground);
             var beforeBoxes = before.ToDictionary(r => r, Corners);

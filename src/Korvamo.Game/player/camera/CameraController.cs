@@ -1,6 +1,7 @@
 using Korvamo.Engine.Rendering;
 using Korvamo.Engine.Time;
 using Korvamo.Engine.UI;
+using Korvamo.Game.UI.Hud;
 
 namespace Korvamo.Game.Player.Camera;
 
@@ -16,6 +17,9 @@ public sealed class CameraController : Behaviour
     public const float MenuMoveDuration = 0.5f;
     public const float FollowEasing = 0.1f;
     public const float TallScreenLimit = 2.75f;
+
+    /// <summary>How quickly the lens settles on its shift for the view (per second of real time): about a second, as the fly-in.</summary>
+    public const float LensShiftRate = 5f;
 
     /// <summary>The fly-in curve, in world coordinates.</summary>
     public static readonly Vector3[] FlyInPoints =
@@ -51,6 +55,7 @@ public sealed class CameraController : Behaviour
     private float _ordinaryMinX;
     private float _ordinaryMaxX;
     private int _screenVersion = -1;
+    private bool _snapLens;
 
     protected override void Awake()
     {
@@ -133,12 +138,36 @@ public sealed class CameraController : Behaviour
         offsetPlayerAndCamera = holder.Position - PlayerPosition();
         holder.LocalPosition = offsetPlayerAndCamera;
         holder.LocalRotation = Mathf.Euler(60f, 0f, 0f);
+        _snapLens = true;
         playerInstance?.ShowHealthBar();
+    }
+
+    /// <summary>
+    /// The play view's picture is moved down by the height of the run's top panel, so the far
+    /// end of the field, where enemies come in, is drawn just below the panel instead of under
+    /// it; the menu view is not shifted.
+    /// </summary>
+    public float LensShiftForPlay()
+    {
+        var screen = Runtime.Screen;
+        return HUDLayout.PanelBottomFraction(screen.Width, screen.Height, GameSingleton.IsiPhoneX);
+    }
+
+    private void UpdateLens(bool snap)
+    {
+        var rig = GetComponent<CameraRig>();
+        if (rig == null) return;
+        float goal = mode == "menu" ? 0f : LensShiftForPlay();
+        float t = snap ? 1f : Math.Min(1f, LensShiftRate * Time.UnscaledDeltaTime);
+        rig.LensShiftDown += (goal - rig.LensShiftDown) * t;
+        if (MathF.Abs(goal - rig.LensShiftDown) < 1e-4f) rig.LensShiftDown = goal;
     }
 
     protected override void LateUpdate()
     {
         if (Runtime.Screen.Version != _screenVersion) FitLimitsToScreen();
+        UpdateLens(snap: _snapLens);
+        _snapLens = false;
         if (shouldStopFollowingPlayer || playerInstance == null) return;
         var p = holder.Position;
         float goal = Math.Clamp(playerInstance.Transform.Position.X + offsetPlayerAndCamera.X, minX, maxX);

@@ -16,9 +16,7 @@ public class FieldBelowHudTests
 {
     public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 540, 1170 }, { 450, 1000 } };
 
-    public const string FramedView = "Waits for the play view to be framed below the top panel; that view shows ground farther up the field than the ground reaches, so a level change would swap ground in sight.";
-
-    [Theory(Skip = FramedView)]
+    [Theory]
     [MemberData(nameof(Windows))]
     public void Enemies_come_into_the_field_below_the_top_panel(int width, int height)
     {
@@ -47,7 +45,7 @@ public class FieldBelowHudTests
         Assert.True(checkedBodies > 20, $"only {checkedBodies} enemy bodies were seen");
     }
 
-    [Theory(Skip = FramedView)]
+    [Theory]
     [MemberData(nameof(Windows))]
     public void The_grower_boss_stays_below_the_top_panel_however_large_it_grows(int width, int height)
     {
