@@ -14,14 +14,16 @@ internal sealed class TestGame
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
         string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
         Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null,
-        FakeAdNetwork? ads = null, bool online = true, bool answerConnectivity = true, IAnalyticsSink? analytics = null)
+        FakeAdNetwork? ads = null, bool online = true, bool answerConnectivity = true, IAnalyticsSink? analytics = null,
+        FakeHttpClient? http = null, string? promoEntry = null, string? promoExit = null)
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
         Saves = saves ?? new InMemorySaveStore();
         Clock = new FakeWallClock(now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Ads = ads ?? new FakeAdNetwork();
-        Http = new FakeHttpClient { AnswerImmediately = answerConnectivity };
+        // A test of the promotion panels brings its own server, which answers the check as well.
+        Http = http ?? new FakeHttpClient { AnswerImmediately = answerConnectivity };
         var check = (content ?? TestContent.Shipped).Ads.ConnectivityCheckUrl;
         if (online) Http.AddText(check, "ok");
         else Http.AddFailure(check, "no network");
@@ -34,6 +36,8 @@ internal sealed class TestGame
             Http = Http,
             AdNetwork = Ads,
             VideoNetwork = Ads,
+            PromoEntryUrl = promoEntry,
+            PromoExitUrl = promoExit,
             SystemLanguage = systemLanguage,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -49,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>A replay to check without a window.</summary>
     public string? VerifyReplayFile { get; init; }
 
+    /// <summary>The cross-promotion documents' addresses; null keeps the content's, empty turns the panel off.</summary>
+    public string? PromoEntry { get; init; }
+    public string? PromoExit { get; init; }
     /// <summary>What the ad networks do; local with a window, none headless unless asked.</summary>
     public AdsMode Ads { get; init; } = AdsMode.Local;
 }

@@ -24,6 +24,8 @@ public sealed class LaunchOptionsParser
     private readonly Option<string> _boss;
     private readonly Option<string> _exportSounds;
     private readonly Option<string> _contentDir;
+    private readonly Option<string> _promoEntry;
+    private readonly Option<string> _promoExit;
     private readonly Option<string> _ads;
     private readonly Option<string> _replay;
     private readonly Option<string> _verifyReplay;
@@ -59,6 +61,16 @@ public sealed class LaunchOptionsParser
             Description = "Read the game's content from DIR instead of the content folder shipped with the program (for trying edited content).",
         };
 
+        _promoEntry = new Option<string>("--promo-entry")
+        {
+            HelpName = "URL",
+            Description = "Fetch the cross-promotion panel shown after the splash from URL (http or https; empty: no panel). Default: content/links.json.",
+        };
+        _promoExit = new Option<string>("--promo-exit")
+        {
+            HelpName = "URL",
+            Description = "Fetch the cross-promotion panel shown with the exit question from URL (http or https; empty: no panel). Default: content/links.json.",
+        };
         _ads = new Option<string>("--ads")
         {
             HelpName = "local|none|skip|fail|offline",
@@ -81,7 +93,7 @@ public sealed class LaunchOptionsParser
         _root = new RootCommand("Korvamo: a portrait arcade shooter.")
         {
             _dataDir, _seed, _headless, _seconds, _input, _record, _screenshot, _at, _trace, _startLevel, _boss, _exportSounds, _contentDir, _window,
-            _replay, _verifyReplay, _ads,
+            _replay, _verifyReplay, _ads, _promoEntry, _promoExit,
         };
     }
 
@@ -221,8 +233,19 @@ public sealed class LaunchOptionsParser
             StartLevel = OptionalLevel(r.GetValue(_startLevel)),
             Boss = OptionalBoss(r.GetValue(_boss)),
             ExportSoundsDir = exportSounds,
+            PromoEntry = OptionalWebAddress("--promo-entry", r.GetValue(_promoEntry)),
+            PromoExit = OptionalWebAddress("--promo-exit", r.GetValue(_promoExit)),
             Ads = OptionalAds(r.GetValue(_ads)) ?? (headless ? AdsMode.None : AdsMode.Local),
         };
+    }
+
+    /// <summary>Null when not given; empty turns the panel off; anything else must be an http or https address.</summary>
+    private static string? OptionalWebAddress(string option, string? text)
+    {
+        if (text == null || text.Length == 0) return text;
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+            return text;
+        throw new LaunchOptionsException($"{option}: '{text}' is not an http or https address");
     }
 
     private static AdsMode? OptionalAds(string? text) => text switch

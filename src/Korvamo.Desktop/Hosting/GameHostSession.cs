@@ -15,6 +15,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
 {
     private readonly GameHost _host;
     private readonly SystemHttpClient? _http;
+    private readonly SettlingHttpClient? _settling;
     private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
@@ -30,8 +31,10 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         startup?.Mark("content");
         var strings = content.NewStrings();
         startup?.Mark("strings");
-        // Headless runs stay on this machine: no browser opens and no request leaves it.
-        if (!options.Headless) _http = new SystemHttpClient();
+        // Headless runs stay on this machine (no browser opens, no request leaves it) unless a
+        // promotion address is given on the command line.
+        if (!options.Headless || !string.IsNullOrEmpty(options.PromoEntry) || !string.IsNullOrEmpty(options.PromoExit)) _http = new SystemHttpClient();
+        if (options.Headless && _http != null) _settling = new SettlingHttpClient(_http);
         int seed = options.Seed ?? unchecked((int)system.Now.Ticks);
         var language = SystemLanguage();
         var settings = new JsonSettingsStore(data);
@@ -53,7 +56,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             };
         }
         // The local ad network answers the ads' connectivity check the content names.
-        IHttpClient http = _http != null ? _http : new NullHttpClient();
+        IHttpClient http = _settling != null ? _settling : _http != null ? _http : new NullHttpClient();
         IAdNetwork adNetwork = new NullAdNetwork();
         IVideoAdNetwork videoNetwork = new NullAdNetwork();
         if (options.Ads != AdsMode.None)
@@ -87,6 +90,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             SystemLanguage = language,
             StartLevel = options.StartLevel,
             StartBoss = options.Boss,
+            PromoEntryUrl = options.PromoEntry,
+            PromoExitUrl = options.PromoExit,
         });
         startup?.Mark("scene");
     }
@@ -123,9 +128,13 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     /// <summary>The local ad network, drawn by the window; null with --ads none.</summary>
     public LocalAdNetwork? Ads => _ads;
 
-    /// <summary>One step; while an ad panel shows, the input waiting for the step is the panel's.</summary>
+    /// <summary>
+    /// One step; while an ad panel shows, the input waiting for the step is the panel's. A
+    /// headless run first lets the requests in flight finish.
+    /// </summary>
     public void Step()
     {
+        _settling?.Settle();
         _ads?.TakeInput(_host.Runtime.Input);
         _host.Step();
         _ads?.Advance(Korvamo.Engine.Time.GameTime.FixedStep);

@@ -24,6 +24,7 @@ internal sealed class UiRenderer
     private readonly Dictionary<UIText, CachedText> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
     private readonly TextLayout.Measure _measure;
+    private readonly Dictionary<int, Texture2D> _textures = new();
     private long _frame;
     private bool _clipping;
     private RectangleF _clip;
@@ -84,6 +85,9 @@ internal sealed class UiRenderer
         SetClip(rect.HasClip, rect.ClipRect);
         switch (g)
         {
+            case UIImage { Texture: { } picture }:
+                DrawPicture(picture, rect.ScreenRect, ToRaylib(g.Color, alpha));
+                break;
             case UIImage image:
                 DrawImage(image, rect.ScreenRect, rect.ScreenRotation, rect.ScreenPivot, ToRaylib(g.Color, alpha));
                 break;
@@ -111,6 +115,31 @@ internal sealed class UiRenderer
         SetClip(rect.HasClip, rect.ClipRect);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
             Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>A decoded picture stretched over the rectangle; uploaded on first use and kept while the program runs.</summary>
+    private unsafe void DrawPicture(UITexture picture, RectangleF r, RColor tint)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (!_textures.TryGetValue(picture.Id, out Texture2D texture))
+        {
+            fixed (byte* pixels = picture.Pixels)
+            {
+                var source = new Image
+                {
+                    Data = pixels,
+                    Width = picture.Width,
+                    Height = picture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(source);
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _textures[picture.Id] = texture;
+        }
+        var from = new Rectangle(0, 0, picture.Width, picture.Height);
+        Raylib.DrawTexturePro(texture, from, ToRectangle(r), Vector2.Zero, 0f, tint);
     }
 
     /// <summary>

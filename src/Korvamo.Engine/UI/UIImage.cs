@@ -13,6 +13,9 @@ public sealed class UIImage : UIGraphic
     /// <summary>Name of the sprite or shape to draw; null draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>A decoded picture to draw instead of <see cref="Sprite"/>, stretched over the rectangle and tinted by the colour.</summary>
+    public UITexture? Texture { get; set; }
+
     public UIImageType Type { get; set; } = UIImageType.Simple;
     public UIFillMethod FillMethod { get; set; } = UIFillMethod.Horizontal;
 

@@ -15,6 +15,7 @@ using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.UI.NextSteps;
 using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
 
@@ -57,6 +58,7 @@ public sealed class GameContent
         Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
         SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
         Links = loader.Load<LinksFile>(LinksFile.Path);
+        NextSteps = loader.Load<NextStepsFile>(NextStepsFile.Path);
         Ads = loader.Load<AdsFile>(AdsFile.Path);
         IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
         Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
@@ -79,6 +81,7 @@ public sealed class GameContent
         CheckBossSounds();
         CheckGround();
         CheckMissionTerms();
+        CheckTipTerms();
 
         var unread = loader.UnreadFiles();
         if (unread.Count > 0)
@@ -113,6 +116,7 @@ public sealed class GameContent
     public SidekicksFile Sidekicks { get; }
     public SidekickBannerFile SidekickBanner { get; }
     public LinksFile Links { get; }
+    public NextStepsFile NextSteps { get; }
     public AdsFile Ads { get; }
     public IdleIncomeFile IdleIncome { get; }
     public PrestigeFile Prestige { get; }
@@ -325,6 +329,16 @@ public sealed class GameContent
         }
         if (!table.HasTerm(MissionSlotManager.CountdownTerm))
             throw new ContentException(Shown(StringsFolder) + "/english.json", "$.terms", $"the mission slots need the term '{MissionSlotManager.CountdownTerm}'");
+    }
+
+    private void CheckTipTerms()
+    {
+        var table = NewStrings();
+        for (int i = 0; i < NextSteps.Tips.Length; i++)
+        {
+            if (!table.HasTerm(NextSteps.Tips[i]))
+                throw new ContentException(Shown(NextStepsFile.Path), $"$.tips[{i}]", $"no term '{NextSteps.Tips[i]}' in {Shown(StringsFolder)}/ (every language needs its text)");
+        }
     }
 
     private void SoundList(IReadOnlyList<string> names, string file, string path)

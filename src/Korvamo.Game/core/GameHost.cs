@@ -37,6 +37,8 @@ public sealed class GameHost
         var content = options.Content ?? GameContent.Load(options.ContentRoot ?? ContentLoader.FindRoot());
         GameServices.Content = content;
         GameServices.Localization = options.Localization ?? content.NewStrings();
+        GameServices.PromoEntryUrl = options.PromoEntryUrl ?? content.Links.PromoEntry;
+        GameServices.PromoExitUrl = options.PromoExitUrl ?? content.Links.PromoExit;
         UIText.Localize = LocalizeTerm;
         UI.Settings.LanguageChoice.Restore(options.SystemLanguage);
         GameTrace.Sink = options.Trace;

@@ -28,6 +28,9 @@ public sealed class GameHostOptions
     public ILinkOpener? Links { get; init; }
     public IHttpClient? Http { get; init; }
 
+    /// <summary>The cross-promotion documents' addresses; the content's (content/links.json) when not given.</summary>
+    public string? PromoEntryUrl { get; init; }
+    public string? PromoExitUrl { get; init; }
     /// <summary>The two ad networks; without them no ad ever loads.</summary>
     public IAdNetwork? AdNetwork { get; init; }
     public IVideoAdNetwork? VideoNetwork { get; init; }

@@ -35,6 +35,7 @@ internal static class GameSceneBuilder
         new GameObject("GameSingleton", scene).AddComponent<GameSingleton>();
         new GameObject("SoundManager", scene).AddComponent<SoundManager>();
         new GameObject("AdController", scene).AddComponent<AdController>();
+        new GameObject("CrossPromotion", scene).AddComponent<CrossPromotion>();
 
         gm.worldCanvasInstance = new GameObject("WorldCanvas", scene);
         BuildCanvas(scene, gm);

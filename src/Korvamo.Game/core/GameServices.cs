@@ -44,6 +44,9 @@ public static class GameServices
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
     public static IHttpClient Http { get; set; } = new NullHttpClient();
 
+    /// <summary>Where the cross-promotion documents are fetched from; empty: no request, no panel.</summary>
+    public static string PromoEntryUrl { get; set; } = "";
+    public static string PromoExitUrl { get; set; } = "";
     /// <summary>The display ad network (banner, interstitials, its rewarded video).</summary>
     public static IAdNetwork AdNetwork { get; set; } = new NullAdNetwork();
 

@@ -7,7 +7,7 @@ namespace Korvamo.Game.Core;
 /// "TIME\tevent\tNAME[\tTYPE]", "TIME\tstate\tNAME", "TIME\tscene\tfirst|restart|replay",
 /// "TIME\twave\tNAME\tLEVEL", "TIME\tpickup\tCoin|Bolt\tPAID\tBALANCE", the mission lines
 /// ("TIME\tmission\tslot|complete|reward\t..."), "TIME\tscreen\tresult", "TIME\tpage\tNAME|none",
-/// "TIME\tlink\topened|refused\tURL", "TIME\tpress\tmissing\tNAME", "TIME\tground\todd|even\tZ|none", the ad and idle-income lines (see <see cref="Ad(string, string)"/>, <see cref="Idle"/>) and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
+/// "TIME\tlink\topened|refused\tURL", "TIME\tpromo\tentry|exit\tpanel|interstitial|none", "TIME\tnextstep\tKIND", "TIME\tpress\tmissing\tNAME", "TIME\tground\todd|even\tZ|none", the ad and idle-income lines (see <see cref="Ad(string, string)"/>, <see cref="Idle"/>) and, when the program ends, "TIME\tenemies\tplaced=N\tdied=N,putAway=N,inPlay=N",
 /// TIME being the real seconds of the step. Lines are only formatted while a sink is connected,
 /// so an unconnected trace costs nothing per step.
 /// </summary>
@@ -114,6 +114,26 @@ internal static class GameTrace
     {
         if (Sink == null) return;
         Write("link", opened ? "opened" : "refused", url);
+    }
+
+    /// <summary>A cross-promotion request was decided: "TIME\tpromo\tentry|exit\tpanel|interstitial|none".</summary>
+    public static void Promo(bool isEntry, Ads.Ad_Type kind)
+    {
+        if (Sink == null) return;
+        string shown = kind switch
+        {
+            Ads.Ad_Type.Entry or Ads.Ad_Type.Exit => "panel",
+            Ads.Ad_Type.Interstitial => "interstitial",
+            _ => "none",
+        };
+        Write("promo", isEntry ? "entry" : "exit", shown);
+    }
+
+    /// <summary>A suggestion card slid in on the result screen: "TIME\tnextstep\tKIND".</summary>
+    public static void NextStep(string kind)
+    {
+        if (Sink == null) return;
+        Write("nextstep", kind, null);
     }
 
     /// <summary>A scripted press found no visible control of that name: "TIME\tpress\tmissing\tNAME".</summary>

@@ -44,6 +44,8 @@ public sealed class LaunchOptionsParserTests : IDisposable
         { new[] { "--boss", "Boss23", "--start-level", "12" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss23 && o.StartLevel == 12 },
         { new[] { "--boss", "Boss01" }, o => o.Boss == Korvamo.Game.Core.BossType.Boss01 && o.StartLevel == null },
         { new[] { "--export-sounds", "wavs" }, o => o.ExportSoundsDir == "wavs" && !o.Headless },
+        { new[] { "--promo-entry", "http://127.0.0.1:8080/entry.json" }, o => o.PromoEntry == "http://127.0.0.1:8080/entry.json" && o.PromoExit == null },
+        { new[] { "--promo-exit", "https://promo.test/exit.json", "--promo-entry", "" }, o => o.PromoExit == "https://promo.test/exit.json" && o.PromoEntry == "" },
         { new[] { "--window", "540x1170" }, o => o.WindowSize == (540, 1170) },
         { new[] { "--window", "1280x720" }, o => o.WindowSize == (1280, 720) },
         { Array.Empty<string>(), o => o.WindowSize == null },
@@ -107,6 +109,9 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--window", "--window", "540x960x2")]
     [InlineData("--headless", "--headless", "--window", "540x960")]
     [InlineData("does not exist", "--export-sounds", "no/such/folder/wavs")]
+    [InlineData("--promo-entry", "--promo-entry", "ftp://promo.test/entry.json")]
+    [InlineData("--promo-entry", "--promo-entry", "promo.test/entry.json")]
+    [InlineData("--promo-exit", "--promo-exit", "file:///tmp/exit.json")]
     [InlineData("--ads", "--ads", "Local")]
     [InlineData("--ads", "--ads", "always")]
     public void Bad_command_lines_give_a_one_line_error(string fragment, params string[] args)

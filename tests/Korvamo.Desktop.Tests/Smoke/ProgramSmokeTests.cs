@@ -52,7 +52,7 @@ public sealed class ProgramSmokeTests : IDisposable
         var play = Assert.Single(lines, l => l.EndsWith("\tstate\tPlayState", StringComparison.Ordinal));
         // The touch is applied in the step that ends at 4.5 seconds.
         Assert.Equal("4.500", play.Split('\t')[0]);
-        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup|mission|screen|startup)\t\S+(\t\S+){0,3}$", line);
+        foreach (var line in lines) Assert.Matches(@"^\d+\.\d{3}\t(event|state|scene|wave|enemies|pickup|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$", line);
 
         // Start-up is accounted for once, after the first step, in the order it happened; the
         // total covers the steps.

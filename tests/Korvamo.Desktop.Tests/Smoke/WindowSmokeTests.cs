@@ -318,7 +318,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
     }
 
-    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup)\t\S+(\t\S+){0,3}$";
+    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$";
 
     private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
     {

@@ -132,13 +132,18 @@ public sealed class MainMenuController : Behaviour
     {
         if (GameManager.CurrentState != GameState.MenuState || !Runtime.Input.BackKeyDown) return;
         if (GameManager.instance?.backKeyGivenToPageStep == Runtime.Time.FrameCount) return;
-        if (CrossPromotionStandIn.IsEntryOpen) CrossPromotionStandIn.HideCrossPromotion(HideBanner);
-        else if (CrossPromotionStandIn.IsExitOpen) CrossPromotionStandIn.HideCrossPromotion(ShowBanner);
+        var promo = CrossPromotion.Instance;
+        if (promo is { IsEntryOpen: true }) promo.HideCrossPromotion(HideBanner);
+        else if (promo is { IsExitOpen: true }) promo.HideCrossPromotion(ShowBanner);
         else if (ExitPanel.ActiveSelf) ExitPanel.SetActive(false);
         else EventManager.TriggerEvent(CONSTANTS.EVENT_CROSS_PANEL);
     }
 
-    private void OnCrossPanelEvent() => CrossPromotionStandIn.ShowCrossPromotion(false, _exitPanelReady, 1);
+    private void OnCrossPanelEvent()
+    {
+        if (CrossPromotion.Instance is { } promo) promo.ShowCrossPromotion(false, _exitPanelReady, 1);
+        else _exitPanelReady();
+    }
 
     private void OnExitPanelReady()
     {

@@ -1,4 +1,5 @@
 using Korvamo.Engine.UI;
+using Korvamo.Game.UI.NextSteps;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Screens;

@@ -2,6 +2,7 @@ using Korvamo.Engine.Time;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Events;
+using Korvamo.Game.UI.NextSteps;
 using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Game.UI.Screens;

@@ -74,7 +74,11 @@ public sealed class SplashScreenController : Behaviour
         t.DOScale(covering, HoldTween).SetDelay(HoldDelay).SetUpdate(ClockKind.Real).OnComplete(ShowEntryPanel);
     }
 
-    private void ShowEntryPanel() => CrossPromotionStandIn.ShowCrossPromotion(true, SplashDone, 1);
+    private void ShowEntryPanel()
+    {
+        if (CrossPromotion.Instance is { } promo) promo.ShowCrossPromotion(true, SplashDone, 1);
+        else SplashDone();
+    }
 
     /// <summary>The splash and the entry panel are done: the menu is reached.</summary>
     private void SplashDone()

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Korvamo.Engine.Tests.Services;
+namespace Korvamo.TestSupport;
 
 /// <summary>
 /// A loopback server that answers each GET with raw bytes chosen by path, or never answers
