@@ -55,7 +55,8 @@ internal static class MainMenuLayout
         menu.play_button = play;
         // The desktop's keys, once, along the bottom edge.
         var keys = UiKit.Term(t, "KeysHint", "Arrows or A/D steer · Space fires · P pauses · Enter selects", UiKit.Bottom, new Vector2(0, 60), new Vector2(1040, 60), UiType.Small);
-        keys.GameObject.AddComponent<BannerClearance>();
+        // The row above takes the room over the banner; the line makes way while it shows.
+        keys.GameObject.AddComponent<BannerClearance>().hideWhileShown = true;
         var trigger = play.GameObject.AddComponent<UIEventTrigger>();
         trigger.PointerDown.AddListener(_ => menu.ButtonDown());
         trigger.PointerUp.AddListener(_ => menu.ButtonUp());

@@ -19,6 +19,9 @@ public sealed class BannerClearance : Behaviour
     private float _baseY;
     private float _written = float.NaN;
 
+    /// <summary>Instead of rising, the row fades out while the banner shows (a line of help with no room above).</summary>
+    public bool hideWhileShown;
+
     /// <summary>Units the row is raised by now.</summary>
     public float Lift { get; private set; }
 
@@ -46,6 +49,11 @@ public sealed class BannerClearance : Behaviour
 
     public void Apply()
     {
+        if (hideWhileShown)
+        {
+            UiKit.Group(GameObject).Alpha = BannerUnits() > 0 ? 0f : 1f;
+            return;
+        }
         // A place given by someone else since the last lift becomes the row's own.
         if (_rect.AnchoredY != _written) _baseY = _rect.AnchoredY;
         float bottom = _baseY - _rect.Pivot.Y * _rect.SizeDelta.Y;
