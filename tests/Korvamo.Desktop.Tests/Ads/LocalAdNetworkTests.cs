@@ -6,9 +6,9 @@ using Korvamo.Engine.Input;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
+using Korvamo.Engine.UI;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
-using Korvamo.Engine.UI;
 using Korvamo.Game.Meta;
 using Korvamo.Game.UI.Widgets;
 
