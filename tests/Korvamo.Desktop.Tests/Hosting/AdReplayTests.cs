@@ -69,7 +69,9 @@ public sealed class AdReplayTests : IDisposable
             // still down when the result's interstitial opens, which lifts it.
             input.EnqueuePointerDown(0, new Vector2(540, 1100));
             for (int i = 0; i < 60 * 60 && session.Host.State != GameState.GameOverState; i++) Steps(GameTime.FixedStep);
-            Steps(3f);
+            // The continue offer runs out, then the result opens with its interstitial.
+            for (int i = 0; i < 60 * 30 && !interstitial; i++) Steps(GameTime.FixedStep);
+            Steps(LocalAdNetwork.CloseDelay + 0.2f);
             if (session.Ads.Panel != null) Press("AdClose");
             input.EnqueuePointerUp(0);
             Steps(2f);
@@ -102,11 +104,14 @@ public sealed class AdReplayTests : IDisposable
         Assert.True(exit == 0, output);
         Assert.Contains("checksums match", output);
 
-        // The run's finger pressed elsewhere: the vehicle starts from another place.
+        // The tap on the band moved up onto the field: the menu gets it and a run starts sooner.
         var lines = File.ReadAllLines(played.Path);
-        int i = Array.FindIndex(lines, l => l.EndsWith(" down 0 540 1100", StringComparison.Ordinal));
-        Assert.True(i > 0, "the replay holds the run's press");
-        lines[i] = lines[i].Replace(" down 0 540 1100", " down 0 700 1100", StringComparison.Ordinal);
+        int i = Array.FindIndex(lines, l => l.Contains(" down 0 540 ", StringComparison.Ordinal)
+            && float.Parse(l.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture) < 200);
+        Assert.True(i > 0, "the replay holds the tap on the band");
+        var parts = lines[i].Split(' ');
+        parts[^1] = "1100";
+        lines[i] = string.Join(' ', parts);
         var edited = Path.Combine(_dir, "edited.replay");
         File.WriteAllText(edited, string.Join('\n', lines) + "\n");
         var (differs, report) = Verify(edited);
