@@ -12,7 +12,8 @@ namespace Korvamo.Desktop.Ads;
 /// game that takes every touch and the back key until it is done: an interstitial's close
 /// control appears after <see cref="CloseDelay"/> seconds; a rewarded video runs a
 /// <see cref="VideoLength"/>-second bar and pays when it is full, while Skip or the back key
-/// ends it without a reward. Panels run on the steps' real time. In the skip mode every ad
+/// ends it without a reward. Panels run on the steps (1/60 s each), never on the wall clock, so a
+/// replay shows them at the same steps. In the skip mode every ad
 /// closes at once and every video counts as skipped, with no panel.
 /// Positions are pixels of the 1080 × 1920 reference screen, origin bottom left.
 /// </summary>

@@ -128,13 +128,13 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(2, damaged.ExitCode);
         Assert.Contains("'cut.replay' is damaged at line", damaged.Stderr);
 
-        // A session that showed the local ads: its panels took touches a replay cannot give them.
+        // A session that showed ads of a mode this build cannot show again.
         var withAds = Path.Combine(_dir, "ads.replay");
         int clock = text.IndexOf("\nclock ", StringComparison.Ordinal) + 1;
-        File.WriteAllText(withAds, text.Insert(clock, "ads local\n"));
+        File.WriteAllText(withAds, text.Insert(clock, "ads other\n"));
         var ads = DesktopProcess.Run(new[] { "--verify-replay", withAds });
         Assert.Equal(2, ads.ExitCode);
-        Assert.Contains("'ads.replay' was recorded with ads shown (--ads local)", ads.Stderr);
+        Assert.Contains("'ads.replay' was recorded with ads shown (--ads other), which cannot be shown again here", ads.Stderr);
     }
 
     [Theory]
