@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Meta;
@@ -31,7 +32,7 @@ internal static class EconomyPilot
     {
         var content = GameContent.Load(contentDir ?? ContentLoader.FindRoot());
         var settings = new InMemorySettingsStore();
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         var runs = new List<CareerRun>();
         float seconds = 0f;
         var inv = CultureInfo.InvariantCulture;

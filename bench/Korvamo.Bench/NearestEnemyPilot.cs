@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvamo.Engine.Input;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
@@ -151,7 +152,7 @@ internal sealed class NearestEnemyPilot
     private const float DodgeStep = 2.8f;
 
     public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null)
-        : this(seed, content, new InMemorySettingsStore(), new InMemorySaveStore(), level, throughLevels: false)
+        : this(seed, content, new InMemorySettingsStore(), new MemorySaveStore(), level, throughLevels: false)
     {
         _figures.Garage = garage;
         var settings = (InMemorySettingsStore)GameServices.Settings;
@@ -173,7 +174,7 @@ internal sealed class NearestEnemyPilot
     /// upgrades, the level reached, or <paramref name="startLevel"/> when given). With
     /// <paramref name="throughLevels"/> a run goes on past each boss until the vehicle is out of continues.
     /// </summary>
-    public NearestEnemyPilot(int seed, GameContent? content, InMemorySettingsStore settings, InMemorySaveStore saves, int? startLevel, bool throughLevels)
+    public NearestEnemyPilot(int seed, GameContent? content, InMemorySettingsStore settings, MemorySaveStore saves, int? startLevel, bool throughLevels)
     {
         _throughLevels = throughLevels;
         _figures = new PilotFigures { Level = startLevel ?? settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1), Seed = seed };
