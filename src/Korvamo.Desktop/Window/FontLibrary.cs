@@ -61,6 +61,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         // Bilinear filtering keeps text that lands between pixels from shimmering.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[key] = font;
+        if (_firstFrameShown) _loadsInPlay++;
         return font;
     }
 
@@ -86,6 +87,19 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (!list.Contains(c)) list.Add(c);
         return list.ToArray();
     }
+
+    private bool _firstFrameShown;
+    private int _loadsInPlay;
+
+    /// <summary>Atlases loaded so far, and how many of them after the first frame was shown.</summary>
+    public int Loads => _fonts.Count;
+    public int LoadsAfterFirstFrame => _loadsInPlay;
+
+    public void FirstFrameShown() => _firstFrameShown = true;
+
+    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME" for the trace.</summary>
+    public string TraceLine(double loopSeconds) =>
+        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}";
 
     public void Dispose()
     {
