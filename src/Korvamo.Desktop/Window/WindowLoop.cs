@@ -98,6 +98,9 @@ internal sealed class WindowLoop
     public int Run()
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
+        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir),
+        // rasterised aside while the window opens.
+        var fonts = new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // A size asked for with --window wins over the one kept from the last start.
         var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
@@ -129,9 +132,8 @@ internal sealed class WindowLoop
         int status = 0;
         var frameTimes = new FrameTimes();
 
-        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
+        fonts.Upload();
         var ads = (_driver.Session as GameHostSession)?.Ads;
-        var fonts = new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root));
         using (var frame = new FrameRenderer(fonts, ads))
         {
             _driver.Startup?.Mark("window");
