@@ -34,7 +34,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>
     /// The pixel sizes every font is baked at when the window opens. A text is drawn from the
     /// smallest of them at or above its size and scaled down; steps are two pixels apart where
-    /// small texts need them and wider above, where a shrink of a quarter is not seen. Texts above the last size are scaled up.
+    /// small texts need them and wider above, where a shrink of up to a third is not seen. Texts above the last size are scaled up.
     /// </summary>
     public static readonly int[] BakedSizes = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 64, 80, 96 };
 
@@ -138,6 +138,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         Upload();
         var key = (script, bold && script == FontScript.Latin, SnapSize(size));
+        _drawn.Add(key);
         if (!_fonts.TryGetValue(key, out var font))
         {
             // Only a size outside the baked ones gets here; it is counted so the trace shows it.
@@ -179,6 +180,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private bool _firstFrameShown;
     private int _loadsInPlay;
+    private readonly HashSet<(FontScript, bool, int)> _drawn = new();
 
     /// <summary>Atlases loaded so far, and how many of them after the first frame was shown.</summary>
     public int Loads => _fonts.Count;
@@ -186,9 +188,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public void FirstFrameShown() => _firstFrameShown = true;
 
-    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME" for the trace.</summary>
+    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME\tUSED" for the trace, USED being the fonts (script, weight, size) texts were drawn with.</summary>
     public string TraceLine(double loopSeconds) =>
-        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}";
+        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}";
 
     public void Dispose()
     {
