@@ -33,12 +33,15 @@ internal sealed class LocalAdNetwork : IAdNetwork, IVideoAdNetwork
     private bool _justOpened;
     private Vector2 _finger;
     private string? _pressed;
+    private readonly HashSet<int> _bannerFingers = new();
+    private readonly Func<InputEvent, bool> _takeBanner;
 
     public LocalAdNetwork(AdsMode mode)
     {
         _mode = mode;
         _banner = new LocalBanner(this);
         _video = new LocalVideo(this);
+        _takeBanner = TakesForBanner;
     }
 
     public AdsMode Mode => _mode;
@@ -100,7 +103,12 @@ internal sealed class LocalAdNetwork : IAdNetwork, IVideoAdNetwork
     /// </summary>
     public void TakeInput(InputState input)
     {
-        if (Panel == null) return;
+        if (Panel == null)
+        {
+            TakeBannerTouches(input);
+            return;
+        }
+        _bannerFingers.Clear();
         _taken.Clear();
         input.TakePending(_taken);
         if (_justOpened)
@@ -134,6 +142,43 @@ internal sealed class LocalAdNetwork : IAdNetwork, IVideoAdNetwork
             }
         }
     }
+
+    /// <summary>
+    /// A finger that goes down on the banner band is the banner's until it lifts: the game sees
+    /// none of its events. A finger that went down on the game stays the game's, wherever it moves.
+    /// </summary>
+    private void TakeBannerTouches(InputState input)
+    {
+        if (!_banner.IsShown && _bannerFingers.Count == 0) return;
+        _taken.Clear();
+        input.TakePending(_taken, _takeBanner);
+        _taken.Clear();
+    }
+
+    private bool TakesForBanner(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                if (_banner.IsShown && e.Position.Y <= BannerTop)
+                {
+                    _bannerFingers.Add(e.FingerId);
+                    return true;
+                }
+                _bannerFingers.Remove(e.FingerId);
+                return false;
+            case InputEventKind.PointerMove:
+                return _bannerFingers.Contains(e.FingerId);
+            case InputEventKind.PointerUp:
+            case InputEventKind.PointerCancel:
+                return _bannerFingers.Remove(e.FingerId);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The banner band's top edge in reference pixels (origin bottom left); 0 when it is hidden.</summary>
+    public float BannerTop => _banner.HeightPixels * 1920f / _screenHeight;
 
     /// <summary>After a step: the panel's clock moves on.</summary>
     public void Advance(float seconds)

@@ -50,6 +50,8 @@ internal sealed class GameHostSession : IGameSession, IDisposable
                 StartLevel = options.StartLevel,
                 StartBoss = options.Boss,
                 SystemLanguage = language,
+                // Only the modes that put ads on the screen: failing ones show nothing, as none does.
+                Ads = options.Ads is AdsMode.Local or AdsMode.Skip ? options.Ads.ToString().ToLowerInvariant() : null,
                 ClockStart = clock.Ticks,
                 Settings = settings.ToJson(),
                 Saves = ReplayStore.SavedRecords(data),

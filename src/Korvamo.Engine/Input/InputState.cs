@@ -56,6 +56,23 @@ public sealed class InputState
         _queue.Clear();
     }
 
+    /// <summary>
+    /// Moves the waiting events <paramref name="take"/> claims (asked in order) into
+    /// <paramref name="into"/>; the others stay for the next step in their order. Something that
+    /// covers part of the screen (a banner) takes the touches that land on it this way.
+    /// </summary>
+    public void TakePending(List<InputEvent> into, Func<InputEvent, bool> take)
+    {
+        int kept = 0;
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var e = _queue[i];
+            if (take(e)) into.Add(e);
+            else _queue[kept++] = e;
+        }
+        _queue.RemoveRange(kept, _queue.Count - kept);
+    }
+
     /// <summary>Events waiting for the next step (including ones held back from the last step).</summary>
     public int PendingEventCount => _queue.Count;
 

@@ -37,6 +37,7 @@ public sealed class ReplayFile
         if (h.StartBoss is BossType boss) s.Append("boss ").Append(boss.ToString()).Append('\n');
         if (!string.IsNullOrWhiteSpace(h.SystemLanguage) && !h.SystemLanguage.Any(char.IsWhiteSpace))
             s.Append("system-language ").Append(h.SystemLanguage).Append('\n');
+        if (h.Ads is { Length: > 0 } ads) s.Append("ads ").Append(ads).Append('\n');
         s.Append("clock ").Append(h.ClockStart.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("settings ").Append(Convert.ToBase64String(h.Settings)).Append('\n');
         foreach (var kv in h.Saves.OrderBy(k => k.Key, StringComparer.Ordinal))
@@ -183,6 +184,13 @@ public sealed class ReplayFile
                 if (language.Length == 0 || language.Length > 64 || language.Any(char.IsWhiteSpace)) throw Fail("the system language is not a culture name");
                 line = Next("the clock line");
             }
+            string? adsMode = null;
+            if (line.StartsWith("ads ", StringComparison.Ordinal))
+            {
+                adsMode = line["ads ".Length..];
+                if (!ReplayHeader.IsAdsMode(adsMode)) throw Fail($"'{adsMode}' is not an ad mode");
+                line = Next("the clock line");
+            }
             long clock = Long(Value(line, "clock"), "clock");
             byte[] settings = Base64(Field("settings"), "settings");
             var saves = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -217,7 +225,7 @@ public sealed class ReplayFile
             var header = new ReplayHeader
             {
                 FormatVersion = version, GameVersion = game, ContentHash = content, Seed = seed, StartLevel = startLevel,
-                StartBoss = boss, SystemLanguage = language, ClockStart = clock, Settings = settings, Saves = saves,
+                StartBoss = boss, SystemLanguage = language, Ads = adsMode, ClockStart = clock, Settings = settings, Saves = saves,
             };
             return new ReplayFile { Header = header, Events = events, Checks = checks, Steps = steps };
         }

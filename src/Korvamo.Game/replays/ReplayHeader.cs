@@ -22,6 +22,16 @@ public sealed class ReplayHeader
     /// <summary>The system's language the session was given (it decides the texts until one is chosen).</summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>
+    /// The ads the session showed (the command line's ad mode, such as "local"); null when it
+    /// showed none. A banner moves the menus' buttons and a panel takes the touches it covers,
+    /// and a replay has no ads, so the input of such a session would land elsewhere.
+    /// </summary>
+    public string? Ads { get; init; }
+
+    /// <summary>Whether <paramref name="text"/> can be the <see cref="Ads"/> of a header: one lowercase word.</summary>
+    public static bool IsAdsMode(string text) => text.Length is > 0 and <= 16 && text.All(c => c is >= 'a' and <= 'z');
+
     /// <summary>The wall clock at start, in ticks (whole seconds).</summary>
     public long ClockStart { get; init; }
 

@@ -21,10 +21,14 @@ public sealed record ReplayVerdict(int StepsRun, int ChecksMatched, StateChecksu
 public static class ReplayVerifier
 {
     /// <summary>Why this replay cannot be played on content of <paramref name="contentHash"/>; null when it can.</summary>
-    public static string? Refusal(ReplayFile file, string contentHash, string name) =>
-        file.Header.ContentHash == contentHash
-            ? null
-            : $"replay '{name}' was recorded with other content ({Short(file.Header.ContentHash)}, this content is {Short(contentHash)}); it can only be checked on the content it was made with";
+    public static string? Refusal(ReplayFile file, string contentHash, string name)
+    {
+        if (file.Header.ContentHash != contentHash)
+            return $"replay '{name}' was recorded with other content ({Short(file.Header.ContentHash)}, this content is {Short(contentHash)}); it can only be checked on the content it was made with";
+        if (file.Header.Ads is { } ads)
+            return $"replay '{name}' was recorded with ads shown (--ads {ads}); a replay plays without ads, so its touches would land elsewhere. Record with --ads none to keep a replay";
+        return null;
+    }
 
     /// <summary>A game set up as the replay's session started, on stores of its own.</summary>
     public static GameHost NewHost(ReplayFile file, ReplayClock clock, GameContent? content, string? contentRoot, Action<string>? trace = null)

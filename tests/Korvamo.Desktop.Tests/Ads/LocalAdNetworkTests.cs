@@ -6,9 +6,11 @@ using Korvamo.Engine.Input;
 using Korvamo.Engine.Services;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
+using Korvamo.Engine.UI;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Meta;
+using Korvamo.Game.UI.Widgets;
 
 namespace Korvamo.Desktop.Tests.Ads;
 
@@ -121,6 +123,36 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(mode == AdsMode.Skip, banner.IsShown);
     }
 
+    [Fact]
+    public void A_finger_that_goes_down_on_the_banner_is_the_banners_until_it_lifts_and_one_from_the_game_stays_the_games()
+    {
+        var ads = new LocalAdNetwork(AdsMode.Local);
+        ads.SetScreenSize(540, 960);
+        var input = new InputState();
+        ads.CreateBanner("banner").Show();
+        Assert.Equal(150f, ads.BannerTop); // 75 window pixels of 960
+
+        input.EnqueuePointerDown(0, new Vector2(540, 100));
+        input.EnqueuePointerMove(0, new Vector2(540, 900));
+        input.EnqueuePointerDown(1, new Vector2(300, 800));
+        input.EnqueuePointerMove(1, new Vector2(300, 20));
+        ads.TakeInput(input);
+        input.EnqueuePointerUp(0);
+        input.EnqueuePointerUp(1);
+        ads.TakeInput(input);
+        var left = new List<InputEvent>();
+        input.TakePending(left);
+        // Finger 0 began on the band and is gone from the game even above it; finger 1 began on the game.
+        Assert.Equal(new[] { InputEventKind.PointerDown, InputEventKind.PointerMove, InputEventKind.PointerUp }, left.Select(e => e.Kind));
+        Assert.All(left, e => Assert.Equal(1, e.FingerId));
+
+        // Hidden, the band is the game's again.
+        ads.CreateBanner("banner");
+        input.EnqueuePointerDown(0, new Vector2(540, 100));
+        ads.TakeInput(input);
+        Assert.Equal(1, input.PendingEventCount);
+    }
+
     [Theory]
     [InlineData(540, 960, 75)]
     [InlineData(1080, 1920, 150)]
@@ -184,6 +216,71 @@ public sealed class LocalAdSessionTests : IDisposable
         Press(session, "CollectButton");
         Assert.True(idle.collected);
         Assert.Equal(coins + idle.idleCoin, session.Host.GameManager.Wallet.Coins);
+    }
+
+    private static UIRect RectOf(GameHostSession session, string name)
+    {
+        var controls = new List<UISelectable>();
+        session.Runtime.Scene.FindObjectsOfType(controls);
+        return controls.Single(c => c.Name == name).Rect;
+    }
+
+    /// <summary>The bottom edge of a control in window pixels from the window's top.</summary>
+    private static float BottomOf(GameHostSession session, string name)
+    {
+        session.Runtime.UI.Layout();
+        var r = RectOf(session, name).ScreenRect;
+        return r.Y + r.Height;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(720, 1600)]
+    public void The_banner_takes_its_touches_and_the_menu_rows_rise_above_it_and_come_back_when_it_hides(int width, int height)
+    {
+        using var session = Session(AdsMode.Local, TimeSpan.Zero);
+        session.SetScreenSize(width, height);
+        Seconds(session, 6f); // the splash; the banner is made after five seconds
+        Assert.Equal(GameState.MenuState, session.Host.State);
+        float menuRow = BottomOf(session, "VehicleMenuButton");
+        Assert.False(session.Ads!.BannerShown);
+
+        // A restart from a page shows the banner.
+        Press(session, "VehicleMenuButton");
+        Seconds(session, 1f);
+        Press(session, "CloseTab");
+        Seconds(session, 2f);
+        Assert.Equal(GameState.MenuState, session.Host.State);
+        Assert.True(session.Ads.BannerShown);
+        int bannerTop = height - session.Ads.BannerHeight;
+        float lifted = BottomOf(session, "VehicleMenuButton");
+        Assert.True(lifted < bannerTop, $"the menu row ends at {lifted}, the banner starts at {bannerTop}");
+
+        // A touch on the band reaches nothing: no run starts, no page opens.
+        session.Runtime.Input.EnqueuePointerDown(0, new Vector2(540, session.Ads.BannerTop / 2));
+        Seconds(session, 0.3f);
+        session.Runtime.Input.EnqueuePointerUp(0);
+        Seconds(session, 0.5f);
+        Assert.Equal(GameState.MenuState, session.Host.State);
+        Assert.False(session.Host.GameManager.masterMenuManagerInstance.GameObject.ActiveSelf);
+
+        Press(session, "VehicleMenuButton");
+        Seconds(session, 1f);
+        Assert.True(session.Host.GameManager.masterMenuManagerInstance.TabBarShown);
+        float tabs = BottomOf(session, "CloseTab");
+        Assert.True(tabs < bannerTop, $"the tab bar ends at {tabs}, the banner starts at {bannerTop}");
+        Press(session, "CloseTab");
+        Seconds(session, 2f);
+        Assert.True(session.Ads.BannerShown);
+
+        // The exit question hides the banner: the row goes back where it was.
+        session.Runtime.Input.EnqueueBackKey(true);
+        session.Step();
+        session.Runtime.Input.EnqueueBackKey(false);
+        Seconds(session, 0.5f);
+        Assert.False(session.Ads.BannerShown);
+        Assert.Equal(menuRow, BottomOf(session, "VehicleMenuButton"), 2);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "play.txt");
         File.WriteAllText(script, "4.5 down 540 1300\n5.5 move 760 1300\n7 move 320 1300\n8.5 up\n");
-        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "10", "--input", script },
+        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "10", "--input", script, "--ads", "none" },
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
@@ -51,7 +51,7 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"int\": {\"HasCompletedTutorial\": 1}, \"float\": {}, \"text\": {}}\n");
         var info = new System.Diagnostics.ProcessStartInfo(DesktopProcess.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--data-dir", data, "--seconds", "60", "--start-level", "25", "--trace" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "60", "--start-level", "25", "--trace", "--ads", "none" }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = _display.Display;
         var lines = new List<string>();
         using var game = System.Diagnostics.Process.Start(info)!;
@@ -127,6 +127,14 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         var damaged = DesktopProcess.Run(new[] { "--verify-replay", cut });
         Assert.Equal(2, damaged.ExitCode);
         Assert.Contains("'cut.replay' is damaged at line", damaged.Stderr);
+
+        // A session that showed the local ads: its panels took touches a replay cannot give them.
+        var withAds = Path.Combine(_dir, "ads.replay");
+        int clock = text.IndexOf("\nclock ", StringComparison.Ordinal) + 1;
+        File.WriteAllText(withAds, text.Insert(clock, "ads local\n"));
+        var ads = DesktopProcess.Run(new[] { "--verify-replay", withAds });
+        Assert.Equal(2, ads.ExitCode);
+        Assert.Contains("'ads.replay' was recorded with ads shown (--ads local)", ads.Stderr);
     }
 
     [Theory]

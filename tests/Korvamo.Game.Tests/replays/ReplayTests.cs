@@ -160,6 +160,22 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_session_that_showed_ads_notes_the_mode_and_is_refused_naming_it()
+    {
+        var text = new ReplayRig().Steps(10).Finish().ToText();
+        int clock = text.IndexOf("\nclock ", StringComparison.Ordinal) + 1;
+        var withAds = ReplayFile.Parse(Encoding.UTF8.GetBytes(text.Insert(clock, "ads local\n")), "ads.replay");
+        Assert.Equal("local", withAds.Header.Ads);
+        Assert.Contains("\nads local\nclock ", withAds.ToText());
+        var why = ReplayVerifier.Refusal(withAds, "sha256:test", "ads.replay");
+        Assert.Contains("--ads local", why);
+        Assert.Contains("--ads none", why);
+        // Without the line nothing changes; a mode that is not a word is damage.
+        Assert.Null(ReplayFile.Parse(Encoding.UTF8.GetBytes(text), "a.replay").Header.Ads);
+        Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(Encoding.UTF8.GetBytes(text.Insert(clock, "ads Local 2\n")), "bad.replay"));
+    }
+
+    [Fact]
     public void Rebasing_onto_other_content_keeps_the_input_and_gives_checks_that_verify()
     {
         var replay = Reread(new ReplayRig().PlayField(seconds: 6).Finish());

@@ -54,7 +54,9 @@ internal static class MainMenuLayout
         var play = UiKit.Button(t, "PlayButton", "Play", UiKit.Bottom, new Vector2(0, 450), new Vector2(440, 150), ButtonStyle.Primary, UiType.Heading, "rounded-pill");
         menu.play_button = play;
         // The desktop's keys, once, along the bottom edge.
-        UiKit.Term(t, "KeysHint", "Arrows or A/D steer · Space fires · P pauses · Enter selects", UiKit.Bottom, new Vector2(0, 60), new Vector2(1040, 60), UiType.Small);
+        var keys = UiKit.Term(t, "KeysHint", "Arrows or A/D steer · Space fires · P pauses · Enter selects", UiKit.Bottom, new Vector2(0, 60), new Vector2(1040, 60), UiType.Small);
+        // The row above takes the room over the banner; the line makes way while it shows.
+        keys.GameObject.AddComponent<BannerClearance>().hideWhileShown = true;
         var trigger = play.GameObject.AddComponent<UIEventTrigger>();
         trigger.PointerDown.AddListener(_ => menu.ButtonDown());
         trigger.PointerUp.AddListener(_ => menu.ButtonUp());
@@ -62,6 +64,8 @@ internal static class MainMenuLayout
 
         var row = UiKit.Rect(t, "MainMenuButtons", UiKit.Bottom, new Vector2(0, 150), new Vector2(1000, 150), UiKit.Bottom);
         var tabs = row.GameObject.AddComponent<TabsButtonController>();
+        // Above the bottom banner whenever it shows (a tall screen would put the row under it).
+        row.GameObject.AddComponent<BannerClearance>();
         tabs.lowerOnTallScreen = true;
         menu.tabButtonInstance = tabs;
         var vehicles = UiKit.Button(row.Transform, "VehicleMenuButton", "Vehicles", UiKit.Center, new Vector2(-230, 0), new Vector2(420, 130), ButtonStyle.Bolt);

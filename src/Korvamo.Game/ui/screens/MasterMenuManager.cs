@@ -84,6 +84,7 @@ public sealed class MasterMenuManager : Behaviour
     {
         _tabBar = UiKit.Rect(Transform, "TabBar", UiKit.Bottom, new Vector2(0, TabBarY), new Vector2(1060, 130), UiKit.Bottom);
         toggleObj = _tabBar.GameObject.AddComponent<UIToggleGroup>();
+        _tabBar.GameObject.AddComponent<BannerClearance>();
         const float width = 196f;
         const float step = 210f;
         for (int i = 0; i < TabPages; i++)
