@@ -38,7 +38,7 @@ internal static class EconomyPilot
         output.WriteLine("  run  minutes  level  reached  coins    bolts   vehicle            bought                                    prestiges");
         for (int run = 1; seconds < minutes * 60f; run++)
         {
-            var pilot = new NearestEnemyPilot(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true);
+            var pilot = new NearestEnemyPilot(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true) { Dodges = true };
             pilot.Host.Runtime.MakeCurrent();
             int levelAtStart = GameManager.CurrentLevel;
             pilot.PlayLevel(MaxRunSeconds);

@@ -137,6 +137,19 @@ internal sealed class NearestEnemyPilot
 
     private readonly bool _throughLevels;
 
+    /// <summary>
+    /// A player with some hours behind them: still under the nearest enemy, but stepping aside
+    /// from one about to drive into the vehicle. The new player of the level runs never does.
+    /// </summary>
+    public bool Dodges { get; init; }
+
+    /// <summary>How close ahead (units) an enemy in the vehicle's lane is before a dodging player steps aside.</summary>
+    private const float DodgeAhead = 4f;
+
+    /// <summary>Half the width of the lane a dodging player keeps clear, and how far aside it steps.</summary>
+    private const float DodgeLane = 1.8f;
+    private const float DodgeStep = 2.8f;
+
     public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null)
         : this(seed, content, new InMemorySettingsStore(), new InMemorySaveStore(), level, throughLevels: false)
     {
@@ -381,7 +394,29 @@ internal sealed class NearestEnemyPilot
             }
         }
         float x = nearest != null ? Math.Clamp(nearest.Transform.Position.X, player.minX, player.maxX) : here.X;
+        if (Dodges) x = AsideFrom(x, here, player.minX, player.maxX);
         return new Vector2(x, 0f);
+    }
+
+    /// <summary>The goal moved out of the lane of the closest enemy about to reach the vehicle, to the side with room.</summary>
+    private float AsideFrom(float x, Vector3 here, float minX, float maxX)
+    {
+        Enemy? threat = null;
+        float closest = DodgeAhead;
+        foreach (var e in _enemies)
+        {
+            if (e.destroyed || !e.GameObject.ActiveInHierarchy) continue;
+            var p = e.Transform.Position;
+            float ahead = p.Z - here.Z;
+            if (ahead < -0.5f || ahead > closest || MathF.Abs(p.X - here.X) > DodgeLane) continue;
+            closest = ahead;
+            threat = e;
+        }
+        if (threat == null) return x;
+        float tx = threat.Transform.Position.X;
+        float right = tx + DodgeStep, left = tx - DodgeStep;
+        bool goRight = here.X >= tx ? right <= maxX : left < minX;
+        return Math.Clamp(goRight ? right : left, minX, maxX);
     }
 
     private void Decide()
