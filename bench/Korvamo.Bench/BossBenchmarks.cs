@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Bosses;
@@ -37,7 +38,7 @@ public class BossBenchmarks
         {
             Seed = 1,
             Settings = settings,
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(),
             StartLevel = 13,
             StartBoss = BossType.Boss23,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Meta;
@@ -31,14 +32,14 @@ internal static class EconomyPilot
     {
         var content = GameContent.Load(contentDir ?? ContentLoader.FindRoot());
         var settings = new InMemorySettingsStore();
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         var runs = new List<CareerRun>();
         float seconds = 0f;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine("  run  minutes  level  reached  coins    bolts   vehicle            bought                                    prestiges");
         for (int run = 1; seconds < minutes * 60f; run++)
         {
-            var pilot = new NearestEnemyPilot(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true);
+            var pilot = new NearestEnemyPilot(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true) { Dodges = true };
             pilot.Host.Runtime.MakeCurrent();
             int levelAtStart = GameManager.CurrentLevel;
             pilot.PlayLevel(MaxRunSeconds);

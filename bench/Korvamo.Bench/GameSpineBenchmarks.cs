@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.Physics;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Core;
 using Korvamo.Game.Core.Events;
 using Korvamo.TestSupport;
@@ -23,7 +24,7 @@ public class GameSpineBenchmarks
         {
             Seed = 1,
             Settings = new InMemorySettingsStore(),
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(),
         });
         _host.Step();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvamo.Engine.Input;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies;
@@ -137,8 +138,21 @@ internal sealed class NearestEnemyPilot
 
     private readonly bool _throughLevels;
 
+    /// <summary>
+    /// A player with some hours behind them: still under the nearest enemy, but stepping aside
+    /// from one about to drive into the vehicle. The new player of the level runs never does.
+    /// </summary>
+    public bool Dodges { get; init; }
+
+    /// <summary>How close ahead (units) an enemy in the vehicle's lane is before a dodging player steps aside.</summary>
+    private const float DodgeAhead = 4f;
+
+    /// <summary>Half the width of the lane a dodging player keeps clear, and how far aside it steps.</summary>
+    private const float DodgeLane = 1.8f;
+    private const float DodgeStep = 2.8f;
+
     public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null)
-        : this(seed, content, new InMemorySettingsStore(), new InMemorySaveStore(), level, throughLevels: false)
+        : this(seed, content, new InMemorySettingsStore(), new MemorySaveStore(), level, throughLevels: false)
     {
         _figures.Garage = garage;
         var settings = (InMemorySettingsStore)GameServices.Settings;
@@ -160,7 +174,7 @@ internal sealed class NearestEnemyPilot
     /// upgrades, the level reached, or <paramref name="startLevel"/> when given). With
     /// <paramref name="throughLevels"/> a run goes on past each boss until the vehicle is out of continues.
     /// </summary>
-    public NearestEnemyPilot(int seed, GameContent? content, InMemorySettingsStore settings, InMemorySaveStore saves, int? startLevel, bool throughLevels)
+    public NearestEnemyPilot(int seed, GameContent? content, InMemorySettingsStore settings, MemorySaveStore saves, int? startLevel, bool throughLevels)
     {
         _throughLevels = throughLevels;
         _figures = new PilotFigures { Level = startLevel ?? settings.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1), Seed = seed };
@@ -381,7 +395,29 @@ internal sealed class NearestEnemyPilot
             }
         }
         float x = nearest != null ? Math.Clamp(nearest.Transform.Position.X, player.minX, player.maxX) : here.X;
+        if (Dodges) x = AsideFrom(x, here, player.minX, player.maxX);
         return new Vector2(x, 0f);
+    }
+
+    /// <summary>The goal moved out of the lane of the closest enemy about to reach the vehicle, to the side with room.</summary>
+    private float AsideFrom(float x, Vector3 here, float minX, float maxX)
+    {
+        Enemy? threat = null;
+        float closest = DodgeAhead;
+        foreach (var e in _enemies)
+        {
+            if (e.destroyed || !e.GameObject.ActiveInHierarchy) continue;
+            var p = e.Transform.Position;
+            float ahead = p.Z - here.Z;
+            if (ahead < -0.5f || ahead > closest || MathF.Abs(p.X - here.X) > DodgeLane) continue;
+            closest = ahead;
+            threat = e;
+        }
+        if (threat == null) return x;
+        float tx = threat.Transform.Position.X;
+        float right = tx + DodgeStep, left = tx - DodgeStep;
+        bool goRight = here.X >= tx ? right <= maxX : left < minX;
+        return Math.Clamp(goRight ? right : left, minX, maxX);
     }
 
     private void Decide()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Core;
 using Korvamo.Game.Waves;
@@ -106,7 +107,7 @@ public sealed class PlayRun
         {
             Seed = seed,
             Settings = settings,
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
             StartLevel = 13,
             SkipSplash = true,

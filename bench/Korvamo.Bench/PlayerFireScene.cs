@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Core;
 using Korvamo.Game.Enemies.Kinds;
 using Korvamo.TestSupport;
@@ -28,7 +29,7 @@ public static class PlayerFireScene
         {
             Seed = 1,
             Settings = settings,
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(),
         });
         for (int i = 0; i < 600 && host.State != GameState.MenuState; i++) host.Step();

@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvamo.Engine.Physics;
 using Korvamo.Engine.SceneModel;
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Core;
 using Korvamo.Game.Core.Drops;
@@ -38,7 +39,7 @@ public class WaveBenchmarks
         {
             Seed = 1,
             Settings = settings,
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(),
         });
         // Past the splash to the menu, then the run starts as a touch would start it.

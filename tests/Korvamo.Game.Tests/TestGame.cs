@@ -10,7 +10,7 @@ namespace Korvamo.Game.Tests;
 /// </summary>
 internal sealed class TestGame
 {
-    public TestGame(InMemorySettingsStore? settings = null, InMemorySaveStore? saves = null, DateTime? now = null,
+    public TestGame(InMemorySettingsStore? settings = null, MemorySaveStore? saves = null, DateTime? now = null,
         bool focusAtLaunch = true, int seed = 1, bool splash = false, ILinkOpener? links = null, GameContent? content = null,
         string? systemLanguage = null, int screenWidth = 1080, int screenHeight = 1920,
         Func<ISettingsStore, ISettingsStore>? settingsView = null, Func<ISaveFileStore, ISaveFileStore>? savesView = null,
@@ -19,7 +19,7 @@ internal sealed class TestGame
     {
         Runtime.RethrowBehaviourExceptions = true;
         Settings = settings ?? new InMemorySettingsStore();
-        Saves = saves ?? new InMemorySaveStore();
+        Saves = saves ?? new MemorySaveStore();
         Clock = new FakeWallClock(now ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Ads = ads ?? new FakeAdNetwork();
         // A test of the promotion panels brings its own server, which answers the check as well.
@@ -53,7 +53,7 @@ internal sealed class TestGame
     }
 
     public InMemorySettingsStore Settings { get; }
-    public InMemorySaveStore Saves { get; }
+    public MemorySaveStore Saves { get; }
     public FakeWallClock Clock { get; }
 
     /// <summary>Both ad networks; every ad fills at once unless the test says otherwise.</summary>

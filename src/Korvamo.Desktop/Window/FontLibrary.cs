@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Korvamo.Desktop.Window;
 
 /// <summary>
-/// The shipped fonts, each loaded at the pixel sizes actually drawn (raylib text is only crisp
-/// at the size it was rasterised at). Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// The shipped fonts, baked at start at a fixed ladder of pixel sizes (raylib text is only crisp
+/// near the size it was rasterised at) so that no font loads while texts grow and shrink in play. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
 /// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
 /// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
 /// rasterised only for the characters the game's strings use.
@@ -19,48 +19,139 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<(FontScript Script, bool Bold, int Size), Font> _fonts = new();
     private readonly int[] _latinCodepoints;
     private readonly int[] _cjkCodepoints;
+    private readonly int[] _hangulCodepoints;
 
     public FontLibrary(IEnumerable<int> cjkCodepoints)
     {
         _latinCodepoints = LatinCodepoints();
-        var cjk = new SortedSet<int>(cjkCodepoints) { 0x3000, 0x3001, 0x3002, 0xFF01, 0xFF1F };
-        // Never drawn from this font, but raylib sizes the glyph atlas by glyph count, and a
-        // handful of large CJK glyphs alone do not fit the atlas it picks.
-        for (int c = 0x20; c <= 0x7E; c++) cjk.Add(c);
-        _cjkCodepoints = new int[cjk.Count];
-        cjk.CopyTo(_cjkCodepoints);
+        // Each font gets only the characters it draws, so the atlases stay small.
+        var all = new SortedSet<int>(cjkCodepoints) { 0x3000, 0x3001, 0x3002, 0xFF01, 0xFF1F };
+        _cjkCodepoints = WithAscii(all.Where(c => c > 0xFFFF || ScriptOf((char)c) == FontScript.Cjk));
+        _hangulCodepoints = WithAscii(all.Where(c => c <= 0xFFFF && ScriptOf((char)c) == FontScript.Hangul));
+        _baking = Task.Run(BakeGlyphs);
     }
 
-    /// <summary>Font sizes are snapped to steps so that a smoothly scaled window does not load a font per pixel size.</summary>
+    /// <summary>
+    /// The pixel sizes every font is baked at when the window opens. A text is drawn from the
+    /// smallest of them at or above its size and scaled down; steps are two pixels apart where
+    /// small texts need them and wider above, where a shrink of up to a third is not seen. Texts above the last size are scaled up.
+    /// </summary>
+    public static readonly int[] BakedSizes = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 64, 80, 96 };
+
+    /// <summary>The baked size a text of <paramref name="pixels"/> is drawn from.</summary>
     public static int SnapSize(float pixels)
     {
-        int p = (int)MathF.Round(pixels);
-        if (p < 8) return 8;
-        if (p <= 32) return p;
-        if (p <= 64) return p / 2 * 2;
-        return Math.Min(256, p / 4 * 4);
+        foreach (int size in BakedSizes)
+            if (size >= pixels - 0.25f) return size;
+        return BakedSizes[^1];
     }
 
-    /// <summary>The font for a script at a pixel size, loaded on first use.</summary>
+    private readonly List<(FontScript Script, bool Bold, int Size)> _jobs = new();
+    private Font[] _baked = Array.Empty<Font>();
+    private Image[] _atlases = Array.Empty<Image>();
+    private readonly Task _baking;
+    private bool _uploaded;
+
+    /// <summary>
+    /// Rasterises every script, weight and size on worker threads, begun as soon as the library
+    /// is made (before the window opens); <see cref="Upload"/> makes the textures.
+    /// </summary>
+    private void BakeGlyphs()
+    {
+        foreach (int size in BakedSizes)
+        {
+            _jobs.Add((FontScript.Latin, false, size));
+            _jobs.Add((FontScript.Latin, true, size));
+            _jobs.Add((FontScript.Cjk, false, size));
+            _jobs.Add((FontScript.Hangul, false, size));
+        }
+        var files = new Dictionary<string, byte[]>();
+        foreach (var (script, bold, _) in _jobs) files.TryAdd(FileOf(script, bold), File.ReadAllBytes(AssetPaths.Font(FileOf(script, bold))));
+        var baked = new Font[_jobs.Count];
+        var atlases = new Image[_jobs.Count];
+        // Largest first, so the longest jobs do not start last.
+        var order = Enumerable.Range(0, _jobs.Count).OrderByDescending(i => _jobs[i].Size).ToArray();
+        Parallel.ForEach(order, i =>
+        {
+            var (script, bold, size) = _jobs[i];
+            var data = files[FileOf(script, bold)];
+            var codepoints = CodepointsOf(script);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            font.Recs = recs;
+            baked[i] = font;
+            atlases[i] = atlas;
+        });
+        _baked = baked;
+        _atlases = atlases;
+    }
+
+    /// <summary>Makes the baked atlases into textures; needs the window. Called once, before the first frame.</summary>
+    public void Upload()
+    {
+        if (_uploaded) return;
+        _uploaded = true;
+        _baking.GetAwaiter().GetResult();
+        for (int i = 0; i < _jobs.Count; i++)
+        {
+            var font = _baked[i];
+            font.Texture = Raylib.LoadTextureFromImage(_atlases[i]);
+            Raylib.UnloadImage(_atlases[i]);
+            // Bilinear filtering keeps text that lands between pixels, or is shrunk a little from
+            // the size above, from shimmering.
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _fonts[_jobs[i]] = font;
+        }
+    }
+
+    private const int GlyphPadding = 4;
+
+    // Never drawn from the CJK fonts, but raylib sizes the glyph atlas by glyph count, and a
+    // handful of large CJK glyphs alone do not fit the atlas it picks.
+    private static int[] WithAscii(IEnumerable<int> codepoints)
+    {
+        var set = new SortedSet<int>(codepoints);
+        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
+        return set.ToArray();
+    }
+
+    private int[] CodepointsOf(FontScript script) => script switch
+    {
+        FontScript.Cjk => _cjkCodepoints,
+        FontScript.Hangul => _hangulCodepoints,
+        _ => _latinCodepoints,
+    };
+
+    private static string FileOf(FontScript script, bool bold) => script switch
+    {
+        FontScript.Cjk => Cjk,
+        FontScript.Hangul => Hangul,
+        _ => bold ? Bold : Regular,
+    };
+
+    /// <summary>The font for a script at a baked size (<see cref="SnapSize"/>).</summary>
     public Font Get(FontScript script, bool bold, int size)
     {
-        var key = (script, bold && script == FontScript.Latin, size);
-        if (_fonts.TryGetValue(key, out var font)) return font;
-        var file = AssetPaths.Font(script switch
+        Upload();
+        var key = (script, bold && script == FontScript.Latin, SnapSize(size));
+        _drawn.Add(key);
+        if (!_fonts.TryGetValue(key, out var font))
         {
-            FontScript.Cjk => Cjk,
-            FontScript.Hangul => Hangul,
-            _ => bold ? Bold : Regular,
-        });
-        var codepoints = script == FontScript.Latin ? _latinCodepoints : _cjkCodepoints;
-        fixed (int* cp = codepoints)
-        {
-            using var path = new Utf8Buffer(file);
-            font = Raylib.LoadFontEx(path.AsPointer(), size, cp, codepoints.Length);
+            // Only a size outside the baked ones gets here; it is counted so the trace shows it.
+            if (_firstFrameShown) _loadsInPlay++;
+            var codepoints = CodepointsOf(script);
+            fixed (int* cp = codepoints)
+            {
+                using var path = new Utf8Buffer(AssetPaths.Font(FileOf(script, bold)));
+                font = Raylib.LoadFontEx(path.AsPointer(), size, cp, codepoints.Length);
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _fonts[key] = font;
         }
-        // Bilinear filtering keeps text that lands between pixels from shimmering.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[key] = font;
         return font;
     }
 
@@ -87,8 +178,23 @@ internal sealed unsafe class FontLibrary : IDisposable
         return list.ToArray();
     }
 
+    private bool _firstFrameShown;
+    private int _loadsInPlay;
+    private readonly HashSet<(FontScript, bool, int)> _drawn = new();
+
+    /// <summary>Atlases loaded so far, and how many of them after the first frame was shown.</summary>
+    public int Loads => _fonts.Count;
+    public int LoadsAfterFirstFrame => _loadsInPlay;
+
+    public void FirstFrameShown() => _firstFrameShown = true;
+
+    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME\tUSED" for the trace, USED being the fonts (script, weight, size) texts were drawn with.</summary>
+    public string TraceLine(double loopSeconds) =>
+        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}";
+
     public void Dispose()
     {
+        if (!_uploaded) return;
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
     }

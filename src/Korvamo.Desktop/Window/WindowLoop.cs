@@ -98,6 +98,9 @@ internal sealed class WindowLoop
     public int Run()
     {
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
+        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir),
+        // rasterised aside while the window opens.
+        var fonts = new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // A size asked for with --window wins over the one kept from the last start.
         var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
@@ -127,10 +130,11 @@ internal sealed class WindowLoop
         bool screenshotPending = _screenshotFile != null;
         bool hadFocus = Raylib.IsWindowFocused();
         int status = 0;
+        var frameTimes = new FrameTimes();
 
-        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir).
+        fonts.Upload();
         var ads = (_driver.Session as GameHostSession)?.Ads;
-        using (var frame = new FrameRenderer(new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root)), ads))
+        using (var frame = new FrameRenderer(fonts, ads))
         {
             _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
@@ -167,7 +171,12 @@ internal sealed class WindowLoop
                 var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
                 frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
                 if (!shoot && keyShot != null) extras.Saved(keyShot);
-                if (_driver.Limit.Steps > 0) _driver.EndStartup("first-frame");
+                if (_driver.Limit.Steps > 0)
+                {
+                    _driver.EndStartup("first-frame");
+                    fonts.FirstFrameShown();
+                    frameTimes.Add(Raylib.GetFrameTime());
+                }
                 if (shoot)
                 {
                     screenshotPending = false;
@@ -178,6 +187,12 @@ internal sealed class WindowLoop
                     }
                 }
                 if (_driver.Finished || (_signals?.Requested ?? false) || X11ErrorGuard.WindowLost) break;
+            }
+            if (_driver.StartupTrace is { } trace)
+            {
+                double now = _driver.Runtime.Time.RealSeconds;
+                trace(frameTimes.Line(now));
+                trace(fonts.TraceLine(now));
             }
         }
 

@@ -26,8 +26,19 @@ public sealed class PlayerEffect : Behaviour
         if (playOnEnable) Play();
     }
 
+    private bool _retiring;
+
+    /// <summary>Destroys the effect once nothing of it is left to see (at once when it shows nothing).</summary>
+    public void RetireWhenDone()
+    {
+        _retiring = true;
+        if (particles == null || !particles.IsAlive || !GameObject.ActiveInHierarchy) GameObject.Destroy();
+        else particles.DeactivateWhenDone = true;
+    }
+
     protected override void OnDisable()
     {
+        if (_retiring) GameObject.Destroy();
         isPlaying = false;
         if (particles != null) particles.Emitting = false;
     }

@@ -22,16 +22,21 @@ public sealed class ConnectionLossTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--data-dir", data, "--seconds", "120" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", data, "--seconds", "120", "--trace" }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Display;
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        // The settings file is written before the window opens, so the server is killed only once
+        // the first frame was shown: killed earlier, it takes the window's making down with it.
+        var shown = new TaskCompletionSource();
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null || e.Data.Contains("\tstartup\tfirst-frame", StringComparison.Ordinal)) shown.TrySetResult();
+        };
+        game.BeginOutputReadLine();
         try
         {
-            // The first frame stores the version played: the window is up by then.
-            string settings = Path.Combine(data, "settings.json");
-            for (int waited = 0; waited < 60_000 && !File.Exists(settings) && !game.HasExited; waited += 50) await Task.Delay(50);
+            await Task.WhenAny(shown.Task, Task.Delay(60_000));
             await Task.Delay(500);
             Assert.False(game.HasExited, "the game ended before its server was killed");
 

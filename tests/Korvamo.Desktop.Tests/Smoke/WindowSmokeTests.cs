@@ -318,7 +318,33 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains(Korvamo.Game.Core.CONSTANTS.PLAY_TIME_IN_SECONDS, settings);
     }
 
-    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$";
+    /// <summary>
+    /// A boss fight at level 13 with a strong vehicle: the damage numbers grow and shrink as they
+    /// float, the HUD and menu have their own sizes, and still no font is loaded after the first frame.
+    /// </summary>
+    [WindowFact]
+    public void Texts_of_changing_sizes_load_no_font_after_the_first_frame()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            """{"int": {"MainVehiclePrefs": 6, "PlayerPrestigeCount": 16, "HasCompletedTutorial": 1}, "float": {}, "text": {}}""");
+        var script = Path.Combine(_dir, "fight.txt");
+        File.WriteAllText(script, "4.5 down 540 1500\n4.7 up\n5.5 down 540 1500\n7 move 480 1500\n10 move 600 1500\n");
+        var run = DesktopProcess.Run(
+            new[] { "--data-dir", data, "--seconds", "12", "--trace", "--seed", "1", "--boss", "Boss23", "--start-level", "13", "--input", script },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("\twave\tBoss23\t13", run.Stdout);
+        var fonts = run.Stdout.Split('\n').Select(l => l.Split('\t')).Single(f => f.Length > 1 && f[1] == "fonts");
+        Assert.True(int.Parse(fonts[2], CultureInfo.InvariantCulture) > 0, string.Join(" ", fonts));
+        Assert.Equal("0", fonts[3]);
+        // The menu, the HUD and the floating numbers drew from many sizes.
+        Assert.True(int.Parse(fonts[4], CultureInfo.InvariantCulture) >= 6, string.Join(" ", fonts));
+    }
+
+    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$|^\d+\.\d{3}\t(frames|fonts)(\t\d+(\.\d)?)+$";
 
     private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
     {

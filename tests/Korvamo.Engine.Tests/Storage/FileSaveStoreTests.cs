@@ -251,7 +251,7 @@ public sealed class FileSaveStoreTests : IDisposable
         reader.RegisterCodec(new ShapeCodec(writes, reads));
         Assert.Equal(loads, reader.Load("shape", new ShapeRecord()));
 
-        var memory = new InMemorySaveStore();
+        var memory = new MemorySaveStore();
         memory.RegisterCodec(new ShapeCodec(writes, reads));
         memory.SetBytes("shape", File.Exists(Path.Combine(Saves, "shape.sav.corrupt"))
             ? File.ReadAllBytes(Path.Combine(Saves, "shape.sav.corrupt"))
@@ -262,7 +262,7 @@ public sealed class FileSaveStoreTests : IDisposable
     [Fact]
     public void The_in_memory_store_round_trips_through_the_codec()
     {
-        var store = new InMemorySaveStore();
+        var store = new MemorySaveStore();
         store.RegisterCodec(new SampleRecordCodec());
         var written = Sample(12, "mem");
         store.Save("Tank05", written);

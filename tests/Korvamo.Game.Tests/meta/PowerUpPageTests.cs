@@ -1,3 +1,4 @@
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Meta;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Tests.UI.Screens;
@@ -89,7 +90,7 @@ public class PowerUpPageTests
     [Fact]
     public void A_record_stored_at_the_top_level_opens_as_max_level()
     {
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         var first = new TestGame(saves: saves).InMenu();
         var record = new PowerUpInfo(PowerUpType.Shield) { level = 9, savedFileName = "Shield" };
         first.Saves.Save("Shield", record);

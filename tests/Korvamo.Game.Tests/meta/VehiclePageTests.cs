@@ -1,3 +1,4 @@
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Meta;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Tests.UI.Screens;
@@ -17,7 +18,7 @@ public class VehiclePageTests
     }
 
     /// <summary>Records of an earlier launch: <paramref name="id"/> owned at <paramref name="level"/> in all three stats.</summary>
-    private static void Own(InMemorySaveStore saves, VehicleID id, int level = 0)
+    private static void Own(MemorySaveStore saves, VehicleID id, int level = 0)
     {
         var earlier = new TestGame(new InMemorySettingsStore(), saves).InMenu();
         var info = earlier.Gm.vehicleManagerInstance.GetVehicleInfo(id)!;
@@ -26,7 +27,7 @@ public class VehiclePageTests
         info.SaveProgress();
     }
 
-    private static (TestGame, VehiclePageController) Open(InMemorySettingsStore settings, InMemorySaveStore? saves = null)
+    private static (TestGame, VehiclePageController) Open(InMemorySettingsStore settings, MemorySaveStore? saves = null)
     {
         var game = new TestGame(settings, saves).InMenu();
         game.Seconds(0.5f);
@@ -45,7 +46,7 @@ public class VehiclePageTests
     [Fact]
     public void The_page_opens_at_the_stored_main_vehicle_with_its_names_levels_stats_and_prices()
     {
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         Own(saves, VehicleID.Tank03);
         var (game, page) = Open(Wallet(main: (int)VehicleID.Tank03), saves);
         Assert.Equal(VehicleID.Tank03, page.currentVehicle!.vehicleID);
@@ -67,7 +68,7 @@ public class VehiclePageTests
     [Fact]
     public void The_arrow_keys_move_to_the_neighbours_and_an_unlocked_one_becomes_the_main_vehicle()
     {
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         Own(saves, VehicleID.Tank02);
         var (game, page) = Open(Wallet(), saves);
         Arrow(game, 1);
@@ -93,7 +94,7 @@ public class VehiclePageTests
     [Fact]
     public void Leaving_on_a_locked_vehicle_glides_back_to_the_main_one_and_restarts_without_choosing_on_the_way()
     {
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         Own(saves, VehicleID.Tank02);
         var (game, page) = Open(Wallet(), saves);
         page.scrollRect.ScrollToPage(2, animate: false);
@@ -146,7 +147,7 @@ public class VehiclePageTests
     [Fact]
     public void A_press_right_after_the_vehicle_changes_pays_the_new_vehicles_price()
     {
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         Own(saves, VehicleID.Tank02, level: 4);
         var (game, page) = Open(Wallet(coins: 1000), saves);
         Assert.Equal("200", page.costTexts[0].Text);

@@ -175,7 +175,7 @@ public class PersistenceTests
     public void Coin_multiplier_follows_the_vehicle_upgrades_bought(int upgrades, int multiplier)
     {
         var settings = new InMemorySettingsStore();
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         var first = new TestGame(settings, saves).InMenu();
         var records = first.Gm.vehicleManagerInstance.vehicleInfoList;
         for (int i = 0; i < upgrades; i++)

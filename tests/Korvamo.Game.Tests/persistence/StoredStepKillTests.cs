@@ -39,7 +39,7 @@ public class StoredStepKillTests
         public void DeleteKey(string key) { if (disk.Take()) inner.DeleteKey(key); }
     }
 
-    private sealed class DyingSaves(InMemorySaveStore inner, Disk disk) : ISaveFileStore
+    private sealed class DyingSaves(MemorySaveStore inner, Disk disk) : ISaveFileStore
     {
         public void RegisterCodec<T>(IRecordCodec<T> codec) => inner.RegisterCodec(codec);
         public bool Exists(string name) => inner.Exists(name);
@@ -51,7 +51,7 @@ public class StoredStepKillTests
     private sealed record State(int Coins, int Bolts, int Level, int Main, int Prestiges, string Vehicles, string PowerUps);
 
     /// <summary>What a fresh launch on these stores shows.</summary>
-    private static State Launch(InMemorySettingsStore settings, InMemorySaveStore saves)
+    private static State Launch(InMemorySettingsStore settings, MemorySaveStore saves)
     {
         var game = new TestGame(settings, saves).InMenu();
         Assert.False(settings.HasKey(CONSTANTS.PENDING_STORED_STEP));
@@ -67,10 +67,10 @@ public class StoredStepKillTests
     /// <paramref name="allowed"/> writes; returns the stores as the killed program left them and
     /// how many writes the act made.
     /// </summary>
-    private static (InMemorySettingsStore, InMemorySaveStore, int) RunKilled(Action act, int allowed)
+    private static (InMemorySettingsStore, MemorySaveStore, int) RunKilled(Action act, int allowed)
     {
         var settings = new InMemorySettingsStore();
-        var saves = new InMemorySaveStore();
+        var saves = new MemorySaveStore();
         settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, 16);
         settings.SetInt(CONSTANTS.COIN_COLLECTED, 5000);
         settings.SetInt(CONSTANTS.BOLT_COLLECTED, 400);

@@ -6,8 +6,8 @@ namespace Korvamo.Game.Player.Bullets;
 /// <summary>
 /// A player bullet: it carries its damage into an enemy, which reads <see cref="damage"/>,
 /// <see cref="damageValue"/> and <see cref="shootRate"/> and calls <see cref="AfterHitEnemy"/>
-/// once per hit before reading the damage. Bullets are pooled: they are deactivated, never
-/// destroyed, when their flight or their hit ends.
+/// once per hit before reading the damage. Bullets are pooled: they are deactivated, not
+/// destroyed, when their flight or their hit ends; they go for good only once their gun has gone.
 /// </summary>
 public abstract class Bullet : Behaviour
 {
@@ -95,6 +95,33 @@ public abstract class Bullet : Behaviour
     }
 
     public void Deactivate() => GameObject.SetActive(false);
+
+    private bool _gunGone;
+
+    /// <summary>
+    /// The gun that fired this bullet is gone: an idle bullet goes now, one in flight goes when
+    /// its flight or hit ends, so its last hits land as they would have.
+    /// </summary>
+    internal void OutliveGun()
+    {
+        if (GameObject.IsDestroyed) return;
+        if (GameObject.ActiveSelf) _gunGone = true;
+        else GameObject.Destroy();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gunGone) GameObject.Destroy();
+    }
+
+    /// <summary>The impact effect goes with the bullet, once what it shows has faded.</summary>
+    protected override void OnDestroy()
+    {
+        if (bulletImpactFX == null || bulletImpactFX.IsDestroyed) return;
+        var fx = bulletImpactFX.GetComponent<PlayerEffect>();
+        if (fx != null) fx.RetireWhenDone();
+        else bulletImpactFX.Destroy();
+    }
 
     /// <summary>Switches the bullet's own collision volumes on or off.</summary>
     protected void SetOwnCollision(Collider? collider, bool on)

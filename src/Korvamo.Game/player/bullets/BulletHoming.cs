@@ -48,6 +48,7 @@ internal sealed class BulletHoming : Bullet
         _onPath = false;
         okToTargetEnemy = false;
         CancelInvoke(RetireName);
+        base.OnDisable();
     }
 
     public override void SetDamageAmount(int amount)

@@ -16,7 +16,11 @@ internal sealed class BulletMissileStraight : Bullet
 
     protected override void OnEnable() => SetOwnCollision(myCollider, true);
 
-    protected override void OnDisable() => CancelInvoke(RetireName);
+    protected override void OnDisable()
+    {
+        CancelInvoke(RetireName);
+        base.OnDisable();
+    }
 
     public override void SetDamageAmount(int amount)
     {

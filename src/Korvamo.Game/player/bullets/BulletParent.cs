@@ -25,7 +25,11 @@ internal sealed class BulletParent : Bullet
         }
     }
 
-    protected override void OnDisable() => Disable();
+    protected override void OnDisable()
+    {
+        Disable();
+        base.OnDisable();
+    }
 
     public override void SetDamageAmount(int amount)
     {

@@ -70,6 +70,13 @@ public class GunController : Behaviour
         if (autoTarget && HasLiveTarget()) Transform.LookAt(target!.Transform.Position);
     }
 
+    /// <summary>The bullets are this gun's alone: they go with it (those in flight when they land).</summary>
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < bulletPool.Count; i++) bulletPool[i].OutliveGun();
+        bulletPool.Clear();
+    }
+
     // ---- the virtual operations, in their fixed order ----
 
     public virtual void StartShooting() => activateShooting = true;

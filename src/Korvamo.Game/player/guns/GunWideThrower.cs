@@ -64,6 +64,13 @@ internal sealed class GunWideThrower : GunController
         return 8f;
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        for (int i = 0; i < invisibleBulletPool.Count; i++) invisibleBulletPool[i].OutliveGun();
+        invisibleBulletPool.Clear();
+    }
+
     private Bullet GetPooledInvisibleBullet()
     {
         for (int i = 0; i < invisibleBulletPool.Count; i++)

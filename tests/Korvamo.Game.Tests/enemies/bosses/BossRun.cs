@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Physics;
+using Korvamo.Engine.Storage;
 using Korvamo.Game.Enemies.Bosses;
 using Korvamo.Game.Enemies.Fire;
 using Korvamo.Game.Enemies.Kinds;
@@ -29,7 +30,7 @@ internal sealed class BossRun
             Seed = seed,
             Content = TestContent.Shipped,
             Settings = Settings,
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
             Trace = Trace.Add,
             StartLevel = level,

@@ -1,3 +1,4 @@
+using Korvamo.Engine.Storage;
 using Korvamo.Engine.Tweens;
 using Korvamo.Engine.UI;
 
@@ -40,7 +41,7 @@ public class CameraTests
             Seed = 1,
             Content = TestContent.Shipped,
             Settings = new InMemorySettingsStore(),
-            Saves = new InMemorySaveStore(),
+            Saves = new MemorySaveStore(),
             ScreenWidth = 900,
             ScreenHeight = 1950,
         });

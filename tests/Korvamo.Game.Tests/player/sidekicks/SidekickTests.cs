@@ -1,4 +1,5 @@
 using Korvamo.Game.Pickups.PowerUps;
+using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Sidekicks;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
@@ -161,5 +162,86 @@ public class SidekickTests
         Assert.Contains("CollectPowerUp\tSidekick", events);
         game.Seconds(pickup.durationAmount + 0.6f);
         Assert.False(c.GameObject.ActiveSelf);
+    }
+
+    private static int SidekickBullets(TestGame game) =>
+        game.Host.Runtime.Scene.Objects.Count(o => o.Layer == CONSTANTS.LAYER_BULLETS_SIDEKICK && o.GetComponent<Bullet>() != null);
+
+    [Fact]
+    public void A_gone_sidekick_takes_its_bullets_and_their_sparks_with_it()
+    {
+        var game = Playing();
+        var scene = game.Host.Runtime.Scene;
+        var made = new List<GameObject>();
+        var sparks = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            GameManager.ActivateSidekick(VehicleID.Tank03, 2f);
+            var gun = Controller(game, VehicleID.Tank03).vehicleInstance!.gunInstance!;
+            var target = new GameObject("Target", scene);
+            target.Transform.Position = new Vector3(0f, 1f, 20f);
+            gun.target = target;
+            game.Seconds(2.3f); // stopped firing, driving out
+            foreach (var b in gun.bulletPool)
+            {
+                made.Add(b.GameObject);
+                if (b.bulletImpactFX == null) continue;
+                made.Add(b.bulletImpactFX);
+                sparks++;
+            }
+            game.Seconds(0.3f); // driven out and destroyed
+            Assert.Null(Controller(game, VehicleID.Tank03).vehicleInstance);
+            game.Seconds(3f); // every bullet still in flight has landed, every spark faded
+            Assert.Equal(0, SidekickBullets(game));
+            Assert.All(made, o => Assert.True(o.IsDestroyed, o.Name));
+            Assert.DoesNotContain(scene.Objects, o => o.IsDestroyed);
+            target.Destroy();
+        }
+        Assert.True(made.Count > 8 * 3, $"{made.Count} objects made");
+        Assert.True(sparks > 0, "no bullet hit anything");
+    }
+
+    [Fact]
+    public void Bullets_in_flight_when_their_sidekick_goes_fly_on_and_go_when_they_land()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank02, 5f);
+        var v = Controller(game, VehicleID.Tank02).vehicleInstance!;
+        var gun = v.gunInstance!;
+        game.Seconds(2f);
+        var flying = gun.bulletPool.Where(b => b.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(flying);
+        Assert.Contains(gun.bulletPool, b => !b.GameObject.ActiveSelf);
+
+        v.StopShooting(); // as when it drives out
+        v.GameObject.Destroy();
+        game.Step();
+        Assert.True(v.GameObject.IsDestroyed);
+        Assert.All(flying, b => Assert.False(b.GameObject.IsDestroyed)); // still flying
+        Assert.Equal(flying.Count, SidekickBullets(game)); // the idle ones went at once
+
+        game.Seconds(2f);
+        Assert.All(flying, b => Assert.True(b.GameObject.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_spark_outlives_its_bullet_until_it_has_faded()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank02, 5f);
+        var gun = Controller(game, VehicleID.Tank02).vehicleInstance!.gunInstance!;
+        var bullet = gun.GetPooledBullets();
+        Assert.NotNull(bullet.bulletImpactParticleFX);
+        bullet.GameObject.SetActive(true);
+        bullet.AfterHitEnemy(); // shows its spark, back to the pool
+        var spark = bullet.bulletImpactFX!;
+        Assert.True(spark.GetComponent<Engine.Rendering.ParticleSystem>()!.IsAlive);
+
+        bullet.OutliveGun();
+        game.Step();
+        Assert.True(bullet.GameObject.IsDestroyed);
+        Assert.False(spark.IsDestroyed);
+        game.Seconds(5f);
+        Assert.True(spark.IsDestroyed);
     }
 }
