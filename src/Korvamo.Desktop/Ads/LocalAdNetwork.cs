@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvamo.Desktop.Cli;
 using Korvamo.Engine.Input;
 using Korvamo.Engine.Services;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Desktop.Ads;
 
@@ -11,7 +12,8 @@ namespace Korvamo.Desktop.Ads;
 /// game that takes every touch and the back key until it is done: an interstitial's close
 /// control appears after <see cref="CloseDelay"/> seconds; a rewarded video runs a
 /// <see cref="VideoLength"/>-second bar and pays when it is full, while Skip or the back key
-/// ends it without a reward. Panels run on the steps' real time. In the skip mode every ad
+/// ends it without a reward. Panels run on the steps (1/60 s each), never on the wall clock, so a
+/// replay shows them at the same steps. In the skip mode every ad
 /// closes at once and every video counts as skipped, with no panel.
 /// Positions are pixels of the 1080 × 1920 reference screen, origin bottom left.
 /// </summary>
@@ -45,6 +47,33 @@ internal sealed class LocalAdNetwork : IAdNetwork, IVideoAdNetwork
     }
 
     public AdsMode Mode => _mode;
+
+    /// <summary>
+    /// The ads of a replayed session, made from its <c>ads</c> line: this network in the mode
+    /// named, fed before and moved on after each step as in the session, and the connectivity
+    /// check answered as the session answered it. Null for a mode that shows no ads.
+    /// </summary>
+    public static ReplayAds? ForReplay(string mode, string connectivityUrl, out LocalAdNetwork? network)
+    {
+        network = null;
+        AdsMode? parsed = mode switch { "local" => AdsMode.Local, "skip" => AdsMode.Skip, _ => null };
+        if (parsed is not { } m) return null;
+        var ads = network = new LocalAdNetwork(m);
+        var http = new LocalAnswerHttpClient(new NullHttpClient());
+        http.Answer(connectivityUrl, "ok");
+        return new ReplayAds
+        {
+            Network = ads,
+            Video = ads,
+            Http = http,
+            BeforeStep = ads.TakeInput,
+            AfterStep = () => ads.Advance(Korvamo.Engine.Time.GameTime.FixedStep),
+            ScreenSize = ads.SetScreenSize,
+        };
+    }
+
+    /// <summary>Whether a replay's <c>ads</c> line names a mode this network shows again.</summary>
+    public static bool Replays(string mode) => mode is "local" or "skip";
 
     /// <summary>The panel in front of the game, or null.</summary>
     public AdPanel? Panel { get; private set; }
@@ -115,7 +144,7 @@ internal sealed class LocalAdNetwork : IAdNetwork, IVideoAdNetwork
         {
             _justOpened = false;
             for (int i = 0; i < input.TouchCount; i++)
-                if (input.GetTouch(i).IsDown) input.EnqueuePointerCancel(input.GetTouch(i).FingerId);
+                if (input.GetTouch(i).IsDown) input.EnqueueMade(new InputEvent(InputEventKind.PointerCancel, input.GetTouch(i).FingerId, default));
         }
         foreach (var e in _taken)
         {

@@ -19,12 +19,13 @@ internal sealed class GameHostSession : IGameSession, IDisposable
     private readonly LocalAdNetwork? _ads;
     private bool _quit;
 
-    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null)
+    public GameHostSession(LaunchOptions options, DataFolder data, string? contentRoot, StartupTimes? startup = null, bool? recorded = null)
     {
         var system = new SystemWallClock();
         // A recorded session reads the date through a clock whose seconds the replay notes.
         var clock = new ReplayClock(system);
-        bool recorded = !options.Headless;
+        // A window session is recorded; a headless one only when asked.
+        bool record = recorded ?? !options.Headless;
         // Read here rather than inside the host, so start-up can say what each part cost.
         var root = contentRoot ?? ContentLoader.FindRoot();
         var content = GameContent.Load(root);
@@ -40,7 +41,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         var settings = new JsonSettingsStore(data);
         var saves = new FileSaveStore(data);
         // What the stores hold before the game is made is where a replay of this session starts.
-        if (recorded)
+        if (record)
         {
             Clock = clock;
             ReplayStart = new ReplayHeader
@@ -79,7 +80,7 @@ internal sealed class GameHostSession : IGameSession, IDisposable
             Seed = seed,
             Settings = settings,
             Saves = saves,
-            Clock = recorded ? clock : system,
+            Clock = record ? clock : system,
             ContentRoot = contentRoot,
             Content = content,
             Localization = strings,
@@ -98,11 +99,12 @@ internal sealed class GameHostSession : IGameSession, IDisposable
         startup?.Mark("scene");
     }
 
-    /// <summary>A session made from a replay: its game was set up from the replay's header.</summary>
-    public GameHostSession(GameHost host, ReplayClock clock)
+    /// <summary>A session made from a replay: its game (and its ads, when it showed some) was set up from the replay's header.</summary>
+    public GameHostSession(GameHost host, ReplayClock clock, LocalAdNetwork? ads = null)
     {
         _host = host;
         Clock = clock;
+        _ads = ads;
     }
 
     /// <summary>The header a replay of this session starts with; null when the session is not recorded.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvamo.Desktop.Ads;
 using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Window;
 using Korvamo.Engine.SceneModel;
@@ -29,7 +30,8 @@ internal static class ReplayCommands
         ReplayVerdict verdict;
         try
         {
-            verdict = ReplayVerifier.Verify(file, contentRoot: contentRoot);
+            var content = GameContent.Load(contentRoot);
+            verdict = ReplayVerifier.Verify(file, content, contentRoot, ads: mode => LocalAdNetwork.ForReplay(mode, content.Ads.ConnectivityCheckUrl, out _)!);
         }
         catch (ReplayFormatException e)
         {
@@ -62,7 +64,10 @@ internal static class ReplayCommands
         GameHostSession session;
         try
         {
-            session = new GameHostSession(ReplayVerifier.NewHost(file, clock, null, contentRoot, options.Trace ? TraceWriter.Line : null), clock);
+            var content = GameContent.Load(contentRoot);
+            LocalAdNetwork? network = null;
+            var ads = file.Header.Ads is { } mode ? LocalAdNetwork.ForReplay(mode, content.Ads.ConnectivityCheckUrl, out network) : null;
+            session = new GameHostSession(ReplayVerifier.NewHost(file, clock, content, contentRoot, options.Trace ? TraceWriter.Line : null, ads), clock, network);
         }
         catch (ReplayFormatException e)
         {
@@ -113,7 +118,7 @@ internal static class ReplayCommands
             errors.WriteLine($"korvamo: the content folder '{contentRoot}' is missing");
             return false;
         }
-        var refusal = ReplayVerifier.Refusal(file, ContentFingerprint.Of(contentRoot), Path.GetFileName(path));
+        var refusal = ReplayVerifier.Refusal(file, ContentFingerprint.Of(contentRoot), Path.GetFileName(path), LocalAdNetwork.Replays);
         if (refusal != null)
         {
             errors.WriteLine("korvamo: " + refusal);

@@ -37,6 +37,13 @@ public sealed class InputState
         _queue.Add(e);
     }
 
+    /// <summary>
+    /// An event made by something in front of the game rather than fed by the host (an ad panel
+    /// lifting the fingers it covers). It is not raised on <see cref="Enqueued"/>: a recording
+    /// holds what the host fed, and playing it makes this event again.
+    /// </summary>
+    public void EnqueueMade(InputEvent e) => _queue.Add(e);
+
     public void EnqueuePointerDown(int fingerId, Vector2 position) => Enqueue(new InputEvent(InputEventKind.PointerDown, fingerId, position));
     public void EnqueuePointerMove(int fingerId, Vector2 position) => Enqueue(new InputEvent(InputEventKind.PointerMove, fingerId, position));
     public void EnqueuePointerUp(int fingerId) => Enqueue(new InputEvent(InputEventKind.PointerUp, fingerId, default));

@@ -25,7 +25,7 @@ public sealed class ReplayHeader
     /// <summary>
     /// The ads the session showed (the command line's ad mode, such as "local"); null when it
     /// showed none. A banner moves the menus' buttons and a panel takes the touches it covers,
-    /// and a replay has no ads, so the input of such a session would land elsewhere.
+    /// so a replay shows the same ads again, or the input of such a session would land elsewhere.
     /// </summary>
     public string? Ads { get; init; }
 

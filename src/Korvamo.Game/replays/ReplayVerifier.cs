@@ -21,17 +21,18 @@ public sealed record ReplayVerdict(int StepsRun, int ChecksMatched, StateChecksu
 public static class ReplayVerifier
 {
     /// <summary>Why this replay cannot be played on content of <paramref name="contentHash"/>; null when it can.</summary>
-    public static string? Refusal(ReplayFile file, string contentHash, string name)
+    /// <paramref name="playsAds"/> says whether a header's ad mode can be shown again here.
+    public static string? Refusal(ReplayFile file, string contentHash, string name, Func<string, bool>? playsAds = null)
     {
         if (file.Header.ContentHash != contentHash)
             return $"replay '{name}' was recorded with other content ({Short(file.Header.ContentHash)}, this content is {Short(contentHash)}); it can only be checked on the content it was made with";
-        if (file.Header.Ads is { } ads)
-            return $"replay '{name}' was recorded with ads shown (--ads {ads}); a replay plays without ads, so its touches would land elsewhere. Record with --ads none to keep a replay";
+        if (file.Header.Ads is { } ads && playsAds?.Invoke(ads) != true)
+            return $"replay '{name}' was recorded with ads shown (--ads {ads}), which cannot be shown again here, so its touches would land elsewhere. Record with --ads none to keep a replay";
         return null;
     }
 
     /// <summary>A game set up as the replay's session started, on stores of its own.</summary>
-    public static GameHost NewHost(ReplayFile file, ReplayClock clock, GameContent? content, string? contentRoot, Action<string>? trace = null)
+    public static GameHost NewHost(ReplayFile file, ReplayClock clock, GameContent? content, string? contentRoot, Action<string>? trace = null, ReplayAds? ads = null)
     {
         var h = file.Header;
         MemorySettingsStore settings;
@@ -55,7 +56,9 @@ public static class ReplayVerifier
             ContentRoot = contentRoot,
             Analytics = new NullAnalyticsSink(),
             Links = new NullLinkOpener(),
-            Http = new NullHttpClient(),
+            Http = ads?.Http ?? new NullHttpClient(),
+            AdNetwork = ads?.Network,
+            VideoNetwork = ads?.Video,
             Trace = trace,
             StartLevel = h.StartLevel,
             StartBoss = h.StartBoss,
@@ -64,19 +67,27 @@ public static class ReplayVerifier
     }
 
     /// <summary>Plays the whole replay as fast as the machine allows and stops at the first check that differs.</summary>
-    public static ReplayVerdict Verify(ReplayFile file, GameContent? content = null, string? contentRoot = null, Action<string>? trace = null)
+    /// <remarks><paramref name="ads"/> makes the ads of a replay with an <c>ads</c> line; it is not asked otherwise.</remarks>
+    public static ReplayVerdict Verify(ReplayFile file, GameContent? content = null, string? contentRoot = null, Action<string>? trace = null, Func<string, ReplayAds>? ads = null)
     {
         var clock = new ReplayClock(file.Header.ClockStart);
-        var host = NewHost(file, clock, content, contentRoot, trace);
+        var shown = file.Header.Ads is { } mode && ads != null ? ads(mode) : null;
+        var host = NewHost(file, clock, content, contentRoot, trace, shown);
         try
         {
-            var player = new ReplayPlayer(file, clock, f => WindowEvents.Focus(host, f), (w, h) => WindowEvents.ScreenSize(host, w, h));
+            var player = new ReplayPlayer(file, clock, f => WindowEvents.Focus(host, f), (w, h) =>
+            {
+                WindowEvents.ScreenSize(host, w, h);
+                if (w > 0 && h > 0) shown?.ScreenSize?.Invoke(w, h);
+            });
             var trail = new StateTrail();
             int check = 0;
             for (int step = 1; step <= file.Steps; step++)
             {
                 player.Feed(host.Runtime, step);
+                shown?.BeforeStep?.Invoke(host.Runtime.Input);
                 host.Step();
+                shown?.AfterStep?.Invoke();
                 trail.Add(host.Runtime);
                 if (check < file.Checks.Count && file.Checks[check].Step == step)
                 {

@@ -18,15 +18,21 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void A_run_played_in_the_window_leaves_a_replay_that_verifies_and_one_edited_byte_is_found()
+    public void A_run_played_in_the_window_leaves_a_replay_that_verifies_and_one_edited_byte_is_found() => PlayVerifyAndEdit("none");
+
+    [WindowFact]
+    public void A_run_with_the_local_ads_leaves_a_replay_that_verifies_and_one_edited_byte_is_found() => PlayVerifyAndEdit("local");
+
+    private void PlayVerifyAndEdit(string ads)
     {
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "play.txt");
         File.WriteAllText(script, "4.5 down 540 1300\n5.5 move 760 1300\n7 move 320 1300\n8.5 up\n");
-        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "10", "--input", script, "--ads", "none" },
+        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "10", "--input", script, "--ads", ads },
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
+        Assert.Equal(ads == "local", File.ReadAllLines(replay).Contains("ads local"));
 
         var verify = DesktopProcess.Run(new[] { "--verify-replay", replay });
         Assert.True(verify.ExitCode == 0, $"exit {verify.ExitCode}: {verify.Stdout}{verify.Stderr}");
@@ -128,13 +134,13 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(2, damaged.ExitCode);
         Assert.Contains("'cut.replay' is damaged at line", damaged.Stderr);
 
-        // A session that showed the local ads: its panels took touches a replay cannot give them.
+        // A session that showed ads of a mode this build cannot show again.
         var withAds = Path.Combine(_dir, "ads.replay");
         int clock = text.IndexOf("\nclock ", StringComparison.Ordinal) + 1;
-        File.WriteAllText(withAds, text.Insert(clock, "ads local\n"));
+        File.WriteAllText(withAds, text.Insert(clock, "ads other\n"));
         var ads = DesktopProcess.Run(new[] { "--verify-replay", withAds });
         Assert.Equal(2, ads.ExitCode);
-        Assert.Contains("'ads.replay' was recorded with ads shown (--ads local)", ads.Stderr);
+        Assert.Contains("'ads.replay' was recorded with ads shown (--ads other), which cannot be shown again here", ads.Stderr);
     }
 
     [Theory]
