@@ -166,17 +166,7 @@ public sealed class ReplaySmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         lock (lines) Assert.Fail($"no line with '{part.Replace("\t", " ", StringComparison.Ordinal)}' in: {string.Join(" | ", lines)}");
     }
 
-    private string Xdotool(params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _display.Display;
-        using var p = System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (apt-get install -y xdotool)");
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
+    private string Xdotool(params string[] args) => _display.Xdotool(args);
 
     private static void CopyFolder(string from, string to)
     {

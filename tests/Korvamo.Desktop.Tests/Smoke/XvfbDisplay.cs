@@ -91,6 +91,19 @@ public sealed class XvfbDisplay : IDisposable
 
     public string Display => _display ?? throw new InvalidOperationException(_missing);
 
+    /// <summary>Runs xdotool on this display; a failing call fails the test with xdotool's own words.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (apt-get install -y xdotool)");
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
     public void Dispose()
     {
         if (_server == null) return;
