@@ -4,7 +4,9 @@ namespace Korvamo.Desktop.Window;
 
 /// <summary>
 /// The shipped fonts, baked at start at a fixed ladder of pixel sizes (raylib text is only crisp
-/// near the size it was rasterised at) so that no font loads while texts grow and shrink in play. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// near the size it was rasterised at) so that no font loads while texts grow and shrink in play.
+/// The Latin atlases are made into textures before the first frame, the others between frames
+/// outside play (or when a text first needs one), so they do not hold up the first frame. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
 /// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
 /// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
 /// rasterised only for the characters the game's strings use.
@@ -49,63 +51,118 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly List<(FontScript Script, bool Bold, int Size)> _jobs = new();
     private Font[] _baked = Array.Empty<Font>();
     private Image[] _atlases = Array.Empty<Image>();
+    private bool[] _made = Array.Empty<bool>();
+    private readonly TaskCompletionSource _latinBaked = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task _baking;
     private bool _uploaded;
+    private int _nextLater;
 
     /// <summary>
     /// Rasterises every script, weight and size on worker threads, begun as soon as the library
-    /// is made (before the window opens); <see cref="Upload"/> makes the textures.
+    /// is made (before the window opens): the Latin fonts first, which the first frame needs,
+    /// then the Chinese, Japanese and Korean ones. <see cref="Upload"/> makes the textures.
     /// </summary>
     private void BakeGlyphs()
     {
-        foreach (int size in BakedSizes)
-        {
-            _jobs.Add((FontScript.Latin, false, size));
-            _jobs.Add((FontScript.Latin, true, size));
-            _jobs.Add((FontScript.Cjk, false, size));
-            _jobs.Add((FontScript.Hangul, false, size));
-        }
+        foreach (var script in new[] { FontScript.Latin, FontScript.Cjk, FontScript.Hangul })
+            foreach (int size in BakedSizes)
+            {
+                _jobs.Add((script, false, size));
+                if (script == FontScript.Latin) _jobs.Add((script, true, size));
+            }
         var files = new Dictionary<string, byte[]>();
-        foreach (var (script, bold, _) in _jobs) files.TryAdd(FileOf(script, bold), File.ReadAllBytes(AssetPaths.Font(FileOf(script, bold))));
+        foreach (var (script, bold, _) in _jobs)
+        {
+            var file = FileOf(script, bold);
+            if (!files.ContainsKey(file)) files[file] = File.ReadAllBytes(AssetPaths.Font(file));
+        }
         var baked = new Font[_jobs.Count];
         var atlases = new Image[_jobs.Count];
-        // Largest first, so the longest jobs do not start last.
-        var order = Enumerable.Range(0, _jobs.Count).OrderByDescending(i => _jobs[i].Size).ToArray();
-        Parallel.ForEach(order, i =>
+        _made = new bool[_jobs.Count];
+        int latin = _jobs.Count(j => j.Script == FontScript.Latin);
+        try
         {
-            var (script, bold, size) = _jobs[i];
-            var data = files[FileOf(script, bold)];
-            var codepoints = CodepointsOf(script);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-            fixed (byte* d = data)
-            fixed (int* cp = codepoints)
-                font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            font.Recs = recs;
-            baked[i] = font;
-            atlases[i] = atlas;
-        });
-        _baked = baked;
-        _atlases = atlases;
+            Bake(0, latin);
+            _baked = baked;
+            _atlases = atlases;
+            _latinBaked.SetResult();
+            Bake(latin, _jobs.Count);
+        }
+        catch (Exception e)
+        {
+            _latinBaked.TrySetException(e);
+            throw;
+        }
+
+        void Bake(int from, int to)
+        {
+            // Largest first, so the longest jobs do not start last.
+            var order = Enumerable.Range(from, to - from).OrderByDescending(i => _jobs[i].Size).ToArray();
+            Parallel.ForEach(order, i =>
+            {
+                var (script, bold, size) = _jobs[i];
+                var data = files[FileOf(script, bold)];
+                var codepoints = CodepointsOf(script);
+                var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+                fixed (byte* d = data)
+                fixed (int* cp = codepoints)
+                    font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                font.Recs = recs;
+                baked[i] = font;
+                atlases[i] = atlas;
+            });
+        }
     }
 
-    /// <summary>Makes the baked atlases into textures; needs the window. Called once, before the first frame.</summary>
+    /// <summary>
+    /// Makes the Latin atlases into textures; needs the window. Called once, before the first
+    /// frame. The other scripts' atlases are made by <see cref="UploadLater"/> between frames, or
+    /// when a text first needs one.
+    /// </summary>
     public void Upload()
     {
         if (_uploaded) return;
         _uploaded = true;
-        _baking.GetAwaiter().GetResult();
-        for (int i = 0; i < _jobs.Count; i++)
-        {
-            var font = _baked[i];
-            font.Texture = Raylib.LoadTextureFromImage(_atlases[i]);
-            Raylib.UnloadImage(_atlases[i]);
-            // Bilinear filtering keeps text that lands between pixels, or is shrunk a little from
-            // the size above, from shimmering.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts[_jobs[i]] = font;
-        }
+        _latinBaked.Task.GetAwaiter().GetResult();
+        for (int i = 0; i < _jobs.Count && _jobs[i].Script == FontScript.Latin; i++) Make(i);
+    }
+
+    /// <summary>
+    /// Makes the next atlas still to be made into a texture, once the glyphs are ready (never
+    /// waits for them). The window calls it between frames outside play, so that a page showing
+    /// another script finds its fonts ready. False when every atlas is made.
+    /// </summary>
+    public bool UploadLater()
+    {
+        Upload();
+        while (_nextLater < _jobs.Count && _made[_nextLater]) _nextLater++;
+        if (_nextLater == _jobs.Count) return false;
+        if (!_baking.IsCompleted) return true;
+        Make(_nextLater);
+        return true;
+    }
+
+    /// <summary>Baked atlas <paramref name="i"/> becomes a texture (the glyphs of it were waited for).</summary>
+    private void Make(int i)
+    {
+        var font = _baked[i];
+        font.Texture = Raylib.LoadTextureFromImage(_atlases[i]);
+        Raylib.UnloadImage(_atlases[i]);
+        // Bilinear filtering keeps text that lands between pixels, or is shrunk a little from
+        // the size above, from shimmering.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[_jobs[i]] = font;
+        _made[i] = true;
+        Counted();
+    }
+
+    /// <summary>A font made into a texture now is counted as made after the first frame, and in play, when it is.</summary>
+    private void Counted()
+    {
+        if (_firstFrameShown) _loadsLater++;
+        if (_firstFrameShown && InPlay) _loadsInPlay++;
     }
 
     private const int GlyphPadding = 4;
@@ -141,8 +198,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         _drawn.Add(key);
         if (!_fonts.TryGetValue(key, out var font))
         {
+            int baked = _jobs.IndexOf(key);
+            if (baked >= 0)
+            {
+                // A script whose atlases are not all made yet (the first frame in Japanese, or
+                // a page that shows another script soon after start).
+                _baking.GetAwaiter().GetResult();
+                Make(baked);
+                return _fonts[key];
+            }
             // Only a size outside the baked ones gets here; it is counted so the trace shows it.
-            if (_firstFrameShown) _loadsInPlay++;
+            Counted();
             var codepoints = CodepointsOf(script);
             fixed (int* cp = codepoints)
             {
@@ -179,23 +245,42 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     private bool _firstFrameShown;
+    private int _loadsLater;
     private int _loadsInPlay;
     private readonly HashSet<(FontScript, bool, int)> _drawn = new();
 
-    /// <summary>Atlases loaded so far, and how many of them after the first frame was shown.</summary>
+    /// <summary>Atlases loaded so far, how many of them after the first frame was shown, and how many of those in play.</summary>
     public int Loads => _fonts.Count;
-    public int LoadsAfterFirstFrame => _loadsInPlay;
+    public int LoadsAfterFirstFrame => _loadsLater;
+    public int LoadsInPlay => _loadsInPlay;
+
+    /// <summary>Set by the window for each frame: the game is in a run (no font may be made then).</summary>
+    public bool InPlay { get; set; }
 
     public void FirstFrameShown() => _firstFrameShown = true;
 
-    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME\tUSED" for the trace, USED being the fonts (script, weight, size) texts were drawn with.</summary>
+    /// <summary>
+    /// "TIME\tfonts\tLOADED\tLATER\tUSED\tIN_PLAY" for the trace: atlases made, those made after
+    /// the first frame, the fonts (script, weight, size) texts were drawn with, and the atlases
+    /// made while the game was in a run.
+    /// </summary>
     public string TraceLine(double loopSeconds) =>
-        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}";
+        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}\t{LoadsInPlay}";
 
     public void Dispose()
     {
         if (!_uploaded) return;
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        if (!_baking.IsCompletedSuccessfully) return;
+        // Atlases never made into textures: their images and glyphs.
+        for (int i = 0; i < _jobs.Count; i++)
+        {
+            if (_made[i]) continue;
+            _made[i] = true;
+            Raylib.UnloadImage(_atlases[i]);
+            Raylib.UnloadFontData(_baked[i].Glyphs, _baked[i].GlyphCount);
+            Raylib.MemFree(_baked[i].Recs);
+        }
     }
 }

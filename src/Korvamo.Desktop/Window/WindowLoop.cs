@@ -213,6 +213,8 @@ internal sealed class WindowLoop : IDisposable
             for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
             _driver.Runtime.Audio.Update();
 
+            var state = (_driver.Session as GameHostSession)?.Host.State;
+            fonts.InPlay = state is Korvamo.Game.Core.GameState.PlayState or Korvamo.Game.Core.GameState.TutorialState;
             bool shoot = screenshotPending && _driver.Limit.Steps >= screenshotStep;
             extras.Advance(Raylib.GetFrameTime());
             var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
@@ -223,6 +225,8 @@ internal sealed class WindowLoop : IDisposable
                 _driver.EndStartup("first-frame");
                 fonts.FirstFrameShown();
                 frameTimes.Add(Raylib.GetFrameTime());
+                // The fonts the first frame did not need, one atlas a frame, never in a run.
+                if (!fonts.InPlay) fonts.UploadLater();
             }
             if (shoot)
             {
