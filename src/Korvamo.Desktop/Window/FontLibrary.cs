@@ -30,7 +30,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         var all = new SortedSet<int>(cjkCodepoints) { 0x3000, 0x3001, 0x3002, 0xFF01, 0xFF1F };
         _cjkCodepoints = WithAscii(all.Where(c => c > 0xFFFF || ScriptOf((char)c) == FontScript.Cjk));
         _hangulCodepoints = WithAscii(all.Where(c => c <= 0xFFFF && ScriptOf((char)c) == FontScript.Hangul));
-        _baking = Task.Run(BakeGlyphs);
+        foreach (var script in new[] { FontScript.Latin, FontScript.Cjk, FontScript.Hangul })
+            foreach (int size in BakedSizes)
+            {
+                _jobs.Add((script, false, size));
+                if (script == FontScript.Latin) _jobs.Add((script, true, size));
+            }
+        _latinJobs = _jobs.Count(j => j.Script == FontScript.Latin);
+        _baked = new Font[_jobs.Count];
+        _atlases = new Image[_jobs.Count];
+        _made = new bool[_jobs.Count];
+        _latinBaking = Task.Run(() => Bake(0, _latinJobs));
     }
 
     /// <summary>
@@ -49,71 +59,52 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     private readonly List<(FontScript Script, bool Bold, int Size)> _jobs = new();
-    private Font[] _baked = Array.Empty<Font>();
-    private Image[] _atlases = Array.Empty<Image>();
-    private bool[] _made = Array.Empty<bool>();
-    private readonly TaskCompletionSource _latinBaked = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly Task _baking;
+    private readonly int _latinJobs;
+    private readonly Font[] _baked;
+    private readonly Image[] _atlases;
+    private readonly bool[] _made;
+    private readonly Task _latinBaking;
+    private Task? _otherBaking;
     private bool _uploaded;
     private int _nextLater;
 
     /// <summary>
-    /// Rasterises every script, weight and size on worker threads, begun as soon as the library
-    /// is made (before the window opens): the Latin fonts first, which the first frame needs,
-    /// then the Chinese, Japanese and Korean ones. <see cref="Upload"/> makes the textures.
+    /// The Chinese, Japanese and Korean glyphs, rasterised once the first frame is shown (or
+    /// when a text needs them before), so that they do not slow down start-up.
     /// </summary>
-    private void BakeGlyphs()
+    private Task OtherBaking => _otherBaking ??= _latinBaking.ContinueWith(_ => Bake(_latinJobs, _jobs.Count), CancellationToken.None,
+        TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>
+    /// Rasterises the jobs <paramref name="from"/> to <paramref name="to"/> (scripts, weights
+    /// and sizes) on worker threads; <see cref="Upload"/> makes the textures. The Latin fonts
+    /// are begun as soon as the library is made, before the window opens.
+    /// </summary>
+    private void Bake(int from, int to)
     {
-        foreach (var script in new[] { FontScript.Latin, FontScript.Cjk, FontScript.Hangul })
-            foreach (int size in BakedSizes)
-            {
-                _jobs.Add((script, false, size));
-                if (script == FontScript.Latin) _jobs.Add((script, true, size));
-            }
         var files = new Dictionary<string, byte[]>();
-        foreach (var (script, bold, _) in _jobs)
+        for (int i = from; i < to; i++)
         {
-            var file = FileOf(script, bold);
+            var file = FileOf(_jobs[i].Script, _jobs[i].Bold);
             if (!files.ContainsKey(file)) files[file] = File.ReadAllBytes(AssetPaths.Font(file));
         }
-        var baked = new Font[_jobs.Count];
-        var atlases = new Image[_jobs.Count];
-        _made = new bool[_jobs.Count];
-        int latin = _jobs.Count(j => j.Script == FontScript.Latin);
-        try
+        // Largest first, so the longest jobs do not start last.
+        var order = Enumerable.Range(from, to - from).OrderByDescending(i => _jobs[i].Size).ToArray();
+        Parallel.ForEach(order, i =>
         {
-            Bake(0, latin);
-            _baked = baked;
-            _atlases = atlases;
-            _latinBaked.SetResult();
-            Bake(latin, _jobs.Count);
-        }
-        catch (Exception e)
-        {
-            _latinBaked.TrySetException(e);
-            throw;
-        }
-
-        void Bake(int from, int to)
-        {
-            // Largest first, so the longest jobs do not start last.
-            var order = Enumerable.Range(from, to - from).OrderByDescending(i => _jobs[i].Size).ToArray();
-            Parallel.ForEach(order, i =>
-            {
-                var (script, bold, size) = _jobs[i];
-                var data = files[FileOf(script, bold)];
-                var codepoints = CodepointsOf(script);
-                var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-                fixed (byte* d = data)
-                fixed (int* cp = codepoints)
-                    font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-                font.Recs = recs;
-                baked[i] = font;
-                atlases[i] = atlas;
-            });
-        }
+            var (script, bold, size) = _jobs[i];
+            var data = files[FileOf(script, bold)];
+            var codepoints = CodepointsOf(script);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            font.Recs = recs;
+            _baked[i] = font;
+            _atlases[i] = atlas;
+        });
     }
 
     /// <summary>
@@ -125,8 +116,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (_uploaded) return;
         _uploaded = true;
-        _latinBaked.Task.GetAwaiter().GetResult();
-        for (int i = 0; i < _jobs.Count && _jobs[i].Script == FontScript.Latin; i++) Make(i);
+        _latinBaking.GetAwaiter().GetResult();
+        for (int i = 0; i < _latinJobs; i++) Make(i);
     }
 
     /// <summary>
@@ -139,7 +130,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         Upload();
         while (_nextLater < _jobs.Count && _made[_nextLater]) _nextLater++;
         if (_nextLater == _jobs.Count) return false;
-        if (!_baking.IsCompleted) return true;
+        if (!OtherBaking.IsCompleted) return true;
         Make(_nextLater);
         return true;
     }
@@ -203,7 +194,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             {
                 // A script whose atlases are not all made yet (the first frame in Japanese, or
                 // a page that shows another script soon after start).
-                _baking.GetAwaiter().GetResult();
+                OtherBaking.GetAwaiter().GetResult();
                 Make(baked);
                 return _fonts[key];
             }
@@ -257,7 +248,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Set by the window for each frame: the game is in a run (no font may be made then).</summary>
     public bool InPlay { get; set; }
 
-    public void FirstFrameShown() => _firstFrameShown = true;
+    /// <summary>The first frame is on the screen: the other scripts' glyphs are rasterised from now on.</summary>
+    public void FirstFrameShown()
+    {
+        if (_firstFrameShown) return;
+        _firstFrameShown = true;
+        _ = OtherBaking;
+    }
 
     /// <summary>
     /// "TIME\tfonts\tLOADED\tLATER\tUSED\tIN_PLAY" for the trace: atlases made, those made after
@@ -272,9 +269,10 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!_uploaded) return;
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
-        if (!_baking.IsCompletedSuccessfully) return;
-        // Atlases never made into textures: their images and glyphs.
-        for (int i = 0; i < _jobs.Count; i++)
+        if (_otherBaking == null) return;
+        // Atlases rasterised but never made into textures: their images and glyphs.
+        Task.WaitAny(_otherBaking);
+        for (int i = _latinJobs; i < _jobs.Count && _otherBaking.IsCompletedSuccessfully; i++)
         {
             if (_made[i]) continue;
             _made[i] = true;
