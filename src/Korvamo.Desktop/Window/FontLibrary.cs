@@ -5,8 +5,9 @@ namespace Korvamo.Desktop.Window;
 /// <summary>
 /// The shipped fonts, baked at start at a fixed ladder of pixel sizes (raylib text is only crisp
 /// near the size it was rasterised at) so that no font loads while texts grow and shrink in play.
-/// The Latin atlases are made into textures before the first frame, the others between frames
-/// outside play (or when a text first needs one), so they do not hold up the first frame. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// The first frame makes into textures only the atlases it draws; the others are made between
+/// frames outside a run (or when a text first needs one), and the Chinese, Japanese and Korean
+/// glyphs are rasterised only once the first frame is shown, so none of it holds up start-up. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
 /// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
 /// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
 /// rasterised only for the characters the game's strings use.
@@ -108,16 +109,15 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Makes the Latin atlases into textures; needs the window. Called once, before the first
-    /// frame. The other scripts' atlases are made by <see cref="UploadLater"/> between frames, or
-    /// when a text first needs one.
+    /// Waits for the Latin glyphs, before the first frame. An atlas is made into a texture (which
+    /// needs the window) when a text first needs it, so the first frame makes only the few sizes
+    /// it draws; <see cref="UploadLater"/> makes the rest between frames outside a run.
     /// </summary>
     public void Upload()
     {
         if (_uploaded) return;
         _uploaded = true;
         _latinBaking.GetAwaiter().GetResult();
-        for (int i = 0; i < _latinJobs; i++) Make(i);
     }
 
     /// <summary>
@@ -130,7 +130,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         Upload();
         while (_nextLater < _jobs.Count && _made[_nextLater]) _nextLater++;
         if (_nextLater == _jobs.Count) return false;
-        if (!OtherBaking.IsCompleted) return true;
+        if (_nextLater >= _latinJobs && !OtherBaking.IsCompleted) return true;
         Make(_nextLater);
         return true;
     }
@@ -192,9 +192,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             int baked = _jobs.IndexOf(key);
             if (baked >= 0)
             {
-                // A script whose atlases are not all made yet (the first frame in Japanese, or
-                // a page that shows another script soon after start).
-                OtherBaking.GetAwaiter().GetResult();
+                // A size the first frame draws, or one a page needs before its turn came
+                // between frames (another script soon after start).
+                (baked < _latinJobs ? _latinBaking : OtherBaking).GetAwaiter().GetResult();
                 Make(baked);
                 return _fonts[key];
             }
@@ -269,12 +269,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!_uploaded) return;
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
-        if (_otherBaking == null) return;
-        // Atlases rasterised but never made into textures: their images and glyphs.
-        Task.WaitAny(_otherBaking);
-        for (int i = _latinJobs; i < _jobs.Count && _otherBaking.IsCompletedSuccessfully; i++)
+        // Atlases rasterised but never made into textures: their images and glyphs (those still
+        // being rasterised go with the process).
+        for (int i = 0; i < _jobs.Count; i++)
         {
-            if (_made[i]) continue;
+            var baking = i < _latinJobs ? _latinBaking : _otherBaking;
+            if (_made[i] || baking is not { IsCompletedSuccessfully: true }) continue;
             _made[i] = true;
             Raylib.UnloadImage(_atlases[i]);
             Raylib.UnloadFontData(_baked[i].Glyphs, _baked[i].GlyphCount);
