@@ -210,6 +210,9 @@ internal sealed class WindowLoop : IDisposable
             }
 
             int steps = clock.Advance(Raylib.GetFrameTime());
+            // raylib counts no frame time before the first frame is drawn; the first frame shows
+            // the first step rather than a scene that has not started.
+            if (steps == 0 && _driver.Limit.Steps == 0) steps = 1;
             for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
             _driver.Runtime.Audio.Update();
 
