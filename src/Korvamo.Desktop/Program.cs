@@ -116,7 +116,8 @@ internal static class Program
         if (session.ReplayStart != null) driver.RecordReplay(session.ReplayStart, session.Clock, replay => ReplayCommands.Keep(data, replay));
         if (signals.Requested)
         {
-            // Stopped while starting: no window for a run that is already over.
+            // Stopped while starting: the run is over before its first frame (a window opened
+            // meanwhile closes without showing one).
             driver.Finish();
             return 0;
         }
