@@ -108,8 +108,8 @@ internal sealed class WindowLoop : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and makes what drawing needs before the first frame (the fonts' textures,
-    /// the renderer). Needs no session: the program builds its game on another thread meanwhile.
+    /// Opens the window and makes what drawing needs before the first frame (the renderer; the
+    /// Latin glyphs, rasterised meanwhile on worker threads). Needs no session: the program builds its game on another thread meanwhile.
     /// <paramref name="contentRoot"/> gives the strings whose Chinese, Japanese and Korean
     /// characters the fonts are rasterised for. False (with a line on standard error) when no
     /// window could be opened.
