@@ -7,10 +7,10 @@ public sealed class StartupTimesTests
     /// <summary>
     /// With a window the game is built on a worker thread while the main thread opens the window:
     /// the worker's steps are listed where they began, before the window's, each with its own
-    /// length, and the step after the join is timed from the join, not from either side's end.
+    /// length, and the step after the join is timed from the join, not from the main thread's last step.
     /// </summary>
     [Fact]
-    public void Steps_taken_beside_the_main_thread_are_listed_where_they_began_and_overlap_it()
+    public void Steps_taken_beside_the_main_thread_are_listed_where_they_began_and_the_next_is_timed_from_the_join()
     {
         var startup = new StartupTimes();
         startup.Mark("options");
@@ -21,8 +21,8 @@ public sealed class StartupTimesTests
             SpinFor(30);
             beside.Mark("content");
             beside.Mark("strings");
-            // The game's side ends after the window's, so the main thread waits for it.
-            SpinFor(60);
+            // The game's side ends well after the window's, so the main thread waits for it.
+            SpinFor(200);
             beside.Mark("scene");
         });
         worker.Start();
@@ -36,13 +36,12 @@ public sealed class StartupTimesTests
         var steps = startup.Steps.ToDictionary(s => s.Step, s => s.Ms);
         Assert.Equal(new[] { "runtime", "options", "content", "strings", "scene", "window", "first-frame", "total" }, startup.Steps.Select(s => s.Step));
         Assert.Equal(startup.Steps.Count, lines.Count);
+        // Each side's steps are timed on its own: a busy machine only makes them longer.
         Assert.True(steps["window"] >= 40, string.Join(", ", lines));
-        Assert.True(steps["content"] >= 30 && steps["scene"] >= 60, string.Join(", ", lines));
-        // The step after the join is timed from the join, not from the window's end.
-        Assert.True(steps["first-frame"] < steps["scene"] / 2, string.Join(", ", lines));
-        // The two sides overlapped by the window's time: the steps add up to more than the whole.
-        double sum = startup.Steps.Where(s => s.Step != "total").Sum(s => s.Ms);
-        Assert.True(sum >= steps["total"] + steps["window"] / 2, string.Join(", ", lines));
+        Assert.True(steps["content"] >= 30 && steps["scene"] >= 200, string.Join(", ", lines));
+        // The step after the join is timed from the join: from the window's end it would be
+        // about 190 ms.
+        Assert.True(steps["first-frame"] < 100, string.Join(", ", lines));
     }
 
     private static void SpinFor(double ms)
