@@ -19,14 +19,15 @@ namespace Korvamo.Engine.Physics;
 /// </summary>
 public sealed class TriggerSystem
 {
-    private static readonly Comparison<(long Key, Collider A, Collider B)> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
     private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly TriggerGrid _grid = new();
     private readonly List<(int A, int B)> _candidates = new();
-    private (long Key, Collider A, Collider B)[] _found = new (long, Collider, Collider)[64];
-    private int _foundCount;
+    // Pairs found overlapping this step that were not touching before, sorted by key for their Enters.
+    private long[] _newKeys = new long[64];
+    private (Collider A, Collider B)[] _newPairs = new (Collider, Collider)[64];
+    private int _newCount;
     private Collider[] _slots = new Collider[64];
     private int _count;
     private int _nextId = 1;
@@ -162,12 +163,7 @@ public sealed class TriggerSystem
         _pendingExits.Clear();
 
         int oldCount = _contacts.Count;
-        for (int i = 0; i < _foundCount; i++)
-        {
-            ref var f = ref _found[i];
-            if (_byKey.TryGetValue(f.Key, out var known)) known.SeenStamp = _stamp;
-            else AddContact(f.Key, f.A, f.B);
-        }
+        for (int i = 0; i < _newCount; i++) AddContact(_newKeys[i], _newPairs[i].A, _newPairs[i].B);
         for (int i = 0; i < oldCount; i++)
         {
             var c = _contacts[i];
@@ -195,21 +191,36 @@ public sealed class TriggerSystem
         }
     }
 
+    /// <summary>
+    /// Marks the contacts still touching as seen and lists the new pairs by key. Only the new ones
+    /// need an order (their Enters go by id), so a crowd that keeps touching is never sorted.
+    /// </summary>
     private void FindOverlaps()
     {
         _grid.FindCandidates(_layerMatrix, _candidates);
-        _foundCount = 0;
+        _newCount = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var (sa, sb) = _candidates[i];
             var a = _slots[sa];
             var b = _slots[sb];
             if (!TriggerMath.Overlaps(a, b)) continue;
+            long key = KeyOf(a, b);
+            if (_byKey.TryGetValue(key, out var known))
+            {
+                known.SeenStamp = _stamp;
+                continue;
+            }
             if (a.Id > b.Id) (a, b) = (b, a);
-            if (_foundCount == _found.Length) Array.Resize(ref _found, _foundCount * 2);
-            _found[_foundCount++] = (KeyOf(a, b), a, b);
+            if (_newCount == _newKeys.Length)
+            {
+                Array.Resize(ref _newKeys, _newCount * 2);
+                Array.Resize(ref _newPairs, _newCount * 2);
+            }
+            _newKeys[_newCount] = key;
+            _newPairs[_newCount++] = (a, b);
         }
-        if (_foundCount > 1) _found.AsSpan(0, _foundCount).Sort(ByKey);
+        if (_newCount > 1) Array.Sort(_newKeys, _newPairs, 0, _newCount);
     }
 
     private void AddContact(long key, Collider a, Collider b)
