@@ -26,6 +26,8 @@ internal sealed class TriggerGrid
     private int[] _byLayer = new int[64];
     private readonly int[] _cellStart = new int[MaxCellsPerAxis * MaxCellsPerAxis + 1];
     private int[] _cellItems = new int[64];
+    private Vector3[] _cellLo = new Vector3[64];
+    private Vector3[] _cellHi = new Vector3[64];
     private int[] _cellOf = new int[64];
     private int[] _aside = new int[64];
     private int[] _near = new int[64];
@@ -39,7 +41,8 @@ internal sealed class TriggerGrid
     /// <summary>Bytes held by the grid's buffers.</summary>
     public long BufferBytes =>
         (long)_volumes.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<Entry>() +
-        4L * (_byLayer.Length + _cellStart.Length + _cellItems.Length + _cellOf.Length + _aside.Length + _near.Length);
+        4L * (_byLayer.Length + _cellStart.Length + _cellItems.Length + _cellOf.Length + _aside.Length + _near.Length) +
+        24L * _cellLo.Length;
 
     /// <summary>Makes room for <paramref name="volumes"/> volumes, so a step with that many grows nothing.</summary>
     public void Reserve(int volumes)
@@ -47,6 +50,7 @@ internal sealed class TriggerGrid
         if (_volumes.Length < volumes) Array.Resize(ref _volumes, volumes);
         Grow(ref _byLayer, volumes);
         Grow(ref _cellItems, volumes);
+        GrowBounds(volumes);
         Grow(ref _cellOf, volumes);
         Grow(ref _aside, volumes);
         Grow(ref _near, volumes);
@@ -198,6 +202,7 @@ internal sealed class TriggerGrid
 
         Grow(ref _cellOf, stored);
         Grow(ref _cellItems, stored);
+        GrowBounds(stored);
         Grow(ref _aside, stored);
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
@@ -221,10 +226,19 @@ internal sealed class TriggerGrid
             start[k + 1]++;
         }
         for (int k = 0; k < cells; k++) start[k + 1] += start[k];
+        // The stored boxes are copied in cell order, so the look through a row of cells reads them in a run.
+        var cellLo = _cellLo;
+        var cellHi = _cellHi;
+        var cellItems = _cellItems;
         for (int p = s0; p < s1; p++)
         {
             int k = _cellOf[p - s0];
-            if (k >= 0) _cellItems[start[k]++] = p;
+            if (k < 0) continue;
+            int t = start[k]++;
+            ref var e = ref _volumes[_byLayer[p]];
+            cellItems[t] = p;
+            cellLo[t] = e.Min;
+            cellHi[t] = e.Max;
         }
         // The fill moved each start to the next cell's; move them back.
         for (int k = cells; k > 0; k--) start[k] = start[k - 1];
@@ -235,13 +249,16 @@ internal sealed class TriggerGrid
         {
             int i = _byLayer[p];
             ref var e = ref _volumes[i];
+            var lo = e.Min;
+            var hi = e.Max;
             // A stored volume reaches this one only if its low corner lies within [min - reach, max].
             int x0 = (int)MathF.Floor((e.Min.X - reach - minX) * inv), x1 = (int)MathF.Floor((e.Max.X - minX) * inv);
             int z0 = (int)MathF.Floor((e.Min.Z - reach - minZ) * inv), z1 = (int)MathF.Floor((e.Max.Z - minZ) * inv);
-            if (x1 >= 0 && z1 >= 0 && x0 < nx && z0 < nz)
+            if (x1 >= 0 && z1 >= 0)
             {
-                x0 = Math.Max(x0, 0);
-                z0 = Math.Max(z0, 0);
+                // Clamped like the stored corners: those past the last cell were put in it.
+                x0 = Math.Clamp(x0, 0, nx - 1);
+                z0 = Math.Clamp(z0, 0, nz - 1);
                 x1 = Math.Min(x1, nx - 1);
                 z1 = Math.Min(z1, nz - 1);
                 for (int z = z0; z <= z1; z++)
@@ -250,9 +267,12 @@ internal sealed class TriggerGrid
                     tested += to - from;
                     for (int t = from; t < to; t++)
                     {
-                        int s = _cellItems[t];
+                        if (cellHi[t].X < lo.X || hi.X < cellLo[t].X || cellHi[t].Z < lo.Z || hi.Z < cellLo[t].Z ||
+                            cellHi[t].Y < lo.Y || hi.Y < cellLo[t].Y) continue;
+                        int s = cellItems[t];
                         if (self && s <= p) continue;
-                        Consider(i, _byLayer[s], candidates);
+                        ref var o = ref _volumes[_byLayer[s]];
+                        if (!ReferenceEquals(e.Body, o.Body)) candidates.Add((e.Slot, o.Slot));
                     }
                 }
             }
@@ -275,6 +295,14 @@ internal sealed class TriggerGrid
             a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) return;
         if (ReferenceEquals(a.Body, b.Body)) return;
         candidates.Add((a.Slot, b.Slot));
+    }
+
+    private void GrowBounds(int size)
+    {
+        if (_cellLo.Length >= size) return;
+        int n = Math.Max(size, _cellLo.Length * 2);
+        _cellLo = new Vector3[n];
+        _cellHi = new Vector3[n];
     }
 
     private static void Grow(ref int[] array, int size)
