@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvamo.Engine.Physics;
 
 /// <summary>
@@ -37,6 +39,10 @@ public sealed class TriggerSystem
     private readonly List<TriggerContact> _contacts = new();
     private readonly Dictionary<long, TriggerContact> _byKey = new();
     private readonly Stack<TriggerContact> _freeContacts = new();
+    private int _contactRecords;
+
+    // A contact record's size on a 64-bit runtime: header, method table, three references' worth of fields and flags.
+    private const int ContactRecordBytes = 56;
     private readonly List<TriggerEvent> _events = new();
     private List<TriggerEvent> _pendingExits = new();
     private List<TriggerEvent> _draining = new();
@@ -57,6 +63,36 @@ public sealed class TriggerSystem
     {
         get => _grid.CellSize;
         set => _grid.CellSize = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Bytes held by the trigger pass's buffers and its spare contact records; they only grow.</summary>
+    public long BufferBytes =>
+        _grid.BufferBytes + 8L * _slots.Length + 8L * _candidates.Capacity + 24L * _newKeys.Length +
+        8L * _contacts.Capacity + 28L * _byKey.Capacity + 8L * _freeContacts.Capacity + ContactRecordBytes * _contactRecords +
+        (long)Unsafe.SizeOf<TriggerEvent>() * (_events.Capacity + _pendingExits.Capacity + _draining.Capacity);
+
+    /// <summary>
+    /// Makes room for <paramref name="volumes"/> volumes and <paramref name="contacts"/> contacts at
+    /// once, so a busy fight later grows nothing in the middle of play.
+    /// </summary>
+    public void Reserve(int volumes, int contacts)
+    {
+        if (volumes < 0 || contacts < 0) throw new ArgumentOutOfRangeException(volumes < 0 ? nameof(volumes) : nameof(contacts));
+        if (_slots.Length < volumes) Array.Resize(ref _slots, volumes);
+        _grid.Reserve(volumes);
+        _candidates.EnsureCapacity(2 * contacts);
+        if (_newKeys.Length < contacts)
+        {
+            Array.Resize(ref _newKeys, contacts);
+            Array.Resize(ref _newPairs, contacts);
+        }
+        _contacts.EnsureCapacity(contacts);
+        _byKey.EnsureCapacity(contacts);
+        _freeContacts.EnsureCapacity(contacts);
+        while (_contactRecords < contacts) NewContactRecord();
+        _events.EnsureCapacity(2 * contacts);
+        _pendingExits.EnsureCapacity(contacts);
+        _draining.EnsureCapacity(contacts);
     }
 
     /// <summary>Bumped when a <see cref="TriggerBody"/> appears or goes, so volumes look up their body owner again.</summary>
@@ -225,7 +261,8 @@ public sealed class TriggerSystem
 
     private void AddContact(long key, Collider a, Collider b)
     {
-        var c = _freeContacts.Count > 0 ? _freeContacts.Pop() : new TriggerContact();
+        if (_freeContacts.Count == 0) NewContactRecord();
+        var c = _freeContacts.Pop();
         c.Key = key;
         c.A = a;
         c.B = b;
@@ -237,6 +274,12 @@ public sealed class TriggerSystem
         b.LiveContacts++;
         _byKey.Add(key, c);
         _contacts.Add(c);
+    }
+
+    private void NewContactRecord()
+    {
+        _freeContacts.Push(new TriggerContact());
+        _contactRecords++;
     }
 
     private void EndContact(TriggerContact c)
