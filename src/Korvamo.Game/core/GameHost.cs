@@ -49,7 +49,7 @@ public sealed class GameHost
         if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Clamp(level, 1, StoredLimits.MaxLevel));
 
         Runtime = new Runtime(options.Seed);
-        // Real play from level 13 on with a strong vehicle peaks at about 360 volumes and 1600
+        // Real play from level 13 on with a strong vehicle peaks at about 360 volumes and 80
         // contacts (levels 14 to 16 and their bosses); room for more is made now, not mid-fight.
         Runtime.Triggers.Reserve(TriggerVolumesReserved, TriggerContactsReserved);
         Runtime.SceneLoaded += OnSceneLoaded;
@@ -60,7 +60,7 @@ public sealed class GameHost
     public const string SceneFirst = "first";
 
     private const int TriggerVolumesReserved = 512;
-    private const int TriggerContactsReserved = 2048;
+    private const int TriggerContactsReserved = 512;
 
     public Runtime Runtime { get; }
 
