@@ -31,8 +31,12 @@ public class CrowdBenchmarks
     [Benchmark]
     public void StepOfACrowd() => _runtime.Step();
 
-    /// <summary>A runtime with <paramref name="count"/> drifting volumes in a 12 by 16 area.</summary>
-    public static Runtime Build(int count, int seed = 1)
+    /// <summary>
+    /// A runtime with <paramref name="count"/> drifting volumes in a 12 by 16 area; without
+    /// <paramref name="volumes"/> the same objects drift with no volume on them, which is the
+    /// part of a step the trigger pass has nothing to do with.
+    /// </summary>
+    public static Runtime Build(int count, int seed = 1, bool volumes = true)
     {
         var rt = new Runtime(seed);
         int[] layers = { EnemyLayer, PlayerLayer, CoinLayer, EnemyBulletLayer, BulletLayer };
@@ -53,7 +57,7 @@ public class CrowdBenchmarks
             var go = new GameObject("v" + i, rt.Scene) { Layer = layer };
             var home = new Vector3(-6f + 12f * rnd.NextSingle(), 0.5f, 2f + 16f * rnd.NextSingle());
             go.Transform.LocalPosition = home;
-            go.AddComponent<SphereCollider>().Radius = layer == EnemyLayer ? 0.5f : 0.2f;
+            if (volumes) go.AddComponent<SphereCollider>().Radius = layer == EnemyLayer ? 0.5f : 0.2f;
             var w = go.AddComponent<Wanderer>();
             w.Home = home;
             w.Phase = rnd.NextSingle() * MathF.Tau;
@@ -72,23 +76,38 @@ public class CrowdBenchmarks
 
     private static void QuickRound(int warmup, int steps, bool print)
     {
-        double? previous = null;
+        double? previous = null, previousPass = null;
         foreach (int n in new[] { 250, 500, 1000, 2000, 4000 })
         {
             var rt = Build(n);
-            for (int i = 0; i < warmup; i++) rt.Step();
-            var samples = new double[steps];
-            for (int i = 0; i < steps; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                rt.Step();
-                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            }
-            Array.Sort(samples);
-            double median = samples[steps / 2];
+            double median = MedianStep(rt, warmup, steps, out long tested, out long candidates);
+            double bare = MedianStep(Build(n, volumes: false), warmup, steps, out _, out _);
+            double pass = median - bare;
             string ratio = previous is double p ? $"  x{median / p:F2} per doubling" : "";
-            if (print) Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}");
+            string passRatio = previousPass is double q ? $" x{pass / q:F2}" : "";
+            if (print)
+                Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}\n" +
+                                  $"      pairs tested {tested / steps,6}, shapes compared {candidates / steps,5}; " +
+                                  $"without volumes {bare,6:F1} us, so the trigger pass {pass,6:F1} us{passRatio}");
             previous = median;
+            previousPass = pass;
         }
+    }
+
+    private static double MedianStep(Runtime rt, int warmup, int steps, out long tested, out long candidates)
+    {
+        for (int i = 0; i < warmup; i++) rt.Step();
+        var samples = new double[steps];
+        tested = candidates = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            tested += rt.Triggers.PairsTested;
+            candidates += rt.Triggers.CandidatePairs;
+        }
+        Array.Sort(samples);
+        return samples[steps / 2];
     }
 }

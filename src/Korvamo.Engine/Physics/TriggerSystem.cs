@@ -58,6 +58,12 @@ public sealed class TriggerSystem
     /// <summary>Pairs touching now.</summary>
     public int ContactCount => _byKey.Count;
 
+    /// <summary>Pairs of volumes whose boxes the last pass compared.</summary>
+    public int PairsTested => _grid.PairsTested;
+
+    /// <summary>Pairs whose boxes overlapped in the last pass, so their shapes were compared.</summary>
+    public int CandidatePairs => _candidates.Count;
+
     /// <summary>Smallest broad-phase cell side in world units.</summary>
     public float CellSize
     {
