@@ -366,6 +366,7 @@ public sealed class TriggerSystem
 
     private static void SendTo(GameObject target, Collider other, TriggerEventKind kind)
     {
+        if (!target.HearsTriggers) return;
         var list = target.ComponentList;
         int n = list.Count; // behaviours added by a callback hear from the next event on
         for (int i = 0; i < n && i < list.Count; i++)
