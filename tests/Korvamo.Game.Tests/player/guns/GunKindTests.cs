@@ -386,6 +386,47 @@ public class GunKindTests
         Assert.False(rocket.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(5f, 17f)]
+    [InlineData(-5.5f, 16f)]
+    [InlineData(4f, 20f)]
+    public void A_homing_rocket_reaches_an_enemy_well_off_its_line_on_either_side(float x, float z)
+    {
+        var rig = new GunRig("HomingPod");
+        var enemy = rig.Enemy(x, z);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.currentBulletDamage = 500;
+        rig.Gun.Shoot();
+        var rocket = (BulletHoming)rig.FlyingBullets().Single();
+        float closest = float.MaxValue;
+        for (int i = 0; i < 150 && enemy.currentHealth == enemy.enemyHP; i++)
+        {
+            rig.Step();
+            closest = MathF.Min(closest, Vector3.Distance(rocket.Transform.Position, enemy.Transform.Position));
+        }
+        Assert.True(enemy.currentHealth < enemy.enemyHP, $"the rocket came no closer than {closest:0.0} and never hit");
+    }
+
+    [Fact]
+    public void A_locked_homing_rocket_flies_at_its_target_not_off_to_one_side()
+    {
+        var rig = new GunRig("HomingPod");
+        var enemy = rig.Enemy(x: 5f, z: 17f);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.Shoot();
+        var rocket = (BulletHoming)rig.FlyingBullets().Single();
+        for (int i = 0; i < 120 && !(rocket.okToTargetEnemy && rocket.enemyTarget != null); i++) rig.Step();
+        Assert.Same(enemy.GameObject, rocket.enemyTarget);
+        rig.Step(2);
+        var before = rocket.Transform.Position;
+        var aim = enemy.Transform.Position with { Y = 1f };
+        rig.Step();
+        var moved = Vector3.Normalize(rocket.Transform.Position - before);
+        Assert.True(Vector3.Dot(moved, Vector3.Normalize(aim - before)) > 0.99f, $"moved along {moved}, the target lies along {Vector3.Normalize(aim - before)}");
+    }
+
     [Fact]
     public void A_homing_rocket_that_lost_its_target_retires_once_it_leaves_the_field()
     {
