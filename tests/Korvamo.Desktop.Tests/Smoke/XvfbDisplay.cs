@@ -98,10 +98,19 @@ public sealed class XvfbDisplay : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Display;
         using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (apt-get install -y xdotool)");
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
+        // Read aside, so that a search waiting for a window that never comes is cut off by the
+        // timeout instead of holding the whole test run.
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish within 20 s (no such window?)");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {error.Result}");
+        return output.Result;
     }
 
     public void Dispose()
