@@ -15,6 +15,7 @@ using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.UI.NextSteps;
 using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
@@ -62,6 +63,7 @@ public sealed class GameContent
         Ads = loader.Load<AdsFile>(AdsFile.Path);
         IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
         Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
+        UpgradePrices = loader.Load<UpgradePricesFile>(UpgradePricesFile.Path);
         EnemyFire = EnemyFireLibrary.Load(loader, Models);
         Player = PlayerContent.Load(loader, Models);
         Waves = WaveCatalog.Load(loader);
@@ -120,6 +122,7 @@ public sealed class GameContent
     public AdsFile Ads { get; }
     public IdleIncomeFile IdleIncome { get; }
     public PrestigeFile Prestige { get; }
+    public UpgradePricesFile UpgradePrices { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }
