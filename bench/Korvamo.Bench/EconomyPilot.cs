@@ -78,10 +78,12 @@ internal static class EconomyPilot
             VehicleID? driveNext = prestiged || drive == VehicleChoice.Newest ? null : drivenBefore;
             if (choice is { } c && (unlocked || stuck >= StuckRunsBeforeTrial))
             {
-                // A test drive of each at the level reached; the better one is driven from now on.
+                // A test drive of each at the level reached, as it would be with the coins held spent
+                // on it; the better one is driven from now on.
                 int level = GameManager.CurrentLevel;
-                float kept = Trial(content, seed * 1000 + run, level, prestiges, c.Driven, ref seconds);
-                float next = Trial(content, seed * 1000 + run, level, prestiges, c.Newest, ref seconds);
+                var prices = content.UpgradePrices;
+                float kept = Trial(content, seed * 1000 + run, level, prestiges, SpentOn(c.Driven, GameManager.Coin, prices), ref seconds);
+                float next = Trial(content, seed * 1000 + run, level, prestiges, SpentOn(c.Newest, GameManager.Coin, prices), ref seconds);
                 driveNext = next >= kept ? c.Newest.vehicleID : c.Driven.vehicleID;
                 stuck = 0;
             }
@@ -158,6 +160,21 @@ internal static class EconomyPilot
         var driven = vm.GetVehicleInfo(drivenBefore)!;
         if (newest == null || newest.vehicleID == drivenBefore) return null;
         return (driven.Clone(), newest.Clone());
+    }
+
+    /// <summary>A copy of the record with <paramref name="coins"/> spent on its cheapest attack and hit-point steps.</summary>
+    private static VehicleInfo SpentOn(VehicleInfo record, int coins, UpgradePricesFile prices)
+    {
+        var info = record.Clone();
+        while (true)
+        {
+            int attack = prices.Attack.PriceAt(info.attackLevel), hp = prices.HP.PriceAt(info.hpLevel);
+            int price = Math.Min(attack, hp);
+            if (price > coins) return info;
+            coins -= price;
+            if (attack <= hp) info.attackLevel++;
+            else info.hpLevel++;
+        }
     }
 
     /// <summary>
