@@ -52,6 +52,13 @@ public sealed class UpgradePricesTests : IDisposable
         Assert.Equal((144, 78, 7), (info.GetAttackUpgradeCost(), info.GetHPUpgradeCost(), info.GetChargeUpgradeCost()));
     }
 
+    /// <summary>A valid file the broken cases edit, whatever the shipped tuning is.</summary>
+    private void WriteFirstPrices() => File.WriteAllText(Path.Combine(_copy.Root, UpgradePricesFile.Path), """
+        { "attack": { "basePrice": 200, "growth": 1.15 },
+          "hp": { "basePrice": 600, "growth": 1.2 },
+          "charge": { "basePrice": 5, "growth": 1.11 } }
+        """);
+
     public static TheoryData<string, string, string, string> BrokenPrices => new()
     {
         { "\"basePrice\": 200", "\"basePrice\": 0", "$.attack.basePrice", "must be above 0" },
@@ -65,6 +72,7 @@ public sealed class UpgradePricesTests : IDisposable
     [MemberData(nameof(BrokenPrices))]
     public void A_bad_price_is_reported_with_its_file_and_key(string from, string to, string path, string problem)
     {
+        WriteFirstPrices();
         _copy.Edit(UpgradePricesFile.Path, from, to);
         var e = Assert.Throws<ContentException>(() => GameContent.Load(_copy.Root));
         Assert.Equal("content/" + UpgradePricesFile.Path, e.File);
@@ -75,6 +83,7 @@ public sealed class UpgradePricesTests : IDisposable
     [Fact]
     public void A_missing_stat_is_reported()
     {
+        WriteFirstPrices();
         _copy.Edit(UpgradePricesFile.Path, "\"charge\"", "\"chargeX\"");
         var e = Assert.Throws<ContentException>(() => GameContent.Load(_copy.Root));
         Assert.Equal("content/" + UpgradePricesFile.Path, e.File);
