@@ -78,6 +78,9 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
         check.Require(Kind != BulletKind.BulletMissileStraight || Explosion != null, nameof(Explosion), "a straight missile needs a blast");
         check.Require(Explosion == null || Kind is BulletKind.BulletMissileStraight or BulletKind.BulletBomb, nameof(Explosion),
             "only missiles and bombs leave a blast");
+        if (Beam != null && Collider != null)
+            check.Require(Collider.ForwardReach >= Beam.Length, nameof(Beam),
+                $"the band is drawn {Beam.Length} ahead but the bullet reaches only {Collider.ForwardReach}: it would burn short of its picture");
     }
 
     public GameObject Instantiate(Scene scene)
