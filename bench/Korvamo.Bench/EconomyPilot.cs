@@ -17,8 +17,10 @@ internal sealed record CareerRun(int Run, float Minutes, int LevelAtStart, int L
 /// (past every boss it beats). Between runs it shops as a careful player does: a new vehicle as
 /// soon as its level is reached and the bolts cover it (bolts are kept for it once its level is
 /// reached), else the cheapest upgrade of the driven vehicle that the coins or bolts cover, again
-/// and again; and it prestiges once the level allows. Minutes are minutes of play plus a short
-/// stay in the menu per run.
+/// and again; and it prestiges once the level allows. Buying a vehicle is not driving it: unless
+/// told to drive the newest, it test-drives a bought vehicle against the one it drives and keeps
+/// the better (again after two runs without a new level). Minutes are minutes of play, test
+/// drives included, plus a short stay in the menu per run.
 /// </summary>
 internal static class EconomyPilot
 {
