@@ -17,8 +17,10 @@ internal sealed record CareerRun(int Run, float Minutes, int LevelAtStart, int L
 /// (past every boss it beats). Between runs it shops as a careful player does: a new vehicle as
 /// soon as its level is reached and the bolts cover it (bolts are kept for it once its level is
 /// reached), else the cheapest upgrade of the driven vehicle that the coins or bolts cover, again
-/// and again; and it prestiges once the level allows. Minutes are minutes of play plus a short
-/// stay in the menu per run.
+/// and again; and it prestiges once the level allows. Buying a vehicle is not driving it: unless
+/// told to drive the newest, it test-drives a bought vehicle against the one it drives and keeps
+/// the better (again after two runs without a new level). Minutes are minutes of play, test
+/// drives included, plus a short stay in the menu per run.
 /// </summary>
 internal static class EconomyPilot
 {
@@ -28,7 +30,13 @@ internal static class EconomyPilot
     /// <summary>A run longer than this is cut off (a stuck pilot, not a player).</summary>
     public const float MaxRunSeconds = 1800f;
 
-    public static int Run(float minutes, int seed, string? contentDir, TextWriter output)
+    /// <summary>How long a test drive of a vehicle lasts at most: two and a half minutes of a level.</summary>
+    public const float TrialSeconds = 150f;
+
+    /// <summary>Runs in a row without a new level after which the driven vehicle is weighed again against the newest one.</summary>
+    public const int StuckRunsBeforeTrial = 2;
+
+    public static int Run(float minutes, int seed, string? contentDir, VehicleChoice drive, TextWriter output)
     {
         var content = GameContent.Load(contentDir ?? ContentLoader.FindRoot());
         var settings = new InMemorySettingsStore();
@@ -37,9 +45,11 @@ internal static class EconomyPilot
         float seconds = 0f;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine("  run  minutes  level  reached  coins    bolts   vehicle            bought                                    prestiges");
+        var pilot = NewRun(seed, 1, content, settings, saves);
+        int stuck = 0, bestLevel = 0, prestigesSeen = 0;
+        VehicleID? preferred = null;
         for (int run = 1; seconds < minutes * 60f; run++)
         {
-            var pilot = new NearestEnemyPilot(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true) { Dodges = true };
             pilot.Host.Runtime.MakeCurrent();
             int levelAtStart = GameManager.CurrentLevel;
             pilot.PlayLevel(MaxRunSeconds);
@@ -48,12 +58,52 @@ internal static class EconomyPilot
             seconds += pilot.PlaySeconds + MenuSecondsPerRun;
             pilot.Host.Runtime.MakeCurrent();
             int reached = GameManager.CurrentLevel;
+            int prestiges = GameManager.NumberOfPrestige;
             int coins = GameManager.Coin, bolts = GameManager.Bolt;
-            var bought = Shop(content);
+            if (prestiges != prestigesSeen || reached > bestLevel) stuck = 0;
+            else stuck++;
+            if (prestiges != prestigesSeen) bestLevel = 0;
+            prestigesSeen = prestiges;
+            bestLevel = Math.Max(bestLevel, reached);
+
+            // First what changes the garage (a prestige or a new vehicle), then which vehicle to drive,
+            // then the upgrades for it, in the menu of the next launch.
+            var bought = new List<string>();
+            var vmBefore = pilot.Host.GameManager.vehicleManagerInstance;
+            bool prestiged = Prestige(content, bought);
+            bool unlocked = !prestiged && UnlockNext(bought);
+            // The vehicle it drives now: an unlock makes the new one the main vehicle, so it is the
+            // one it had found best (kept across a prestige) once it owns it, else the main one.
+            var mainNow = (VehicleID)vmBefore.GetMainVehicleID();
+            var drivenBefore = preferred is VehicleID p && vmBefore.GetVehicleInfo(p)!.isUnlocked ? p : mainNow;
+            var choice = prestiged || drive == VehicleChoice.Newest ? null : Candidates(vmBefore, drivenBefore);
+            VehicleID? driveNext = prestiged || drive == VehicleChoice.Newest ? null : drivenBefore;
+            if (choice is { } c && (unlocked || stuck >= StuckRunsBeforeTrial))
+            {
+                // A test drive of each at the level reached, as it would be with the coins held spent
+                // on it; the better one is driven from now on.
+                int level = GameManager.CurrentLevel;
+                var prices = content.UpgradePrices;
+                float kept = Trial(content, seed * 1000 + run, level, prestiges, SpentOn(c.Driven, GameManager.Coin, prices), ref seconds);
+                float next = Trial(content, seed * 1000 + run, level, prestiges, SpentOn(c.Newest, GameManager.Coin, prices), ref seconds);
+                driveNext = next >= kept ? c.Newest.vehicleID : c.Driven.vehicleID;
+                stuck = 0;
+            }
+            if (driveNext is VehicleID chosen && chosen != mainNow) bought.Add("drive " + chosen);
+            if (driveNext != null) preferred = driveNext;
+            pilot = NewRun(seed, run + 1, content, settings, saves);
+            pilot.Host.Runtime.MakeCurrent();
             var vm = pilot.Host.GameManager.vehicleManagerInstance;
+            if (driveNext is VehicleID id) vm.SetMainVehicle(id);
+            if (!prestiged) Upgrades(vm, bought);
+            // The menu reloads, so the run drives what was just bought.
+            GameManager.RestartGame();
+            pilot.Host.Steps(2);
+            pilot.Host.Runtime.MakeCurrent();
+            vm = pilot.Host.GameManager.vehicleManagerInstance;
             var main = vm.GetVehicleInfo((VehicleID)vm.GetMainVehicleID())!;
             var row = new CareerRun(run, seconds / 60f, levelAtStart, reached, coins, bolts,
-                $"{main.vehicleID} a{main.attackLevel} h{main.hpLevel} c{main.chargeLevel}", bought, GameManager.NumberOfPrestige);
+                $"{main.vehicleID} a{main.attackLevel} h{main.hpLevel} c{main.chargeLevel}", Compact(bought), GameManager.NumberOfPrestige);
             runs.Add(row);
             output.WriteLine(string.Create(inv,
                 $"{row.Run,5}  {row.Minutes,7:0.0}  {row.LevelAtStart,5}  {row.LevelReached,7}  {row.Coins,-7}  {row.Bolts,-6}  {row.Vehicle,-17}  {Cut(row.Bought, 40),-40}  {row.Prestiges}"));
@@ -62,33 +112,98 @@ internal static class EconomyPilot
         return 0;
     }
 
-    /// <summary>The shopping between two runs; what was bought, for the table.</summary>
-    private static string Shop(GameContent content)
+    /// <summary>How the shopper picks the vehicle it drives.</summary>
+    public enum VehicleChoice
     {
-        var gm = GameManager.instance!;
-        var vm = gm.vehicleManagerInstance;
-        var bought = new List<string>();
+        /// <summary>Every vehicle as soon as it is bought.</summary>
+        Newest,
+
+        /// <summary>A bought vehicle after a test drive shows it plays better than the one driven (and again after two runs without a new level).</summary>
+        Best,
+    }
+
+    private static NearestEnemyPilot NewRun(int seed, int run, GameContent content, InMemorySettingsStore settings, MemorySaveStore saves) =>
+        new(seed * 1000 + run, content, settings, saves, startLevel: null, throughLevels: true) { Dodges = true };
+
+    /// <summary>Prestiges once the level allows; true if it did.</summary>
+    private static bool Prestige(GameContent content, List<string> bought)
+    {
         var requirement = content.Prestige.LevelRequirement;
-        if (GameManager.CurrentLevel >= requirement)
+        if (GameManager.CurrentLevel < requirement) return false;
+        int reward = PrestigeFile.RewardFor(content.Prestige.BaseRewardBolt, GameManager.NumberOfPrestige, GameManager.CurrentLevel, requirement);
+        GameManager.PlayerPrestige(reward);
+        bought.Add("PRESTIGE +" + reward.ToString(CultureInfo.InvariantCulture) + " bolts");
+        return true;
+    }
+
+    /// <summary>Buys every vehicle whose level is reached while the bolts cover it; true if one was bought.</summary>
+    private static bool UnlockNext(List<string> bought)
+    {
+        var vm = GameManager.instance!.vehicleManagerInstance;
+        bool any = false;
+        for (var next = NextLocked(vm); next != null && GameManager.CurrentLevel >= next.RequiredLevelToUnlock; next = NextLocked(vm))
         {
-            int reward = PrestigeFile.RewardFor(content.Prestige.BaseRewardBolt, GameManager.NumberOfPrestige, GameManager.CurrentLevel, requirement);
-            GameManager.PlayerPrestige(reward);
-            return "PRESTIGE +" + reward.ToString(CultureInfo.InvariantCulture) + " bolts";
+            if (VehiclePurchases.Unlock(next.Id, offerShop: false) != UnlockResult.Unlocked) break;
+            bought.Add("unlock " + next.Id);
+            any = true;
         }
+        return any;
+    }
+
+    /// <summary>The vehicle driven before the shopping and the newest one owned, when they differ.</summary>
+    private static (VehicleInfo Driven, VehicleInfo Newest)? Candidates(VehicleManager vm, VehicleID drivenBefore)
+    {
+        VehicleInfo? newest = null;
+        foreach (var template in vm.vehicleList)
+        {
+            var info = vm.GetVehicleInfo(template.Id)!;
+            if (info.isUnlocked) newest = info;
+        }
+        var driven = vm.GetVehicleInfo(drivenBefore)!;
+        if (newest == null || newest.vehicleID == drivenBefore) return null;
+        return (driven.Clone(), newest.Clone());
+    }
+
+    /// <summary>A copy of the record with <paramref name="coins"/> spent on its cheapest attack and hit-point steps.</summary>
+    private static VehicleInfo SpentOn(VehicleInfo record, int coins, UpgradePricesFile prices)
+    {
+        var info = record.Clone();
+        while (true)
+        {
+            int attack = prices.Attack.PriceAt(info.attackLevel), hp = prices.HP.PriceAt(info.hpLevel);
+            int price = Math.Min(attack, hp);
+            if (price > coins) return info;
+            coins -= price;
+            if (attack <= hp) info.attackLevel++;
+            else info.hpLevel++;
+        }
+    }
+
+    /// <summary>
+    /// A test drive: one level at <paramref name="level"/> with the vehicle as it stands, on stores
+    /// of its own. The better it does (the boss beaten, and quickly; else more of the field
+    /// destroyed with fewer losses) the higher the mark. Its play counts in the career's minutes.
+    /// </summary>
+    private static float Trial(GameContent content, int seed, int level, int prestiges, VehicleInfo info, ref float seconds)
+    {
+        var garage = new PilotGarage("trial", info.vehicleID, info.attackLevel, info.hpLevel, info.chargeLevel);
+        var pilot = new NearestEnemyPilot(seed, level, garage, content, prestiges) { Dodges = true };
+        var f = pilot.PlayLevel(TrialSeconds);
+        seconds += pilot.PlaySeconds;
+        if (f.BossBeaten) return 2f + 60f / (60f + f.BossSeconds);
+        return f.DestroyedShare + 0.2f * f.HpAtEnd - 0.2f * (f.DeathsBeforeBoss + f.DeathsInBossFight) + (float.IsNaN(f.HpAtBoss) ? 0f : 0.5f);
+    }
+
+    /// <summary>The cheapest upgrade of the driven vehicle that the coins or bolts cover, again and again.</summary>
+    private static void Upgrades(VehicleManager vm, List<string> bought)
+    {
+        var next = NextLocked(vm);
+        // Bolts are kept for a vehicle whose level is reached.
+        bool savingBolts = next != null && GameManager.CurrentLevel >= next.RequiredLevelToUnlock;
+        var id = (VehicleID)vm.GetMainVehicleID();
+        var info = vm.GetVehicleInfo(id)!;
         for (int guard = 0; guard < 500; guard++)
         {
-            var next = NextLocked(vm);
-            if (next != null && GameManager.CurrentLevel >= next.RequiredLevelToUnlock)
-            {
-                if (VehiclePurchases.Unlock(next.Id, offerShop: false) == UnlockResult.Unlocked)
-                {
-                    bought.Add("unlock " + next.Id);
-                    continue;
-                }
-            }
-            bool savingBolts = next != null && GameManager.CurrentLevel >= next.RequiredLevelToUnlock;
-            var id = (VehicleID)vm.GetMainVehicleID();
-            var info = vm.GetVehicleInfo(id)!;
             UpgradeKind? pick = null;
             int best = int.MaxValue;
             foreach (var kind in Enum.GetValues<UpgradeKind>())
@@ -109,7 +224,6 @@ internal static class EconomyPilot
             if (VehiclePurchases.Upgrade(id, k, offerShop: false) != UpgradeResult.Upgraded) break;
             bought.Add(k.ToString());
         }
-        return Compact(bought);
     }
 
     private static VehicleDefinition? NextLocked(VehicleManager vm)

@@ -151,11 +151,13 @@ internal sealed class NearestEnemyPilot
     private const float DodgeLane = 1.8f;
     private const float DodgeStep = 2.8f;
 
-    public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null)
+    public NearestEnemyPilot(int seed, int level, PilotGarage garage, GameContent? content = null, int prestiges = 0)
         : this(seed, content, new InMemorySettingsStore(), new MemorySaveStore(), level, throughLevels: false)
     {
         _figures.Garage = garage;
         var settings = (InMemorySettingsStore)GameServices.Settings;
+        // Prestiges done count from the reload below, as they do after a prestige.
+        if (prestiges > 0) settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, prestiges);
         // The garage is stored as the vehicle page would store it; the menu is reloaded to drive it.
         var record = _host.GameManager.vehicleManagerInstance.vehicleInfoList[(int)garage.Vehicle];
         record.isUnlocked = true;

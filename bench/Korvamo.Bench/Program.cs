@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | --economy [--minutes M] [--seed N] [--content-dir DIR] | --garage-folder DIR --garage TANK:A,H,C | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | --economy [--minutes M] [--seed N] [--content-dir DIR] [--drive best|newest] | --garage-folder DIR --garage TANK:A,H,C | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -126,11 +126,12 @@ internal static class Program
         float minutes = 180f;
         int seed = 1;
         string? contentDir = null;
+        var drive = EconomyPilot.VehicleChoice.Best;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
             if (arg == "--economy") continue;
-            if (arg is not ("--minutes" or "--seed" or "--content-dir")) return Fail($"'{arg}' is not an economy option");
+            if (arg is not ("--minutes" or "--seed" or "--content-dir" or "--drive")) return Fail($"'{arg}' is not an economy option");
             if (i + 1 == args.Length) return Fail($"{arg} needs a value");
             string value = args[++i];
             switch (arg)
@@ -142,12 +143,17 @@ internal static class Program
                 case "--seed":
                     if (!TryCount(value, out seed)) return Fail($"--seed needs a whole number above 0, not '{value}'");
                     break;
+                case "--drive":
+                    if (value == "best") drive = EconomyPilot.VehicleChoice.Best;
+                    else if (value == "newest") drive = EconomyPilot.VehicleChoice.Newest;
+                    else return Fail($"--drive needs best or newest, not '{value}'");
+                    break;
                 default:
                     contentDir = value;
                     break;
             }
         }
-        return EconomyPilot.Run(minutes, seed, contentDir, Console.Out);
+        return EconomyPilot.Run(minutes, seed, contentDir, drive, Console.Out);
     }
 
     private static bool TryCount(string text, out int value) =>
@@ -241,11 +247,14 @@ internal static class Program
         text.AppendLine("Economy mode (minutes; a sensible player's career, the curve in docs/balance.md):");
         text.AppendLine("  --economy          the same scripted player plays run after run on one set of stores and shops between");
         text.AppendLine("                     runs (a new vehicle when its level is reached and the bolts cover it, else the cheapest");
-        text.AppendLine("                     upgrade it can pay), prestiging when it may; prints one line per run and when levels 5");
-        text.AppendLine("                     and 10 and the first prestige came");
+        text.AppendLine("                     upgrade it can pay of the vehicle it drives), prestiging when it may; prints one line per");
+        text.AppendLine("                     run and when levels 5 and 10 and the first prestige came");
         text.AppendLine("  --minutes M        minutes of play to simulate (default 180)");
         text.AppendLine("  --seed N           seed of the career (default 1)");
         text.AppendLine("  --content-dir DIR  read the content from DIR");
+        text.AppendLine("  --drive best       after buying a vehicle (and after two runs without a new level) test-drive it and the");
+        text.AppendLine("                     one driven at the level reached, and drive the better (default)");
+        text.AppendLine("  --drive newest     drive every vehicle as soon as it is bought");
         text.AppendLine();
         text.AppendLine("Quick cases (warm-up and measured steps by default; 60 steps are one second of play):");
         foreach (var c in QuickCases)

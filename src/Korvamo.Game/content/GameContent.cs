@@ -15,6 +15,7 @@ using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.UI.NextSteps;
 using Korvamo.Game.UI.Settings;
 using Korvamo.Game.Waves;
@@ -63,7 +64,8 @@ public sealed class GameContent
             loader.Load<NextStepsFile>(NextStepsFile.Path),
             loader.Load<AdsFile>(AdsFile.Path),
             loader.Load<IdleIncomeFile>(IdleIncomeFile.Path),
-            loader.Load<PrestigeFile>(PrestigeFile.Path)));
+            loader.Load<PrestigeFile>(PrestigeFile.Path),
+            loader.Load<UpgradePricesFile>(UpgradePricesFile.Path)));
         var waves = Aside(() => WaveCatalog.Load(loader));
         var ground = Aside(() => loader.Load<GroundFile>(GroundFile.Path));
         var missions = Aside(() => loader.Load<MissionsFile>(MissionsFile.Path));
@@ -82,7 +84,7 @@ public sealed class GameContent
         FieldEffects = Take(fieldEffects);
         Widgets = Take(widgets);
         (Zones, GalagaPaths, Drops, Coins, PowerUps, Sidekicks, SidekickBanner) = Take(small);
-        (Links, NextSteps, Ads, IdleIncome, Prestige) = Take(meta);
+        (Links, NextSteps, Ads, IdleIncome, Prestige, UpgradePrices) = Take(meta);
         EnemyFire = Take(enemyFire);
         Player = Take(player);
         Waves = Take(waves);
@@ -141,6 +143,7 @@ public sealed class GameContent
     public AdsFile Ads { get; }
     public IdleIncomeFile IdleIncome { get; }
     public PrestigeFile Prestige { get; }
+    public UpgradePricesFile UpgradePrices { get; }
     public EnemyFireLibrary EnemyFire { get; }
     public PlayerContent Player { get; }
     public WaveCatalog Waves { get; }

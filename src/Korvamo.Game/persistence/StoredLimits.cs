@@ -19,8 +19,8 @@ namespace Korvamo.Game.Persistence;
 /// <item>Prestiges: 0 to <see cref="MaxPrestiges"/>. The strength factor count × 0.5 + 1 stays
 /// at most 501, and the hit points (hp level + 1) × base × factor below 2^31.</item>
 /// <item>Vehicle upgrade levels (attack, hit points, charge): 0 to <see cref="MaxUpgradeLevel"/>.
-/// The prices 200 × 1.15^level, 600 × 1.2^level and 5 × 1.11^level are whole numbers below the
-/// integer limit up to there (the hit-point price passes it at level 83); the coin multiplier,
+/// The upgrade prices (content/vehicles/upgrade-prices.json) are refused at load unless they are
+/// whole numbers below the integer limit up to there; the coin multiplier,
 /// one more every three levels over ten vehicles, stays at most 801.</item>
 /// <item>Vehicle level: 1 to <see cref="MaxVehicleLevel"/>, one per upgrade. Lives: 0 to
 /// <see cref="MaxLives"/>. Team position: -1 (not in the team) to 9.</item>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Korvamo.Engine.Core;
 using Korvamo.Engine.Storage;
+using Korvamo.Game.Content;
 using Korvamo.Game.Core;
 using Korvamo.Game.Meta;
 using Korvamo.Game.Player.Vehicles;
@@ -126,15 +127,11 @@ public sealed class KilledPurchaseTests : IDisposable
             Int(CONSTANTS.MAIN_VEHICLE_PREFS), Int(CONSTANTS.PLAYER_PRESTIGE_COUNT), vehicles);
     }
 
-    private static int Spent(Func<VehicleInfo, int> price, Action<VehicleInfo, int> setLevel, int levels)
+    /// <summary>What the first <paramref name="levels"/> levels of one stat cost, at the prices the program ships with.</summary>
+    private static int Spent(UpgradePriceDefinition price, int levels)
     {
         int total = 0;
-        for (int l = 0; l < levels; l++)
-        {
-            var at = new VehicleInfo(VehicleID.Tank01);
-            setLevel(at, l);
-            total += price(at);
-        }
+        for (int l = 0; l < levels; l++) total += price.PriceAt(l);
         return total;
     }
 
@@ -165,9 +162,9 @@ public sealed class KilledPurchaseTests : IDisposable
             s =>
             {
                 var r = s.Vehicles[VehicleID.Tank01];
-                int paidCoins = Spent(v => v.GetAttackUpgradeCost(), (v, l) => v.attackLevel = l, r.attackLevel)
-                    + Spent(v => v.GetHPUpgradeCost(), (v, l) => v.hpLevel = l, r.hpLevel);
-                int paidBolts = Spent(v => v.GetChargeUpgradeCost(), (v, l) => v.chargeLevel = l, r.chargeLevel);
+                var prices = GameContent.Load(ContentLoader.FindRoot()).UpgradePrices;
+                int paidCoins = Spent(prices.Attack, r.attackLevel) + Spent(prices.HP, r.hpLevel);
+                int paidBolts = Spent(prices.Charge, r.chargeLevel);
                 Assert.Equal(coins - paidCoins, s.Coins);
                 Assert.Equal(bolts - paidBolts, s.Bolts);
                 Assert.Equal(1 + r.attackLevel + r.hpLevel + r.chargeLevel, r.vehicleLevel);
@@ -212,12 +209,13 @@ public sealed class KilledPurchaseTests : IDisposable
                    new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }))
             reward = PrestigeFile.RewardFor(doc.RootElement.GetProperty("baseRewardBolt").GetInt32(), 0, 20,
                 doc.RootElement.GetProperty("levelRequirement").GetInt32());
+        int firstAttack = GameContent.Load(ContentLoader.FindRoot()).UpgradePrices.Attack.PriceAt(0);
         await Kill("{\"int\":{\"CoinCollected\":900,\"GemCollected\":40,\"AchievedLevel\":20},\"float\":{},\"text\":{}}", script, 12,
             s =>
             {
                 var first = s.Vehicles[VehicleID.Tank01];
                 var shape = (s.Prestiges, s.Coins, s.Bolts, s.Level, first.attackLevel);
-                Assert.Contains(shape, new[] { (0, 900, 40, 20, 0), (0, 700, 40, 20, 1), (1, 0, 40 + reward, 1, 0) });
+                Assert.Contains(shape, new[] { (0, 900, 40, 20, 0), (0, 900 - firstAttack, 40, 20, 1), (1, 0, 40 + reward, 1, 0) });
             },
             null);
     }

@@ -97,8 +97,10 @@ public class VehiclePurchasesTests
         var game = Start(coins: 1000);
         VehiclePurchases.Upgrade(VehicleID.Tank01, UpgradeKind.Attack);
         VehiclePurchases.Upgrade(VehicleID.Tank01, UpgradeKind.Attack);
-        // 200, then 200 × 1.15
-        Assert.Equal(1000 - 200 - 230, game.Settings.GetInt(CONSTANTS.COIN_COLLECTED));
+        // The price of level 0, then the higher one of level 1.
+        var attack = TestContent.Shipped.UpgradePrices.Attack;
+        Assert.True(attack.PriceAt(1) > attack.PriceAt(0));
+        Assert.Equal(1000 - attack.PriceAt(0) - attack.PriceAt(1), game.Settings.GetInt(CONSTANTS.COIN_COLLECTED));
         Assert.Equal(2, Stored(game, VehicleID.Tank01).attackLevel);
     }
 

@@ -167,13 +167,15 @@ public sealed class StoredLimitsTests : IDisposable
     [Fact]
     public void Upgrade_prices_are_whole_and_below_the_limit_up_to_the_last_level_and_unreachable_past_it()
     {
+        GameServices.Content = TestContent.Shipped;
+        var prices = TestContent.Shipped.UpgradePrices;
         var info = new VehicleInfo(VehicleID.Tank02);
         for (int level = 0; level < StoredLimits.MaxUpgradeLevel; level++)
         {
             info.attackLevel = info.hpLevel = info.chargeLevel = level;
-            Assert.InRange(info.GetAttackUpgradeCost(), 200, int.MaxValue - 1);
-            Assert.InRange(info.GetHPUpgradeCost(), 600, int.MaxValue - 1);
-            Assert.InRange(info.GetChargeUpgradeCost(), 5, int.MaxValue - 1);
+            Assert.InRange(info.GetAttackUpgradeCost(), prices.Attack.BasePrice, int.MaxValue - 1);
+            Assert.InRange(info.GetHPUpgradeCost(), prices.HP.BasePrice, int.MaxValue - 1);
+            Assert.InRange(info.GetChargeUpgradeCost(), prices.Charge.BasePrice, int.MaxValue - 1);
         }
         info.hpLevel = StoredLimits.MaxUpgradeLevel;
         Assert.Equal(int.MaxValue, info.GetHPUpgradeCost());

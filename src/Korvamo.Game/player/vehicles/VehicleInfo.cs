@@ -54,19 +54,16 @@ public sealed class VehicleInfo
         SaveProgress();
     }
 
-    /// <summary>Coins for the next attack level: 200 × 1.15^level, rounded down.</summary>
-    public int GetAttackUpgradeCost() => Cost(1.15f, attackLevel, 200f);
+    /// <summary>Coins for the next attack level (content/vehicles/upgrade-prices.json).</summary>
+    public int GetAttackUpgradeCost() => Prices.Attack.PriceAt(attackLevel);
 
-    /// <summary>Coins for the next hit-point level: 600 × 1.2^level, rounded down.</summary>
-    public int GetHPUpgradeCost() => Cost(1.2f, hpLevel, 600f);
+    /// <summary>Coins for the next hit-point level.</summary>
+    public int GetHPUpgradeCost() => Prices.HP.PriceAt(hpLevel);
 
-    /// <summary>Bolts for the next charge level: 5 × 1.11^level, rounded down.</summary>
-    public int GetChargeUpgradeCost() => Cost(1.11f, chargeLevel, 5f);
+    /// <summary>Bolts for the next charge level.</summary>
+    public int GetChargeUpgradeCost() => Prices.Charge.PriceAt(chargeLevel);
 
-    // The power is taken in single precision before the product is rounded down. Past the last
-    // level there is no price a wallet can meet but a full one: the integer limit.
-    private static int Cost(float growth, int level, float basePrice) =>
-        level >= Persistence.StoredLimits.MaxUpgradeLevel ? int.MaxValue : (int)MathF.Floor((float)Math.Pow(growth, level) * basePrice);
+    private static UpgradePricesFile Prices => GameServices.Content.UpgradePrices;
 
     public void SetDefaults()
     {

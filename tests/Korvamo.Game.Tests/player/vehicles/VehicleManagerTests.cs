@@ -63,17 +63,21 @@ public class VehicleManagerTests
         var m = game.Gm.vehicleManagerInstance;
         var second = m.vehicleInfoList[1];
         second.isUnlocked = true;
-        second.attackLevel = 3;  // 304
-        second.hpLevel = 3;      // 1036
-        second.chargeLevel = 5;  // 8 bolts
+        second.attackLevel = 3;
+        second.hpLevel = 3;
+        second.chargeLevel = 5;
         m.vehicleInfoList[2].hpLevel = 9; // locked: not counted
         m.UpdateCheapestUpgradeCost();
-        Assert.Equal((1036, 8), (m.cheapestUpgradeCoinCost, m.cheapestUpgradeBoltCost));
+        // The first vehicle is still at level 0, so the highest prices are the second one's.
+        var prices = TestContent.Shipped.UpgradePrices;
+        int coins = Math.Max(prices.Attack.PriceAt(3), prices.HP.PriceAt(3)), bolts = prices.Charge.PriceAt(5);
+        Assert.True(coins > Math.Max(prices.Attack.PriceAt(0), prices.HP.PriceAt(0)) && bolts > prices.Charge.PriceAt(0));
+        Assert.Equal((coins, bolts), (m.cheapestUpgradeCoinCost, m.cheapestUpgradeBoltCost));
 
         // The bolt threshold never falls within a scene.
         second.chargeLevel = 0;
         m.UpdateCheapestUpgradeCost();
-        Assert.Equal((1036, 8), (m.cheapestUpgradeCoinCost, m.cheapestUpgradeBoltCost));
+        Assert.Equal((coins, bolts), (m.cheapestUpgradeCoinCost, m.cheapestUpgradeBoltCost));
     }
 
     [Fact]

@@ -191,17 +191,6 @@ public class VehicleTests
         Assert.Equal(0f, wheels.LocalEulerAngles.Z, 2);
     }
 
-    [Theory]
-    [InlineData(0, 200, 600, 5)]
-    [InlineData(1, 230, 720, 5)]
-    [InlineData(5, 402, 1492, 8)]
-    [InlineData(3, 304, 1036, 6)]
-    public void Upgrade_costs_grow_by_their_rates_rounded_down(int level, int attack, int hp, int charge)
-    {
-        var info = new VehicleInfo(VehicleID.Tank01) { attackLevel = level, hpLevel = level, chargeLevel = level };
-        Assert.Equal((attack, hp, charge), (info.GetAttackUpgradeCost(), info.GetHPUpgradeCost(), info.GetChargeUpgradeCost()));
-    }
-
     [Fact]
     public void Upgrades_raise_the_level_and_are_saved_and_an_hit_point_upgrade_refills_the_vehicle()
     {
