@@ -119,6 +119,19 @@ public sealed class GameObject
         RefreshHierarchyActive();
     }
 
+    /// <summary>
+    /// An object taken back into use starts again as a new one would: each of its behaviours
+    /// that is not running now, and those of its children, runs Start again before its next
+    /// Update, and when it is switched on in the middle of a step its first Update and
+    /// LateUpdate come in the next step, as for a behaviour just added.
+    /// </summary>
+    public void StartAgain()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (!_components[i].EnabledCalled) _components[i].Started = false;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.StartAgain();
+    }
+
     internal void OnParentChanged(bool wasActive) => RefreshHierarchyActive();
 
     internal void RefreshHierarchyActive()

@@ -109,9 +109,24 @@ public abstract class Bullet : Behaviour
         else GameObject.Destroy();
     }
 
+    private bool _startAgainWhenBack;
+
+    /// <summary>
+    /// Its gun is back for another stay: the bullet starts again as a new one on its next use
+    /// (one still in flight, once it has landed).
+    /// </summary>
+    internal void StartAgainOnNextUse()
+    {
+        if (GameObject.ActiveInHierarchy) _startAgainWhenBack = true;
+        else GameObject.StartAgain();
+    }
+
     protected override void OnDisable()
     {
         if (_gunGone) GameObject.Destroy();
+        if (!_startAgainWhenBack) return;
+        _startAgainWhenBack = false;
+        GameObject.StartAgain();
     }
 
     /// <summary>The impact effect goes with the bullet, once what it shows has faded.</summary>

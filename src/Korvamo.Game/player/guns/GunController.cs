@@ -42,6 +42,9 @@ public class GunController : Behaviour
     /// <summary>The collision layer of the bullets: the player's, or a sidekick's.</summary>
     public int bulletLayer = CONSTANTS.LAYER_BULLETS;
 
+    /// <summary>The content this gun was made from.</summary>
+    public GunDefinition? madeFrom;
+
     private readonly Action _shoot;
     private readonly Action _deactivateRapid;
 
@@ -51,11 +54,48 @@ public class GunController : Behaviour
         _deactivateRapid = DeactivateRapidMode;
     }
 
-    protected override void Awake()
+    protected override void Awake() => ResetFireClock();
+
+    private void ResetFireClock()
     {
         currentShootRate = shootRate[0];
         currentShootCountUp = shootRate[0];
         currentBulletTemplate = bulletTemplates.Count > 0 ? bulletTemplates[0] : null;
+    }
+
+    /// <summary>
+    /// Makes a gun that is kept for another stay of its vehicle start as a fresh one would: idle,
+    /// no rapid fire, the first shot due at once, no target, facing ahead, nothing scheduled, and the damage of
+    /// <paramref name="attackLevel"/>.
+    /// Its bullets are kept; those still in flight land as they would have. The kinds reset
+    /// what they keep of their own.
+    /// </summary>
+    public virtual void ResetForReuse(int attackLevel)
+    {
+        int before = currentBulletDamage;
+        CancelInvoke();
+        activateShooting = false;
+        gunLevel = 0;
+        target = null;
+        ResetFireClock();
+        Transform.LocalRotation = Quaternion.Identity;
+        SetAttackLevel(attackLevel);
+        RenewBullets(bulletPool, currentBulletDamage != before);
+    }
+
+    /// <summary>
+    /// The kept bullets of a gun back for another stay act as the new bullets of a new gun would:
+    /// each starts again on its next use (those in flight once they have landed), and at another
+    /// damage each makes its damage text afresh (a bullet keeps the text it made first).
+    /// </summary>
+    protected static void RenewBullets(List<Bullet> pool, bool newDamage)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var b = pool[i];
+            b.StartAgainOnNextUse();
+            if (newDamage) b.damageValueStringUpdated = false;
+        }
     }
 
     protected override void Update()

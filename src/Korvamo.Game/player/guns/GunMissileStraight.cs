@@ -5,6 +5,13 @@ internal sealed class GunMissileStraight : GunController
 {
     public PlayerEffect? smokeParticle;
 
+    /// <summary>A gun back for another stay shows no smoke of its last shots.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        smokeParticle?.Stop();
+        base.ResetForReuse(attackLevel);
+    }
+
     public override void Shoot()
     {
         var b = FirePooled(new Vector3(0f, 0f, 1f));

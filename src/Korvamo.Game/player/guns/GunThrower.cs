@@ -31,6 +31,15 @@ internal sealed class GunThrower : GunController
         if (bullet is BulletThrower flame) flame.StopThrowing();
     }
 
+    /// <summary>A gun back for another stay has its flame out and put away until it fires.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        _throwing = false;
+        if (bullet is BulletThrower flame) flame.StopThrowing();
+        bullet?.GameObject.SetActive(false);
+        base.ResetForReuse(attackLevel);
+    }
+
     public override void Shoot()
     {
         PlayShootSound();

@@ -64,6 +64,16 @@ internal sealed class GunWideThrower : GunController
         return 8f;
     }
 
+    /// <summary>A gun back for another stay has no charge left and no zone of its own yet.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        int before = currentBulletDamage;
+        amountCharged = 0f;
+        invisibleBullet = null;
+        base.ResetForReuse(attackLevel);
+        RenewBullets(invisibleBulletPool, currentBulletDamage != before);
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
