@@ -109,24 +109,27 @@ public abstract class Bullet : Behaviour
         else GameObject.Destroy();
     }
 
-    private bool _startAgainWhenBack;
+    /// <summary>Its gun is back for another stay: when next taken from the pool it starts again as a new bullet made then.</summary>
+    internal bool startAgainOnNextUse;
 
-    /// <summary>
-    /// Its gun is back for another stay: the bullet starts again as a new one on its next use
-    /// (one still in flight, once it has landed).
-    /// </summary>
-    internal void StartAgainOnNextUse()
+    /// <summary>Taken from its pool: a bullet marked to start again does so now.</summary>
+    internal Bullet TakenFromPool()
     {
-        if (GameObject.ActiveInHierarchy) _startAgainWhenBack = true;
-        else GameObject.StartAgain();
+        if (!startAgainOnNextUse) return this;
+        startAgainOnNextUse = false;
+        AsMade();
+        GameObject.StartAgain();
+        return this;
+    }
+
+    /// <summary>Puts back what the bullet's life has changed of its parts, as its template made them.</summary>
+    protected virtual void AsMade()
+    {
     }
 
     protected override void OnDisable()
     {
         if (_gunGone) GameObject.Destroy();
-        if (!_startAgainWhenBack) return;
-        _startAgainWhenBack = false;
-        GameObject.StartAgain();
     }
 
     /// <summary>The impact effect goes with the bullet, once what it shows has faded.</summary>

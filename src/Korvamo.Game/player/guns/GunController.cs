@@ -85,7 +85,7 @@ public class GunController : Behaviour
 
     /// <summary>
     /// The kept bullets of a gun back for another stay act as the new bullets of a new gun would:
-    /// each starts again on its next use (those in flight once they have landed), and at another
+    /// each starts again when next taken from the pool, as if made then, and at another
     /// damage each makes its damage text afresh (a bullet keeps the text it made first).
     /// </summary>
     protected static void RenewBullets(List<Bullet> pool, bool newDamage)
@@ -93,7 +93,7 @@ public class GunController : Behaviour
         for (int i = 0; i < pool.Count; i++)
         {
             var b = pool[i];
-            b.StartAgainOnNextUse();
+            b.startAgainOnNextUse = true;
             if (newDamage) b.damageValueStringUpdated = false;
         }
     }
@@ -179,7 +179,7 @@ public class GunController : Behaviour
     public Bullet GetPooledBullets()
     {
         for (int i = 0; i < bulletPool.Count; i++)
-            if (!bulletPool[i].GameObject.ActiveSelf) return bulletPool[i];
+            if (!bulletPool[i].GameObject.ActiveSelf) return bulletPool[i].TakenFromPool();
         var made = MakeBullet(currentBulletTemplate);
         bulletPool.Add(made);
         return made;

@@ -37,6 +37,7 @@ internal sealed class GunThrower : GunController
         _throwing = false;
         if (bullet is BulletThrower flame) flame.StopThrowing();
         bullet?.GameObject.SetActive(false);
+        bullet = null; // taken from the pool again on the first shot, as a new gun's would be made then
         base.ResetForReuse(attackLevel);
     }
 

@@ -84,7 +84,7 @@ internal sealed class GunWideThrower : GunController
     private Bullet GetPooledInvisibleBullet()
     {
         for (int i = 0; i < invisibleBulletPool.Count; i++)
-            if (!invisibleBulletPool[i].GameObject.ActiveSelf) return invisibleBulletPool[i];
+            if (!invisibleBulletPool[i].GameObject.ActiveSelf) return invisibleBulletPool[i].TakenFromPool();
         var made = MakeBullet(invisibleBulletTemplate);
         invisibleBulletPool.Add(made);
         made.GameObject.SetActive(true);

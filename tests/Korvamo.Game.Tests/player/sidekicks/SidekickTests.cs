@@ -3,6 +3,7 @@ using Korvamo.Game.Player.Bullets;
 using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
 using Korvamo.Game.Player.Vehicles;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
 
@@ -283,6 +284,44 @@ public class SidekickTests
         Assert.Same(v, c.keptVehicle);
         Assert.Equal(first.Count, again.Count);
         for (int i = 0; i < first.Count; i++) Assert.True(first[i] == again[i], $"new:   {first[i]}\nagain: {again[i]}");
+    }
+
+    /// <summary>
+    /// Real play with two stays of one sidekick, the state's checksum after every step of the
+    /// second; <paramref name="buildAgain"/> puts the kept vehicle out of reach before it, so the
+    /// second stay is a new vehicle's, as before vehicles were kept.
+    /// </summary>
+    private static List<StateChecksum> SecondStay(VehicleID id, bool buildAgain)
+    {
+        var game = Playing();
+        game.Seconds(4f); // the first waves are in
+        GameManager.ActivateSidekick(id, 5f);
+        game.Seconds(7f);
+        var c = Controller(game, id);
+        Assert.NotNull(c.keptVehicle);
+        if (buildAgain) c.keptVehicle!.GameObject.Destroy();
+        game.Step();
+        Assert.Equal(buildAgain, c.keptVehicle?.GameObject.IsDestroyed ?? true);
+        GameManager.ActivateSidekick(id, 5f);
+        var checks = new List<StateChecksum>();
+        for (int i = 0; i < 9 * 60; i++)
+        {
+            game.Step();
+            checks.Add(StateChecksum.Of(game.Host.Runtime, i));
+        }
+        Assert.Null(c.vehicleInstance);
+        return checks;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryVehicle))]
+    public void Play_with_a_kept_vehicle_back_for_another_stay_is_the_same_as_with_a_new_one(VehicleID id)
+    {
+        var kept = SecondStay(id, buildAgain: false);
+        var made = SecondStay(id, buildAgain: true);
+        for (int i = 0; i < kept.Count; i++)
+            Assert.True(kept[i] == made[i], $"step {i} of the second stay: {string.Join(", ", made[i].DifferencesFrom(kept[i]))}");
+        Assert.Contains(kept, k => k.Bullets > 0);
     }
 
     [Fact]
