@@ -67,6 +67,7 @@ internal static class GameSceneBuilder
         gm.splashScreenInstance = Screen<SplashScreenController>(root, "Splash", active: true);
         gm.transitionScreenInstance = Screen<TransitionScreenController>(root, "Transition", active: false);
         gm.powerUpSidekickFXInstance = Screen<PowerUpSidekickFXController>(root, "SidekickBanner", active: false);
+        gm.powerUpSidekickFXInstance.Build();
     }
 
     private static void BuildMenuPages(Scene scene, GameManager gm)

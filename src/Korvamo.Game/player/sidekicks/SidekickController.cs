@@ -7,8 +7,8 @@ namespace Korvamo.Game.Player.Sidekicks;
 /// One sidekick's place beside the player: it brings the vehicle in from behind, lets it fire
 /// and follow its gun's target sideways, and drives it out again when its time is up. A new
 /// pickup during the stay, or even during the drive-out, keeps the same vehicle and restarts
-/// the timer. The vehicle is built on its first stay and kept here, put away, between stays,
-/// with its gun and the gun's bullets, so sidekicks coming and going make nothing new.
+/// the timer. The vehicle is built with the place and kept here, put away, between stays, with
+/// its gun and the gun's bullets, so sidekicks coming and going make nothing new.
 /// </summary>
 public sealed class SidekickController : Behaviour
 {
@@ -60,6 +60,22 @@ public sealed class SidekickController : Behaviour
         }
         vehicleInstance.Transform.DOLocalMoveZ(0f, DriveDuration);
         Invoke(nameof(DeactivateVehicle), duration, _deactivateVehicle);
+    }
+
+    /// <summary>
+    /// Builds this place's vehicle, equipped as a sidekick, and puts it away for its first stay
+    /// (the place's manager calls this while the scene is made).
+    /// </summary>
+    public void BuildVehicleAhead(VehicleID vehicleID)
+    {
+        if (keptVehicle != null || vehicleInstance != null) return;
+        var v = GameManager.instance?.vehicleManagerInstance.GetVehicle(vehicleID);
+        if (v == null) return;
+        v.UpdatePreferredGunForMainPlayer(false);
+        v.DisableCollider();
+        v.GameObject.SetActive(false);
+        v.Transform.SetParent(Transform, false);
+        keptVehicle = v;
     }
 
     /// <summary>The vehicle kept from the last stay, made ready again, or on the first stay a new one.</summary>

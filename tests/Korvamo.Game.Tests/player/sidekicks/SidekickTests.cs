@@ -40,6 +40,29 @@ public class SidekickTests
     }
 
     [Fact]
+    public void Every_place_s_vehicle_is_built_with_the_scene_and_the_first_pickup_brings_it()
+    {
+        var game = new TestGame().InMenu();
+        foreach (var c in game.Gm.sidekickManagerInstance.sidekickList)
+        {
+            var kept = c.keptVehicle!;
+            Assert.False(kept.GameObject.ActiveSelf);
+            Assert.Same(c.Transform, kept.Transform.Parent);
+            Assert.NotNull(kept.gunInstance);
+            Assert.Null(kept.gunSecondaryInstance);
+        }
+        GameManager.StartGame();
+        game.Step();
+        var tank02 = Controller(game, VehicleID.Tank02);
+        var built = tank02.keptVehicle;
+        int objects = game.Host.Runtime.Scene.Objects.Count;
+        GameManager.ActivateSidekick(VehicleID.Tank02, 5f); // the banner too was made with the scene
+        Assert.Same(built, tank02.vehicleInstance);
+        Assert.Equal(objects, game.Host.Runtime.Scene.Objects.Count);
+        Assert.True(built!.gunInstance!.activateShooting);
+    }
+
+    [Fact]
     public void Two_pickups_three_seconds_apart_keep_the_sidekick_thirteen_seconds_and_speed_its_gun_up_once()
     {
         var game = Playing();
@@ -257,6 +280,8 @@ public class SidekickTests
         game.Gm.levelManagerInstance.stopAutoSpawning = true;
         var c = Controller(game, id);
         var station = c.Transform.Position;
+        c.keptVehicle!.GameObject.Destroy(); // the first stay is a vehicle built for it
+        game.Step();
         var first = StayTrace(game, id, 90); // in, firing, out, put away
         var v = c.keptVehicle!;
         Assert.NotNull(v);
