@@ -83,6 +83,32 @@ public class GunController : Behaviour
         RenewBullets(bulletPool, currentBulletDamage != before);
     }
 
+    // ---- bullets made ahead ----
+
+    /// <summary>About how long one of this gun's bullets is out, at most, once fired.</summary>
+    protected virtual float BulletLifeAtMost => bulletTravelDuration;
+
+    /// <summary>Pooled bullets each shot takes.</summary>
+    protected virtual int BulletsPerShot => 1;
+
+    /// <summary>About how many pooled bullets this gun can have out at once, firing at its fastest.</summary>
+    public int BulletsOutAtMost =>
+        BulletsPerShot == 0 ? 0 : ((int)MathF.Ceiling(BulletLifeAtMost / shootRate[^1]) + 1) * BulletsPerShot;
+
+    /// <summary>
+    /// Fills the pool with <paramref name="count"/> bullets before play, so firing takes and does
+    /// not make them. Each is taken as a bullet made when first fired would be.
+    /// </summary>
+    public void MakeBulletsAhead(int count)
+    {
+        while (bulletPool.Count < count)
+        {
+            var b = MakeBullet(currentBulletTemplate);
+            b.startAgainOnNextUse = true;
+            bulletPool.Add(b);
+        }
+    }
+
     /// <summary>
     /// The kept bullets of a gun back for another stay act as the new bullets of a new gun would:
     /// each starts again when next taken from the pool, as if made then, and at another
@@ -95,6 +121,19 @@ public class GunController : Behaviour
             var b = pool[i];
             b.startAgainOnNextUse = true;
             if (newDamage) b.damageValueStringUpdated = false;
+        }
+        // Those still in flight go to the end of the pool, in order: a new gun would not have them,
+        // so they may only be taken where it would make a bullet, once every idle one is out.
+        int idle = 0;
+        for (int n = pool.Count, i = 0; i < n; i++)
+        {
+            if (pool[idle].GameObject.ActiveSelf)
+            {
+                var flying = pool[idle];
+                pool.RemoveAt(idle);
+                pool.Add(flying);
+            }
+            else idle++;
         }
     }
 

@@ -1,3 +1,5 @@
+using Korvamo.Game.Player.Bullets;
+
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires missiles: straight ahead, speeding up, or, when aiming, right at the target.</summary>
@@ -11,6 +13,9 @@ internal sealed class GunMissileStraight : GunController
         smokeParticle?.Stop();
         base.ResetForReuse(attackLevel);
     }
+
+    // The flight, then the retirement after a hit.
+    protected override float BulletLifeAtMost => bulletTravelDuration + 2f;
 
     public override void Shoot()
     {

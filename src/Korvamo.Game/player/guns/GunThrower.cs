@@ -41,6 +41,9 @@ internal sealed class GunThrower : GunController
         base.ResetForReuse(attackLevel);
     }
 
+    // The one flame.
+    protected override float BulletLifeAtMost => 0f;
+
     public override void Shoot()
     {
         PlayShootSound();

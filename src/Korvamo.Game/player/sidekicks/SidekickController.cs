@@ -72,6 +72,7 @@ public sealed class SidekickController : Behaviour
         var v = GameManager.instance?.vehicleManagerInstance.GetVehicle(vehicleID);
         if (v == null) return;
         v.UpdatePreferredGunForMainPlayer(false);
+        v.gunInstance?.MakeBulletsAhead(v.gunInstance.BulletsOutAtMost);
         v.DisableCollider();
         v.GameObject.SetActive(false);
         v.Transform.SetParent(Transform, false);

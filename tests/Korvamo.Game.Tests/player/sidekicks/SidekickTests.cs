@@ -207,7 +207,7 @@ public class SidekickTests
         GunController? gun = null;
         var bullets = new HashSet<GameObject>();
         var sparks = 0;
-        var objectsAfter = new List<int>(); // sidekick bullets in the scene after each stay
+        var objectsAfter = new List<int>(); // the gun's bullets after each stay
         for (int round = 0; round < 8; round++)
         {
             GameManager.ActivateSidekick(VehicleID.Tank03, 2f);
@@ -233,15 +233,15 @@ public class SidekickTests
             Assert.DoesNotContain(scene.Objects, o => o.IsDestroyed);
             target.Destroy();
             game.Step();
-            objectsAfter.Add(SidekickBullets(game));
+            objectsAfter.Add(gun.bulletPool.Count);
         }
         Assert.False(vehicle!.GameObject.IsDestroyed);
         Assert.All(bullets, o => Assert.False(o.IsDestroyed, o.Name));
         Assert.True(bullets.Count > 3, $"{bullets.Count} bullets made");
         Assert.True(sparks > 0, "no bullet hit anything");
-        // The first stays fill the gun's pool; after them no bullet is made.
-        Assert.Equal(objectsAfter[2], objectsAfter[^1]);
-        Assert.Equal(bullets.Count, SidekickBullets(game));
+        // The bullets made with the scene are enough: no stay makes more.
+        Assert.All(objectsAfter, n => Assert.Equal(gun!.BulletsOutAtMost, n));
+        Assert.Equal(bullets.Count, gun!.bulletPool.Count);
     }
 
     /// <summary>What a stay looks like step by step from its pickup: where the vehicle is, its wheels, its gun's clock and shots.</summary>
@@ -312,28 +312,35 @@ public class SidekickTests
     }
 
     /// <summary>
-    /// Real play with two stays of one sidekick, the state's checksum after every step of the
-    /// second; <paramref name="buildAgain"/> puts the kept vehicle out of reach before it, so the
-    /// second stay is a new vehicle's, as before vehicles were kept.
+    /// Real play with two stays of one sidekick, the state's checksum after every step from the
+    /// first pickup on; <paramref name="buildNew"/> puts the kept vehicle out of reach before each
+    /// stay, so every stay is a vehicle's built for it, as before vehicles were kept.
     /// </summary>
-    private static List<StateChecksum> SecondStay(VehicleID id, bool buildAgain)
+    private static List<StateChecksum> TwoStays(VehicleID id, bool buildNew)
     {
         var game = Playing();
-        game.Seconds(4f); // the first waves are in
-        GameManager.ActivateSidekick(id, 5f);
-        game.Seconds(7f);
         var c = Controller(game, id);
-        Assert.NotNull(c.keptVehicle);
-        if (buildAgain) c.keptVehicle!.GameObject.Destroy();
-        game.Step();
-        Assert.Equal(buildAgain, c.keptVehicle?.GameObject.IsDestroyed ?? true);
-        GameManager.ActivateSidekick(id, 5f);
         var checks = new List<StateChecksum>();
-        for (int i = 0; i < 9 * 60; i++)
+        void Play(float seconds)
         {
-            game.Step();
-            checks.Add(StateChecksum.Of(game.Host.Runtime, i));
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                game.Step();
+                checks.Add(StateChecksum.Of(game.Host.Runtime, checks.Count));
+            }
         }
+        void Arrive()
+        {
+            if (buildNew) c.keptVehicle!.GameObject.Destroy();
+            game.Step(); // the same steps either way
+            Assert.Equal(buildNew, c.keptVehicle!.GameObject.IsDestroyed);
+            GameManager.ActivateSidekick(id, 5f);
+        }
+        game.Seconds(4f); // the first waves are in
+        Arrive();
+        Play(7f);
+        Arrive();
+        Play(9f);
         Assert.Null(c.vehicleInstance);
         return checks;
     }
@@ -342,10 +349,10 @@ public class SidekickTests
     [MemberData(nameof(EveryVehicle))]
     public void Play_with_a_kept_vehicle_back_for_another_stay_is_the_same_as_with_a_new_one(VehicleID id)
     {
-        var kept = SecondStay(id, buildAgain: false);
-        var made = SecondStay(id, buildAgain: true);
+        var kept = TwoStays(id, buildNew: false);
+        var made = TwoStays(id, buildNew: true);
         for (int i = 0; i < kept.Count; i++)
-            Assert.True(kept[i] == made[i], $"step {i} of the second stay: {string.Join(", ", made[i].DifferencesFrom(kept[i]))}");
+            Assert.True(kept[i] == made[i], $"step {i} from the first pickup: {string.Join(", ", made[i].DifferencesFrom(kept[i]))}");
         Assert.Contains(kept, k => k.Bullets > 0);
     }
 
@@ -388,14 +395,15 @@ public class SidekickTests
         game.Seconds(2f);
         var flying = gun.bulletPool.Where(b => b.GameObject.ActiveSelf).ToList();
         Assert.NotEmpty(flying);
-        Assert.Contains(gun.bulletPool, b => !b.GameObject.ActiveSelf);
+        var idle = gun.bulletPool.Where(b => !b.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(idle);
 
         v.StopShooting(); // as when it drives out
         v.GameObject.Destroy();
         game.Step();
         Assert.True(v.GameObject.IsDestroyed);
         Assert.All(flying, b => Assert.False(b.GameObject.IsDestroyed)); // still flying
-        Assert.Equal(flying.Count, SidekickBullets(game)); // the idle ones went at once
+        Assert.All(idle, b => Assert.True(b.GameObject.IsDestroyed)); // the idle ones went at once
 
         game.Seconds(2f);
         Assert.All(flying, b => Assert.True(b.GameObject.IsDestroyed));
