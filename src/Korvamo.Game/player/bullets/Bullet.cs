@@ -77,6 +77,14 @@ public abstract class Bullet : Behaviour
         if (GameManager.instance != null) GameManager.ExtraCharge(chargeValue);
     }
 
+    /// <summary>Makes the impact effect now, put away until the first hit shows it (for bullets made before play).</summary>
+    internal void MakeImpactEffectAhead()
+    {
+        if (bulletImpactParticleFX == null || bulletImpactSlot == null || bulletImpactFX != null) return;
+        bulletImpactFX = bulletImpactParticleFX.Instantiate(Scene);
+        bulletImpactFX.SetActive(false);
+    }
+
     protected void ShowImpactEffect()
     {
         if (bulletImpactParticleFX == null || bulletImpactSlot == null) return;

@@ -97,7 +97,7 @@ public class GunController : Behaviour
 
     /// <summary>
     /// Fills the pool with <paramref name="count"/> bullets before play, so firing takes and does
-    /// not make them. Each is taken as a bullet made when first fired would be.
+    /// not make them, with their impact effects. Each is taken as a bullet made when first fired would be.
     /// </summary>
     public void MakeBulletsAhead(int count)
     {
@@ -105,6 +105,7 @@ public class GunController : Behaviour
         {
             var b = MakeBullet(currentBulletTemplate);
             b.startAgainOnNextUse = true;
+            b.MakeImpactEffectAhead();
             bulletPool.Add(b);
         }
     }
