@@ -192,9 +192,6 @@ public class SidekickTests
         Assert.False(c.GameObject.ActiveSelf);
     }
 
-    private static int SidekickBullets(TestGame game) =>
-        game.Host.Runtime.Scene.Objects.Count(o => o.Layer == CONSTANTS.LAYER_BULLETS_SIDEKICK && o.GetComponent<Bullet>() != null);
-
     private static int FlyingSidekickBullets(TestGame game) =>
         game.Host.Runtime.Scene.Objects.Count(o => o.ActiveInHierarchy && o.Layer == CONSTANTS.LAYER_BULLETS_SIDEKICK && o.GetComponent<Bullet>() != null);
 
