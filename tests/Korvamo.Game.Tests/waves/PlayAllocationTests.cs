@@ -91,9 +91,10 @@ public class PlayAllocationTests
         var sidekicks = run.Host.GameManager.sidekickManagerInstance.sidekickList;
         var vehicles = sidekicks.Select(c => c.keptVehicle).ToList();
         int bullets = run.SidekickBullets();
-        run.Minutes(20f); // levels 13 to 19: every boss of the set and every sidekick has come
+        run.Minutes(30f); // several levels: every boss of the set and every sidekick has come, the pools have grown to their peaks
         int level = run.Host.GameManager.levelManagerInstance.currentLevel;
         int objects = run.Objects;
+        var names = run.Host.Runtime.Scene.Objects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
         run.PickupBytes = 0;
 
         run.Minutes(10f);
@@ -102,7 +103,8 @@ public class PlayAllocationTests
         Assert.Equal(0, run.PickupBytes);
         Assert.True(run.Host.GameManager.levelManagerInstance.currentLevel > level, "the run stood still");
         Assert.Equal(GameState.PlayState, run.Host.State);
-        Assert.Equal(objects, run.Objects);
+        var grown = string.Join(", ", run.Host.Runtime.Scene.Objects.GroupBy(o => o.Name).Where(g => g.Count() != names.GetValueOrDefault(g.Key)).Select(g => $"{g.Key} {names.GetValueOrDefault(g.Key)}->{g.Count()}"));
+        Assert.True(objects == run.Objects, grown);
         // Forty stays later the places still have the vehicles made with the scene, and their guns the bullets made then.
         for (int i = 0; i < sidekicks.Count; i++) Assert.Same(vehicles[i], sidekicks[i].vehicleInstance ?? sidekicks[i].keptVehicle);
         Assert.Equal(bullets, run.SidekickBullets());

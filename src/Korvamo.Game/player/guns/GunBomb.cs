@@ -5,7 +5,9 @@ namespace Korvamo.Game.Player.Guns;
 /// <summary>Lobs bombs: the bomb makes its own hop, so the gun only places it.</summary>
 internal sealed class GunBomb : GunController
 {
-    protected override float BulletLifeAtMost => BulletBomb.JumpDuration;
+    // The hop of its bombs (the first made tells).
+    protected override float BulletLifeAtMost =>
+        bulletPool.Count > 0 && bulletPool[0] is BulletBomb bomb ? bomb.jumpDuration : BulletBomb.DefaultJumpDuration;
 
     public override void Shoot()
     {

@@ -96,12 +96,14 @@ public class GunController : Behaviour
         BulletsPerShot == 0 ? 0 : ((int)MathF.Ceiling(BulletLifeAtMost / shootRate[^1]) + 1) * BulletsPerShot;
 
     /// <summary>
-    /// Fills the pool with <paramref name="count"/> bullets before play, so firing takes and does
-    /// not make them, with their impact effects. Each is taken as a bullet made when first fired would be.
+    /// Fills the pool before play with as many bullets as the gun can have out (the first is made
+    /// before that is counted, as a kind may read it), so firing takes and does not make them,
+    /// with their impact effects. Each is taken as a bullet made when first fired would be.
     /// </summary>
-    public void MakeBulletsAhead(int count)
+    public void MakeBulletsAhead()
     {
-        while (bulletPool.Count < count)
+        if (BulletsPerShot == 0) return;
+        while (bulletPool.Count < Math.Max(1, BulletsOutAtMost))
         {
             var b = MakeBullet(currentBulletTemplate);
             b.startAgainOnNextUse = true;

@@ -72,7 +72,7 @@ public sealed class SidekickController : Behaviour
         var v = GameManager.instance?.vehicleManagerInstance.GetVehicle(vehicleID);
         if (v == null) return;
         v.UpdatePreferredGunForMainPlayer(false);
-        v.gunInstance?.MakeBulletsAhead(v.gunInstance.BulletsOutAtMost);
+        v.gunInstance?.MakeBulletsAhead();
         v.DisableCollider();
         v.GameObject.SetActive(false);
         v.Transform.SetParent(Transform, false);
