@@ -5,6 +5,7 @@ using Korvamo.Engine.SceneModel;
 using Korvamo.Engine.Storage;
 using Korvamo.Engine.Time;
 using Korvamo.Game.Core;
+using Korvamo.Game.Replays;
 using Korvamo.Game.Waves;
 using Korvamo.TestSupport;
 
@@ -49,6 +50,8 @@ public class PlayBenchmarks
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         int mostObjects = objects0;
+        // With KORVAMO_BENCH_CHECKS set: the state's checksum every second, so two builds can be compared run against run.
+        bool checks = Environment.GetEnvironmentVariable("KORVAMO_BENCH_CHECKS") != null;
         for (int i = 0; i < steps; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -60,6 +63,7 @@ public class PlayBenchmarks
                 Console.WriteLine($"step {i} at {host.Runtime.Time.GameSeconds:F2} s allocated {a} bytes; objects {host.Runtime.Scene.Objects.Count} " +
                                   $"level {host.GameManager.levelManagerInstance.currentLevel}: {string.Join(" | ", run.StepTrace)}");
             mostObjects = Math.Max(mostObjects, host.Runtime.Scene.Objects.Count);
+            if (checks && i % 60 == 0) Console.WriteLine($"check {string.Join(" ", StateChecksum.Of(host.Runtime, i).DifferencesFrom(default))}");
             mostVolumes = Math.Max(mostVolumes, host.Runtime.Triggers.ColliderCount);
             mostContacts = Math.Max(mostContacts, host.Runtime.Triggers.ContactCount);
         }

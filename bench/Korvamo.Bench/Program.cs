@@ -221,6 +221,7 @@ internal static class Program
         text.AppendLine("  --steps STEPS      steps measured (default per case)");
         text.AppendLine("  --player-quick     the same as --quick --case player");
         text.AppendLine("  KORVAMO_BENCH_ALLOC set in the environment lists every step of the boss and play cases that allocated");
+        text.AppendLine("  KORVAMO_BENCH_CHECKS set prints the play case's state checksum every second, to compare two builds' runs");
         text.AppendLine();
         text.AppendLine("Pilot mode (under a minute; how the first levels feel to a new player):");
         text.AppendLine("  --pilot            a scripted player who steers under the nearest enemy plays each level over several seeds,");

@@ -122,6 +122,27 @@ public sealed class GameObject
         RefreshHierarchyActive();
     }
 
+    /// <summary>
+    /// An inactive object taken back into use starts again as a new one made now would: it and
+    /// its children come last in the scene's order of objects (parents before children, as when
+    /// made); each behaviour runs Start again before its next Update, and when switched on in the
+    /// middle of a step it first runs in the next one, as a behaviour just added does; each trigger
+    /// volume takes a new id when it next takes part, so its contacts are ordered as a new one's.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (IsDestroyed) return;
+        if (_activeInHierarchy) throw new InvalidOperationException($"'{Name}' is in use; only an object put away can start again");
+        Scene.MoveToEnd(this);
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var b = _components[i];
+            b.Started = false;
+            if (b is Physics.Collider c && !c.IsRegistered) c.Id = 0;
+        }
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.StartAgain();
+    }
+
     internal void OnParentChanged(bool wasActive) => RefreshHierarchyActive();
 
     internal void RefreshHierarchyActive()

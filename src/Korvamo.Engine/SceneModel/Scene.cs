@@ -30,12 +30,18 @@ public sealed class Scene
 
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>All live objects, roots and children, in creation order.</summary>
+    /// <summary>All live objects, roots and children, in creation order (an object started again counts as made then).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
     internal int NextObjectId() => _nextObjectId++;
 
     internal void Register(GameObject obj) => _objects.Add(obj);
+
+    internal void MoveToEnd(GameObject obj)
+    {
+        if (_objects.Count > 0 && ReferenceEquals(_objects[^1], obj)) return;
+        if (_objects.Remove(obj)) _objects.Add(obj);
+    }
 
     /// <summary>Keeps a root object (and everything below it) alive across scene reloads.</summary>
     public void DontDestroyOnLoad(GameObject obj)

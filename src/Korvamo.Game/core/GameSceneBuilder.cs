@@ -61,11 +61,13 @@ internal static class GameSceneBuilder
         canvas.resultManagerInstance = Screen<ResultManager>(root, "Result", active: false);
         canvas.resultManagerInstance.runStatsTracker = new GameObject("RunStatsTracker", scene).AddComponent<RunStatsTracker>();
         canvas.bossIncomingInstance = Screen<BossIncomingOverlayController>(root, "BossIncoming", active: false);
+        canvas.bossIncomingInstance.Build();
         gm.canvasInstance = canvas;
         gm.countdownInstance = Screen<CountdownController>(root, "Countdown", active: false);
         gm.splashScreenInstance = Screen<SplashScreenController>(root, "Splash", active: true);
         gm.transitionScreenInstance = Screen<TransitionScreenController>(root, "Transition", active: false);
         gm.powerUpSidekickFXInstance = Screen<PowerUpSidekickFXController>(root, "SidekickBanner", active: false);
+        gm.powerUpSidekickFXInstance.Build();
     }
 
     private static void BuildMenuPages(Scene scene, GameManager gm)

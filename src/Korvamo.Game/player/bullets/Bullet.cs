@@ -77,6 +77,14 @@ public abstract class Bullet : Behaviour
         if (GameManager.instance != null) GameManager.ExtraCharge(chargeValue);
     }
 
+    /// <summary>Makes the impact effect now, put away until the first hit shows it (for bullets made before play).</summary>
+    internal void MakeImpactEffectAhead()
+    {
+        if (bulletImpactParticleFX == null || bulletImpactSlot == null || bulletImpactFX != null) return;
+        bulletImpactFX = bulletImpactParticleFX.Instantiate(Scene);
+        bulletImpactFX.SetActive(false);
+    }
+
     protected void ShowImpactEffect()
     {
         if (bulletImpactParticleFX == null || bulletImpactSlot == null) return;
@@ -107,6 +115,24 @@ public abstract class Bullet : Behaviour
         if (GameObject.IsDestroyed) return;
         if (GameObject.ActiveSelf) _gunGone = true;
         else GameObject.Destroy();
+    }
+
+    /// <summary>Its gun is back for another stay: when next taken from the pool it starts again as a new bullet made then.</summary>
+    internal bool startAgainOnNextUse;
+
+    /// <summary>Taken from its pool: a bullet marked to start again does so now.</summary>
+    internal Bullet TakenFromPool()
+    {
+        if (!startAgainOnNextUse) return this;
+        startAgainOnNextUse = false;
+        AsMade();
+        GameObject.StartAgain();
+        return this;
+    }
+
+    /// <summary>Puts back what the bullet's life has changed of its parts, as its template made them.</summary>
+    protected virtual void AsMade()
+    {
     }
 
     protected override void OnDisable()

@@ -25,6 +25,18 @@ internal sealed class BulletParent : Bullet
         }
     }
 
+    /// <summary>Every piece is on again before the bullet is, as in a bullet just made.</summary>
+    protected override void AsMade()
+    {
+        for (int i = 0; i < bulletChildren.Count; i++)
+        {
+            var child = bulletChildren[i];
+            var collider = child.GetComponent<Collider>();
+            if (collider != null) collider.Enabled = true;
+            child.GameObject.SetActive(true);
+        }
+    }
+
     protected override void OnDisable()
     {
         Disable();

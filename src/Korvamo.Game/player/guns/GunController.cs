@@ -42,6 +42,9 @@ public class GunController : Behaviour
     /// <summary>The collision layer of the bullets: the player's, or a sidekick's.</summary>
     public int bulletLayer = CONSTANTS.LAYER_BULLETS;
 
+    /// <summary>The content this gun was made from.</summary>
+    public GunDefinition? madeFrom;
+
     private readonly Action _shoot;
     private readonly Action _deactivateRapid;
 
@@ -51,11 +54,90 @@ public class GunController : Behaviour
         _deactivateRapid = DeactivateRapidMode;
     }
 
-    protected override void Awake()
+    protected override void Awake() => ResetFireClock();
+
+    private void ResetFireClock()
     {
         currentShootRate = shootRate[0];
         currentShootCountUp = shootRate[0];
         currentBulletTemplate = bulletTemplates.Count > 0 ? bulletTemplates[0] : null;
+    }
+
+    /// <summary>
+    /// Makes a gun that is kept for another stay of its vehicle start as a fresh one would: idle,
+    /// no rapid fire, the first shot due at once, no target, facing ahead, nothing scheduled, and the damage of
+    /// <paramref name="attackLevel"/>.
+    /// Its bullets are kept; those still in flight land as they would have. The kinds reset
+    /// what they keep of their own.
+    /// </summary>
+    public virtual void ResetForReuse(int attackLevel)
+    {
+        int before = currentBulletDamage;
+        CancelInvoke();
+        activateShooting = false;
+        gunLevel = 0;
+        target = null;
+        ResetFireClock();
+        Transform.LocalRotation = Quaternion.Identity;
+        SetAttackLevel(attackLevel);
+        RenewBullets(bulletPool, currentBulletDamage != before);
+    }
+
+    // ---- bullets made ahead ----
+
+    /// <summary>About how long one of this gun's bullets is out, at most, once fired.</summary>
+    protected virtual float BulletLifeAtMost => bulletTravelDuration;
+
+    /// <summary>Pooled bullets each shot takes.</summary>
+    protected virtual int BulletsPerShot => 1;
+
+    /// <summary>About how many pooled bullets this gun can have out at once, firing at its fastest.</summary>
+    public int BulletsOutAtMost =>
+        BulletsPerShot == 0 ? 0 : ((int)MathF.Ceiling(BulletLifeAtMost / shootRate[^1]) + 1) * BulletsPerShot;
+
+    /// <summary>
+    /// Fills the pool before play with as many bullets as the gun can have out (the first is made
+    /// before that is counted, as a kind may read it), so firing takes and does not make them,
+    /// with their impact effects. Each is taken as a bullet made when first fired would be.
+    /// </summary>
+    public void MakeBulletsAhead()
+    {
+        if (BulletsPerShot == 0) return;
+        while (bulletPool.Count < Math.Max(1, BulletsOutAtMost))
+        {
+            var b = MakeBullet(currentBulletTemplate);
+            b.startAgainOnNextUse = true;
+            b.MakeImpactEffectAhead();
+            bulletPool.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// The kept bullets of a gun back for another stay act as the new bullets of a new gun would:
+    /// each starts again when next taken from the pool, as if made then, and at another
+    /// damage each makes its damage text afresh (a bullet keeps the text it made first).
+    /// </summary>
+    protected static void RenewBullets(List<Bullet> pool, bool newDamage)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var b = pool[i];
+            b.startAgainOnNextUse = true;
+            if (newDamage) b.damageValueStringUpdated = false;
+        }
+        // Those still in flight go to the end of the pool, in order: a new gun would not have them,
+        // so they may only be taken where it would make a bullet, once every idle one is out.
+        int idle = 0;
+        for (int n = pool.Count, i = 0; i < n; i++)
+        {
+            if (pool[idle].GameObject.ActiveSelf)
+            {
+                var flying = pool[idle];
+                pool.RemoveAt(idle);
+                pool.Add(flying);
+            }
+            else idle++;
+        }
     }
 
     protected override void Update()
@@ -139,7 +221,7 @@ public class GunController : Behaviour
     public Bullet GetPooledBullets()
     {
         for (int i = 0; i < bulletPool.Count; i++)
-            if (!bulletPool[i].GameObject.ActiveSelf) return bulletPool[i];
+            if (!bulletPool[i].GameObject.ActiveSelf) return bulletPool[i].TakenFromPool();
         var made = MakeBullet(currentBulletTemplate);
         bulletPool.Add(made);
         return made;

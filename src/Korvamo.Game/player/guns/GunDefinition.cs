@@ -64,6 +64,7 @@ public sealed class GunDefinition : IValidatedContent
         obj.Transform.LocalPosition = localPosition;
         var gun = Configure(AddKind(obj));
         gun.bulletLayer = bulletLayer;
+        gun.madeFrom = this;
         if (gun is GunMissileStraight missile) missile.smokeParticle = smokeEffect?.AttachTo(obj.Transform, new Vector3(0, 0.6f, 0.6f));
         obj.SetActive(true);
         return gun;

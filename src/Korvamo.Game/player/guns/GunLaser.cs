@@ -20,6 +20,14 @@ internal sealed class GunLaser : GunController
         MoveForward(b, bulletTravelDistance, bulletTravelDuration);
     }
 
+    /// <summary>A gun back for another stay has no charge left in its beams.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        extraDamage = 0f;
+        extraSize = 0f;
+        base.ResetForReuse(attackLevel);
+    }
+
     /// <summary>A full charge makes the beam five times as wide and doubles its damage.</summary>
     public override void ReleaseSecondaryCharge(float amountCharged)
     {

@@ -1,9 +1,21 @@
+using Korvamo.Game.Player.Bullets;
+
 namespace Korvamo.Game.Player.Guns;
 
 /// <summary>Fires missiles: straight ahead, speeding up, or, when aiming, right at the target.</summary>
 internal sealed class GunMissileStraight : GunController
 {
     public PlayerEffect? smokeParticle;
+
+    /// <summary>A gun back for another stay shows no smoke of its last shots.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        smokeParticle?.Stop();
+        base.ResetForReuse(attackLevel);
+    }
+
+    // The flight, then the retirement after a hit.
+    protected override float BulletLifeAtMost => bulletTravelDuration + 2f;
 
     public override void Shoot()
     {

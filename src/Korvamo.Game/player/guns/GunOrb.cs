@@ -27,6 +27,13 @@ internal sealed class GunOrb : GunController
         b.Transform.DOMove(b.Transform.Position + dir * AimedTravel, bulletTravelDurationAutoShoot).OnComplete(b.Deactivator);
     }
 
+    /// <summary>A gun back for another stay rolls its orbs at the size it was made with.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        if (madeFrom != null) orbSize = madeFrom.OrbSize;
+        base.ResetForReuse(attackLevel);
+    }
+
     public override void ReleaseSecondaryCharge(float amountCharged)
     {
         orbSize = (int)MathF.Floor(secondaryMaxNumberOfBullets * amountCharged);

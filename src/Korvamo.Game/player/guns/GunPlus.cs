@@ -10,6 +10,8 @@ internal sealed class GunPlus : GunController
     public const float Travel = 50f;
     public const float TravelDuration = 1.5f;
 
+    protected override int BulletsPerShot => 0;
+
     public override void Shoot()
     {
         PlayShootSound();

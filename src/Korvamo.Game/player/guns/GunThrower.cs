@@ -31,6 +31,19 @@ internal sealed class GunThrower : GunController
         if (bullet is BulletThrower flame) flame.StopThrowing();
     }
 
+    /// <summary>A gun back for another stay has its flame out and put away until it fires.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        _throwing = false;
+        if (bullet is BulletThrower flame) flame.StopThrowing();
+        bullet?.GameObject.SetActive(false);
+        bullet = null; // taken from the pool again on the first shot, as a new gun's would be made then
+        base.ResetForReuse(attackLevel);
+    }
+
+    // The one flame.
+    protected override float BulletLifeAtMost => 0f;
+
     public override void Shoot()
     {
         PlayShootSound();

@@ -11,6 +11,8 @@ internal sealed class GunWide : GunController
     private static readonly float[] Dx = { -0.1f, 0.1f, -0.2f, 0.2f, 0f, -0.3f, 0.3f };
     private static readonly int[] Angle = { 355, 5, 350, 10, 0, 345, 15 };
 
+    protected override int BulletsPerShot => autoTarget ? 5 : 7;
+
     public override void Shoot()
     {
         PlayShootSound();

@@ -64,6 +64,16 @@ internal sealed class GunWideThrower : GunController
         return 8f;
     }
 
+    /// <summary>A gun back for another stay has no charge left and no zone of its own yet.</summary>
+    public override void ResetForReuse(int attackLevel)
+    {
+        int before = currentBulletDamage;
+        amountCharged = 0f;
+        invisibleBullet = null;
+        base.ResetForReuse(attackLevel);
+        RenewBullets(invisibleBulletPool, currentBulletDamage != before);
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -74,7 +84,7 @@ internal sealed class GunWideThrower : GunController
     private Bullet GetPooledInvisibleBullet()
     {
         for (int i = 0; i < invisibleBulletPool.Count; i++)
-            if (!invisibleBulletPool[i].GameObject.ActiveSelf) return invisibleBulletPool[i];
+            if (!invisibleBulletPool[i].GameObject.ActiveSelf) return invisibleBulletPool[i].TakenFromPool();
         var made = MakeBullet(invisibleBulletTemplate);
         invisibleBulletPool.Add(made);
         made.GameObject.SetActive(true);

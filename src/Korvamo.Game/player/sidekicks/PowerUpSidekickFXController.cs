@@ -37,8 +37,17 @@ public sealed class PowerUpSidekickFXController : Behaviour
     /// <summary>The vehicle last announced, if any.</summary>
     public VehicleID? announced { get; private set; }
 
-    protected override void Awake()
+    private bool _built;
+    private Func<float> _x = null!;
+    private Action<float> _setX = null!;
+
+    protected override void Awake() => Build();
+
+    /// <summary>Builds the banner now, while the scene is made, so the first sidekick of a run does not build it in play.</summary>
+    public void Build()
     {
+        if (_built) return;
+        _built = true;
         _hide = Hide;
         _rect = GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
         _rect.SetAnchors(new Vector2(0.5f, BannerHeight), new Vector2(0.5f, BannerHeight));
@@ -50,6 +59,8 @@ public sealed class PowerUpSidekickFXController : Behaviour
         titleText = UIBuilder.Text(Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(110, 40), new Vector2(640, 90), "", 72f);
         nameText = UIBuilder.Text(Transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(110, -55), new Vector2(640, 70), "", 52f);
         titleText.Outline = nameText.Outline = true;
+        _x = () => _rect.AnchoredX;
+        _setX = x => _rect.AnchoredX = x;
         LoadLooks();
     }
 
@@ -93,12 +104,14 @@ public sealed class PowerUpSidekickFXController : Behaviour
         _rect.DOKill();
         _rect.AnchoredPosition = new Vector2(-OffScreen, 0);
         Runtime.Tweens.Sequence()
-            .Append(_rect.DOAnchorPosX(0f, _slide).SetEase(Ease.OutBack))
+            .Append(SlideTo(0f).SetEase(Ease.OutBack))
             .AppendInterval(_show)
-            .Append(_rect.DOAnchorPosX(OffScreen, _slide).SetEase(Ease.InBack))
+            .Append(SlideTo(OffScreen).SetEase(Ease.InBack))
             .AppendCallback(_hide)
             .SetTarget(GameObject);
     }
+
+    private Tween SlideTo(float x) => Runtime.Tweens.To(_x, _setX, x, _slide).SetTarget(GameObject);
 
     private void Hide() => GameObject.SetActive(false);
 }

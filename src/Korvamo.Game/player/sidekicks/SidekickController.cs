@@ -7,7 +7,8 @@ namespace Korvamo.Game.Player.Sidekicks;
 /// One sidekick's place beside the player: it brings the vehicle in from behind, lets it fire
 /// and follow its gun's target sideways, and drives it out again when its time is up. A new
 /// pickup during the stay, or even during the drive-out, keeps the same vehicle and restarts
-/// the timer.
+/// the timer. The vehicle is built with the place and kept here, put away, between stays, with
+/// its gun and the gun's bullets, so sidekicks coming and going make nothing new.
 /// </summary>
 public sealed class SidekickController : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class SidekickController : Behaviour
 
     public VehicleManager vehicleManagerInstance = null!;
     public Vehicle? vehicleInstance;
+
+    /// <summary>This place's vehicle while it is away, kept for its next stay.</summary>
+    public Vehicle? keptVehicle { get; private set; }
 
     private Action _deactivateVehicle = null!;
     private Action _drivenOut = null!;
@@ -40,7 +44,7 @@ public sealed class SidekickController : Behaviour
         }
         else
         {
-            vehicleInstance = vehicleManagerInstance.GetVehicle(vehicleID);
+            vehicleInstance = TakeVehicle(vehicleID);
             if (vehicleInstance == null)
             {
                 Log.Warning($"no vehicle {vehicleID} to come in as a sidekick");
@@ -58,6 +62,36 @@ public sealed class SidekickController : Behaviour
         Invoke(nameof(DeactivateVehicle), duration, _deactivateVehicle);
     }
 
+    /// <summary>
+    /// Builds this place's vehicle, equipped as a sidekick, and puts it away for its first stay
+    /// (the place's manager calls this while the scene is made).
+    /// </summary>
+    public void BuildVehicleAhead(VehicleID vehicleID)
+    {
+        if (keptVehicle != null || vehicleInstance != null) return;
+        var v = GameManager.instance?.vehicleManagerInstance.GetVehicle(vehicleID);
+        if (v == null) return;
+        v.UpdatePreferredGunForMainPlayer(false);
+        v.gunInstance?.MakeBulletsAhead();
+        v.DisableCollider();
+        v.GameObject.SetActive(false);
+        v.Transform.SetParent(Transform, false);
+        keptVehicle = v;
+    }
+
+    /// <summary>The vehicle kept from the last stay, made ready again, or on the first stay a new one.</summary>
+    private Vehicle? TakeVehicle(VehicleID vehicleID)
+    {
+        var kept = keptVehicle;
+        keptVehicle = null;
+        if (kept != null && !kept.GameObject.IsDestroyed)
+        {
+            if (kept.vehicleID == vehicleID) return vehicleManagerInstance.ReuseVehicle(kept);
+            kept.GameObject.Destroy();
+        }
+        return vehicleManagerInstance.GetVehicle(vehicleID);
+    }
+
     /// <summary>The sidekick's time is up: it stops firing and drives out behind.</summary>
     public void DeactivateVehicle()
     {
@@ -68,7 +102,13 @@ public sealed class SidekickController : Behaviour
 
     private void DrivenOut()
     {
-        vehicleInstance?.GameObject.Destroy();
+        if (vehicleInstance != null)
+        {
+            // Put away, as if gone: nothing of it runs or shows until its next stay.
+            vehicleInstance.gunInstance?.CancelInvoke();
+            vehicleInstance.GameObject.SetActive(false);
+            keptVehicle = vehicleInstance;
+        }
         vehicleInstance = null;
         GameObject.SetActive(false);
     }

@@ -5,7 +5,8 @@ namespace Korvamo.Game.Player.Sidekicks;
 /// <summary>
 /// The sidekicks: one controller per vehicle id, inactive while that vehicle is away. A sidekick
 /// pickup brings its vehicle in, or keeps it longer when it is already here; several vehicles
-/// can be sidekicks at once, one each.
+/// can be sidekicks at once, one each. Every place's vehicle is built with the scene, so no
+/// pickup builds one in the middle of play.
 /// </summary>
 public sealed class SidekickManager : Behaviour
 {
@@ -22,7 +23,9 @@ public sealed class SidekickManager : Behaviour
             var obj = new GameObject("Sidekick" + (VehicleID)i, Scene, Transform);
             obj.SetActive(false);
             obj.Transform.LocalPosition = i < stations.Length ? stations[i] : Vector3.Zero;
-            sidekickList.Add(obj.AddComponent<SidekickController>());
+            var c = obj.AddComponent<SidekickController>();
+            c.BuildVehicleAhead((VehicleID)i);
+            sidekickList.Add(c);
         }
     }
 

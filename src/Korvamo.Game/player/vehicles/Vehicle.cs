@@ -163,6 +163,33 @@ public sealed class Vehicle : Behaviour
         Transform.Parent?.GameObject.GetComponent<PlayerController>()?.TurnOffInvincible();
     }
 
+    // ---- reuse ----
+
+    /// <summary>
+    /// Makes a vehicle that has left the field ready to come on again as a fresh copy would: at
+    /// the scene's root, inactive, unscaled and unturned, not glowing, its wheels straight, its
+    /// rapid-fire effect hidden, and its hit points to be set from the record when it is next
+    /// switched on. Its guns are kept; equipping it again resets them.
+    /// </summary>
+    public void PrepareForReuse(VehicleInfo record)
+    {
+        GameObject.SetActive(false);
+        Runtime.Tweens.Kill(this);
+        Transform.DOKill();
+        CancelInvoke();
+        blinkingTween = default;
+        emission = 0f;
+        vehicleInfoInstance = record;
+        _statsSet = false;
+        GameObject.StartAgain();
+        Transform.SetParent(null, false);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        if (bottomWheels != null) bottomWheels.Transform.LocalEulerAngles = Vector3.Zero;
+        rapidPickUpParticle?.GameObject.SetActive(false);
+    }
+
     // ---- guns ----
 
     /// <summary>The player's guns (main at the attack level, secondary at the charge level) or a sidekick's one gun.</summary>
@@ -176,6 +203,12 @@ public sealed class Vehicle : Behaviour
             gunSecondaryInstance = MakeGun(gunTemplates[1], Vector3.Zero, CONSTANTS.LAYER_BULLETS);
             gunSecondaryInstance?.SetAttackLevel(info.chargeLevel);
             gunSecondaryInstance?.StopShooting();
+            return;
+        }
+        // A vehicle back for another stay keeps its sidekick gun (and that gun's bullets).
+        if (gunInstance != null && gunInstance.madeFrom == sidekickGunTemplate && gunSecondaryInstance == null)
+        {
+            gunInstance.ResetForReuse(info.attackLevel);
             return;
         }
         gunInstance = MakeGun(sidekickGunTemplate, Vector3.Zero, CONSTANTS.LAYER_BULLETS_SIDEKICK);

@@ -53,6 +53,18 @@ public sealed class VehicleManager : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// A vehicle that has left the field, made ready to serve again as <see cref="GetVehicle"/>'s
+    /// fresh copy would be: bound to its record, at the scene's root, active, its hit points set
+    /// from the record as it stands now. Its guns stay and are reset when it is equipped again.
+    /// </summary>
+    public Vehicle ReuseVehicle(Vehicle kept)
+    {
+        kept.PrepareForReuse(GetVehicleInfo(kept.vehicleID) ?? kept.vehicleInfoInstance);
+        kept.GameObject.SetActive(true);
+        return kept;
+    }
+
     /// <summary>The selected vehicle, or the first one when the stored selection has no template.</summary>
     public Vehicle GetMainVehicle() => GetVehicle((VehicleID)GetMainVehicleID())!;
 

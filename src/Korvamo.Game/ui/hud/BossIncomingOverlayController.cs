@@ -44,19 +44,57 @@ public sealed class BossIncomingOverlayController : Behaviour
     private float _tintAlpha;
     private int _soundsLeft;
     private Action _playWarning = null!;
+    private bool _built;
 
-    protected override void Awake()
+    // The tweens' accessors and end calls, made once: a warning every level allocates nothing.
+    private Func<float> _groupAlpha = null!, _tint = null!, _topX = null!, _bottomX = null!;
+    private Action<float> _setGroupAlpha = null!, _setTint = null!, _setTopX = null!, _setBottomX = null!;
+    private Func<float>[] _textAlpha = [];
+    private Action<float>[] _setTextAlpha = [];
+    private Action _startBlinking = null!, _fadeAway = null!, _switchOff = null!;
+
+    private static readonly Func<int, string> LevelLine = level =>
+        GameServices.Localization.Get("LEVEL") + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Builds the warning's screen now, while the scene is made, so the first boss of a run
+    /// does not make it in the middle of play.
+    /// </summary>
+    public void Build()
     {
+        if (_built) return;
+        _built = true;
         BossIncomingLayout.Build(this);
         _tintAlpha = overlayImage.Alpha;
         _playWarning = PlayWarning;
+        _groupAlpha = () => overlayGroup.Alpha;
+        _setGroupAlpha = a => overlayGroup.Alpha = a;
+        _tint = () => overlayImage.Alpha;
+        _setTint = a => overlayImage.Alpha = a;
+        _topX = () => topStripes.AnchoredX;
+        _setTopX = x => topStripes.AnchoredX = x;
+        _bottomX = () => bottomStripes.AnchoredX;
+        _setBottomX = x => bottomStripes.AnchoredX = x;
+        _textAlpha = new Func<float>[blinkingTexts.Length];
+        _setTextAlpha = new Action<float>[blinkingTexts.Length];
+        for (int i = 0; i < blinkingTexts.Length; i++)
+        {
+            var text = blinkingTexts[i];
+            _textAlpha[i] = () => text.Alpha;
+            _setTextAlpha[i] = a => text.Alpha = a;
+        }
+        _startBlinking = StartBlinking;
+        _fadeAway = FadeAway;
+        _switchOff = SwitchOff;
     }
 
-    protected override void OnEnable()
-    {
-        levelText.Text = GameServices.Localization.Get("LEVEL") + " " +
-                         GameManager.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private Tween RealTime(Func<float> get, Action<float> set, object target, float to, float duration) =>
+        Runtime.Tweens.To(get, set, to, duration).SetTarget(target).SetUpdate(ClockKind.Real);
+
+    protected override void Awake() => Build();
+
+    // The line is written when it is drawn, and only again for another level.
+    protected override void OnEnable() => levelText.ShowNumber(GameManager.CurrentLevel, LevelLine);
 
     protected override void OnDisable()
     {
@@ -78,7 +116,7 @@ public sealed class BossIncomingOverlayController : Behaviour
         _soundsLeft = SoundCount;
         PlayWarning();
 
-        overlayGroup.DOFade(1f, FadeIn).SetUpdate(ClockKind.Real).OnComplete(StartBlinking);
+        RealTime(_groupAlpha, _setGroupAlpha, overlayGroup, 1f, FadeIn).OnComplete(_startBlinking);
     }
 
     private void PlayWarning()
@@ -91,20 +129,20 @@ public sealed class BossIncomingOverlayController : Behaviour
 
     private void StartBlinking()
     {
-        topStripes.DOAnchorPosX(StripeTravel, StripeDuration).SetEase(Ease.Linear).SetUpdate(ClockKind.Real);
-        bottomStripes.DOAnchorPosX(-StripeTravel, StripeDuration).SetEase(Ease.Linear).SetUpdate(ClockKind.Real);
-        overlayImage.DOFade(PulseAlpha, PulseStep).SetLoops(PulseSteps, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(ClockKind.Real);
+        RealTime(_topX, _setTopX, topStripes.GameObject, StripeTravel, StripeDuration).SetEase(Ease.Linear);
+        RealTime(_bottomX, _setBottomX, bottomStripes.GameObject, -StripeTravel, StripeDuration).SetEase(Ease.Linear);
+        RealTime(_tint, _setTint, overlayImage, PulseAlpha, PulseStep).SetLoops(PulseSteps, LoopType.Yoyo).SetEase(Ease.InOutSine);
         for (int i = 0; i < blinkingTexts.Length; i++)
         {
-            var blink = blinkingTexts[i].DOFade(0f, BlinkStep).SetLoops(BlinkSteps, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(ClockKind.Real);
-            if (i == 0) blink.OnComplete(FadeAway);
+            var blink = RealTime(_textAlpha[i], _setTextAlpha[i], blinkingTexts[i], 0f, BlinkStep).SetLoops(BlinkSteps, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            if (i == 0) blink.OnComplete(_fadeAway);
         }
     }
 
     private void FadeAway()
     {
         Runtime.Tweens.Kill(overlayGroup);
-        overlayGroup.DOFade(0f, FadeOut).SetUpdate(ClockKind.Real).OnComplete(SwitchOff);
+        RealTime(_groupAlpha, _setGroupAlpha, overlayGroup, 0f, FadeOut).OnComplete(_switchOff);
     }
 
     private void SwitchOff()

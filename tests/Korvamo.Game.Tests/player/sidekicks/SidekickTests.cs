@@ -1,6 +1,9 @@
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Sidekicks;
+using Korvamo.Game.Player.Vehicles;
+using Korvamo.Game.Replays;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
 
@@ -37,6 +40,29 @@ public class SidekickTests
     }
 
     [Fact]
+    public void Every_place_s_vehicle_is_built_with_the_scene_and_the_first_pickup_brings_it()
+    {
+        var game = new TestGame().InMenu();
+        foreach (var c in game.Gm.sidekickManagerInstance.sidekickList)
+        {
+            var kept = c.keptVehicle!;
+            Assert.False(kept.GameObject.ActiveSelf);
+            Assert.Same(c.Transform, kept.Transform.Parent);
+            Assert.NotNull(kept.gunInstance);
+            Assert.Null(kept.gunSecondaryInstance);
+        }
+        GameManager.StartGame();
+        game.Step();
+        var tank02 = Controller(game, VehicleID.Tank02);
+        var built = tank02.keptVehicle;
+        int objects = game.Host.Runtime.Scene.Objects.Count;
+        GameManager.ActivateSidekick(VehicleID.Tank02, 5f); // the banner too was made with the scene
+        Assert.Same(built, tank02.vehicleInstance);
+        Assert.Equal(objects, game.Host.Runtime.Scene.Objects.Count);
+        Assert.True(built!.gunInstance!.activateShooting);
+    }
+
+    [Fact]
     public void Two_pickups_three_seconds_apart_keep_the_sidekick_thirteen_seconds_and_speed_its_gun_up_once()
     {
         var game = Playing();
@@ -61,7 +87,9 @@ public class SidekickTests
         game.Seconds(0.5f); // gone by 13.6 s
         Assert.False(c.GameObject.ActiveSelf);
         Assert.Null(c.vehicleInstance);
-        Assert.True(v.GameObject.IsDestroyed);
+        Assert.Same(v, c.keptVehicle); // put away for the next stay
+        Assert.False(v.GameObject.ActiveSelf);
+        Assert.False(v.GameObject.IsDestroyed);
     }
 
     [Fact]
@@ -164,41 +192,194 @@ public class SidekickTests
         Assert.False(c.GameObject.ActiveSelf);
     }
 
-    private static int SidekickBullets(TestGame game) =>
-        game.Host.Runtime.Scene.Objects.Count(o => o.Layer == CONSTANTS.LAYER_BULLETS_SIDEKICK && o.GetComponent<Bullet>() != null);
+    private static int FlyingSidekickBullets(TestGame game) =>
+        game.Host.Runtime.Scene.Objects.Count(o => o.ActiveInHierarchy && o.Layer == CONSTANTS.LAYER_BULLETS_SIDEKICK && o.GetComponent<Bullet>() != null);
 
     [Fact]
-    public void A_gone_sidekick_takes_its_bullets_and_their_sparks_with_it()
+    public void A_sidekick_coming_and_going_again_and_again_keeps_its_vehicle_gun_and_bullets()
     {
         var game = Playing();
         var scene = game.Host.Runtime.Scene;
-        var made = new List<GameObject>();
+        Vehicle? vehicle = null;
+        GunController? gun = null;
+        var bullets = new HashSet<GameObject>();
         var sparks = 0;
+        var objectsAfter = new List<int>(); // the gun's bullets after each stay
         for (int round = 0; round < 8; round++)
         {
             GameManager.ActivateSidekick(VehicleID.Tank03, 2f);
-            var gun = Controller(game, VehicleID.Tank03).vehicleInstance!.gunInstance!;
+            var c = Controller(game, VehicleID.Tank03);
+            vehicle ??= c.vehicleInstance;
+            gun ??= vehicle!.gunInstance;
+            Assert.Same(vehicle, c.vehicleInstance);
+            Assert.Same(gun, c.vehicleInstance!.gunInstance);
             var target = new GameObject("Target", scene);
             target.Transform.Position = new Vector3(0f, 1f, 20f);
-            gun.target = target;
-            game.Seconds(2.3f); // stopped firing, driving out
+            gun!.target = target;
+            game.Seconds(2.6f); // stopped firing, driven out, put away
+            Assert.Null(c.vehicleInstance);
+            Assert.Same(vehicle, c.keptVehicle);
+            Assert.False(vehicle!.GameObject.ActiveSelf);
+            game.Seconds(3f); // every bullet still in flight has landed, every spark faded
             foreach (var b in gun.bulletPool)
             {
-                made.Add(b.GameObject);
-                if (b.bulletImpactFX == null) continue;
-                made.Add(b.bulletImpactFX);
-                sparks++;
+                bullets.Add(b.GameObject);
+                if (b.bulletImpactFX != null) sparks++;
             }
-            game.Seconds(0.3f); // driven out and destroyed
-            Assert.Null(Controller(game, VehicleID.Tank03).vehicleInstance);
-            game.Seconds(3f); // every bullet still in flight has landed, every spark faded
-            Assert.Equal(0, SidekickBullets(game));
-            Assert.All(made, o => Assert.True(o.IsDestroyed, o.Name));
+            Assert.Equal(0, FlyingSidekickBullets(game));
             Assert.DoesNotContain(scene.Objects, o => o.IsDestroyed);
             target.Destroy();
+            game.Step();
+            objectsAfter.Add(gun.bulletPool.Count);
         }
-        Assert.True(made.Count > 8 * 3, $"{made.Count} objects made");
+        Assert.False(vehicle!.GameObject.IsDestroyed);
+        Assert.All(bullets, o => Assert.False(o.IsDestroyed, o.Name));
+        Assert.True(bullets.Count > 3, $"{bullets.Count} bullets made");
         Assert.True(sparks > 0, "no bullet hit anything");
+        // The bullets made with the scene are enough: no stay makes more.
+        Assert.All(objectsAfter, n => Assert.Equal(gun!.BulletsOutAtMost, n));
+        Assert.Equal(bullets.Count, gun!.bulletPool.Count);
+    }
+
+    /// <summary>What a stay looks like step by step from its pickup: where the vehicle is, its wheels, its gun's clock and shots.</summary>
+    private static List<string> StayTrace(TestGame game, VehicleID id, int steps)
+    {
+        var c = Controller(game, id);
+        var lines = new List<string>();
+        GameManager.ActivateSidekick(id, 1f);
+        var v = c.vehicleInstance!;
+        var gun = v.gunInstance!;
+        for (int i = 0; i < steps; i++)
+        {
+            game.Step();
+            lines.Add($"{i}: z {v.Transform.LocalPosition.Z:F4} wheels {v.bottomWheels!.Transform.LocalEulerAngles.X:F3} " +
+                      $"clock {gun.currentShootCountUp:F4} rate {gun.currentShootRate} level {gun.gunLevel} shooting {gun.activateShooting} " +
+                      $"bullets {FlyingSidekickBullets(game)} hp {v.currentHP}/{v.maxHP} damage {gun.currentBulletDamage} glow {v.emission}");
+        }
+        return lines;
+    }
+
+    public static TheoryData<VehicleID> EveryVehicle
+    {
+        get
+        {
+            var data = new TheoryData<VehicleID>();
+            for (int i = 0; i <= (int)VehicleID.Tank10; i++) data.Add((VehicleID)i);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryVehicle))]
+    public void A_vehicle_back_for_another_stay_goes_through_it_step_by_step_as_it_did_new(VehicleID id)
+    {
+        var game = Playing();
+        game.Gm.levelManagerInstance.stopAutoSpawning = true;
+        var c = Controller(game, id);
+        var station = c.Transform.Position;
+        c.keptVehicle!.GameObject.Destroy(); // the first stay is a vehicle built for it
+        game.Step();
+        var first = StayTrace(game, id, 90); // in, firing, out, put away
+        var v = c.keptVehicle!;
+        Assert.NotNull(v);
+        game.Seconds(4f);
+
+        // A second stay leaves as much behind as can be: rapid fire, charge, a turned gun, a target.
+        c.Transform.Position = station;
+        GameManager.ActivateSidekick(id, 3f);
+        GameManager.ActivateSidekick(id, 3f);
+        var gun = v.gunInstance!;
+        Assert.Equal(1, gun.gunLevel);
+        gun.ReleaseSecondaryCharge(1f);
+        var target = new GameObject("Target", game.Host.Runtime.Scene);
+        target.Transform.Position = new Vector3(station.X + 6f, 1f, 25f);
+        gun.target = target;
+        game.Seconds(1f);
+        v.BlinkVehicle();
+        game.Seconds(2.7f);
+        Assert.Null(c.vehicleInstance);
+        target.Destroy();
+        game.Seconds(4f);
+
+        c.Transform.Position = station;
+        var again = StayTrace(game, id, 90);
+        Assert.Same(v, c.keptVehicle);
+        Assert.Equal(first.Count, again.Count);
+        for (int i = 0; i < first.Count; i++) Assert.True(first[i] == again[i], $"new:   {first[i]}\nagain: {again[i]}");
+    }
+
+    /// <summary>
+    /// Real play with two stays of one sidekick, the state's checksum after every step from the
+    /// first pickup on; <paramref name="buildNew"/> puts the kept vehicle out of reach before each
+    /// stay, so every stay is a vehicle's built for it, as before vehicles were kept.
+    /// </summary>
+    private static List<StateChecksum> TwoStays(VehicleID id, bool buildNew)
+    {
+        var game = Playing();
+        var c = Controller(game, id);
+        var checks = new List<StateChecksum>();
+        void Play(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                game.Step();
+                checks.Add(StateChecksum.Of(game.Host.Runtime, checks.Count));
+            }
+        }
+        void Arrive()
+        {
+            if (buildNew) c.keptVehicle!.GameObject.Destroy();
+            game.Step(); // the same steps either way
+            Assert.Equal(buildNew, c.keptVehicle!.GameObject.IsDestroyed);
+            GameManager.ActivateSidekick(id, 5f);
+        }
+        game.Seconds(4f); // the first waves are in
+        Arrive();
+        Play(7f);
+        Arrive();
+        Play(9f);
+        Assert.Null(c.vehicleInstance);
+        return checks;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryVehicle))]
+    public void Play_with_a_kept_vehicle_back_for_another_stay_is_the_same_as_with_a_new_one(VehicleID id)
+    {
+        var kept = TwoStays(id, buildNew: false);
+        var made = TwoStays(id, buildNew: true);
+        for (int i = 0; i < kept.Count; i++)
+            Assert.True(kept[i] == made[i], $"step {i} from the first pickup: {string.Join(", ", made[i].DifferencesFrom(kept[i]))}");
+        Assert.Contains(kept, k => k.Bullets > 0);
+    }
+
+    [Fact]
+    public void A_vehicle_back_for_another_stay_takes_its_hit_points_and_damage_from_the_record_as_it_is_now()
+    {
+        var game = Playing();
+        GameManager.ActivateSidekick(VehicleID.Tank05, 1f);
+        game.Seconds(1.6f);
+        var c = Controller(game, VehicleID.Tank05);
+        var kept = c.keptVehicle!;
+        int hpBefore = kept.maxHP, damageBefore = kept.gunInstance!.currentBulletDamage;
+        var record = game.Gm.vehicleManagerInstance.GetVehicleInfo(VehicleID.Tank05)!;
+        record.hpLevel += 2;
+        record.attackLevel += 3;
+
+        GameManager.ActivateSidekick(VehicleID.Tank05, 1f);
+        var back = c.vehicleInstance!;
+        Assert.Same(kept, back);
+        var fresh = game.Gm.vehicleManagerInstance.GetVehicle(VehicleID.Tank05)!;
+        fresh.UpdatePreferredGunForMainPlayer(false);
+        Assert.Equal(fresh.maxHP, back.maxHP);
+        Assert.Equal(fresh.maxHP, back.currentHP);
+        Assert.Equal(fresh.gunInstance!.currentBulletDamage, back.gunInstance!.currentBulletDamage);
+        Assert.Equal(3 * hpBefore, back.maxHP);
+        Assert.NotEqual(damageBefore, back.gunInstance.currentBulletDamage);
+        // The bullets kept from the last stay show the new damage, as new bullets would.
+        var bullet = back.gunInstance.GetPooledBullets();
+        bullet.SetDamageAmount(back.gunInstance.currentBulletDamage);
+        Assert.Equal(GameManager.CurrencyToString(back.gunInstance.currentBulletDamage / 100f), bullet.damageValue);
     }
 
     [Fact]
@@ -211,14 +392,15 @@ public class SidekickTests
         game.Seconds(2f);
         var flying = gun.bulletPool.Where(b => b.GameObject.ActiveSelf).ToList();
         Assert.NotEmpty(flying);
-        Assert.Contains(gun.bulletPool, b => !b.GameObject.ActiveSelf);
+        var idle = gun.bulletPool.Where(b => !b.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(idle);
 
         v.StopShooting(); // as when it drives out
         v.GameObject.Destroy();
         game.Step();
         Assert.True(v.GameObject.IsDestroyed);
         Assert.All(flying, b => Assert.False(b.GameObject.IsDestroyed)); // still flying
-        Assert.Equal(flying.Count, SidekickBullets(game)); // the idle ones went at once
+        Assert.All(idle, b => Assert.True(b.GameObject.IsDestroyed)); // the idle ones went at once
 
         game.Seconds(2f);
         Assert.All(flying, b => Assert.True(b.GameObject.IsDestroyed));

@@ -1,0 +1,112 @@
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Player.Sidekicks;
+using Korvamo.TestSupport;
+
+namespace Korvamo.Game.Tests.Waves;
+
+/// <summary>
+/// Real play from level 13 with a strong vehicle, as the play benchmark runs it: the homing Tank07
+/// with the strength of sixteen prestiges, a finger held on the field and swept from side to
+/// side, waves on their timer, bosses when they come and the levels after them, and every
+/// sidekick called in again and again. No trace sink listens: trace lines are made only for one.
+/// </summary>
+public class PlayAllocationTests
+{
+    private sealed class FullHealth : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var vehicle = GameManager.instance?.playerInstance.vehicleInstance;
+            if (vehicle != null) vehicle.currentHP = vehicle.maxHP;
+        }
+    }
+
+    private sealed class Run
+    {
+        private int _frame;
+
+        public Run()
+        {
+            var settings = new InMemorySettingsStore();
+            settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank07);
+            settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 16);
+            settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1);
+            Host = new GameHost(new GameHostOptions
+            {
+                Seed = 1,
+                Settings = settings,
+                Saves = new MemorySaveStore(),
+                Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
+                StartLevel = 13,
+                SkipSplash = true,
+            });
+            Host.Step();
+            Host.Runtime.Input.EnqueuePointerDown(0, new Vector2(540, 700));
+            Host.Step();
+            Host.GameManager.playerInstance.GameObject.AddComponent<FullHealth>();
+        }
+
+        public GameHost Host { get; }
+
+        public int Objects => Host.Runtime.Scene.Objects.Count;
+
+        /// <summary>Bytes allocated by the sidekick pickups themselves (bringing a vehicle in), over the run.</summary>
+        public long PickupBytes { get; set; }
+
+        /// <summary>Plays on; every 15 s the next vehicle joins as a sidekick for 8 s.</summary>
+        public void Minutes(float minutes)
+        {
+            int steps = (int)(minutes * 3600);
+            for (int i = 0; i < steps; i++)
+            {
+                _frame++;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (_frame % 900 == 0)
+                {
+                    GameManager.ActivateSidekick((VehicleID)(_frame / 900 % 10), 8f);
+                    PickupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                float x = 540 + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
+                Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, 700));
+                Host.Step();
+            }
+        }
+
+        public int SidekickBullets()
+        {
+            int n = 0;
+            foreach (var c in Host.GameManager.sidekickManagerInstance.sidekickList)
+            {
+                var gun = (c.vehicleInstance ?? c.keptVehicle)!.gunInstance!;
+                n += gun.bulletPool.Count;
+            }
+            return n;
+        }
+    }
+
+    [Fact]
+    public void Ten_minutes_of_real_play_after_a_warm_up_keep_the_scene_flat_and_sidekicks_come_and_go_as_they_were()
+    {
+        var run = new Run();
+        var sidekicks = run.Host.GameManager.sidekickManagerInstance.sidekickList;
+        var vehicles = sidekicks.Select(c => c.keptVehicle).ToList();
+        int bullets = run.SidekickBullets();
+        run.Minutes(30f); // several levels: every boss of the set and every sidekick has come, the pools have grown to their peaks
+        int level = run.Host.GameManager.levelManagerInstance.currentLevel;
+        int objects = run.Objects;
+        var names = run.Host.Runtime.Scene.Objects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+        run.PickupBytes = 0;
+
+        run.Minutes(10f);
+
+        // Bringing a vehicle in (a new one, or one back for another stay) makes nothing.
+        Assert.Equal(0, run.PickupBytes);
+        Assert.True(run.Host.GameManager.levelManagerInstance.currentLevel > level, "the run stood still");
+        Assert.Equal(GameState.PlayState, run.Host.State);
+        var grown = string.Join(", ", run.Host.Runtime.Scene.Objects.GroupBy(o => o.Name).Where(g => g.Count() != names.GetValueOrDefault(g.Key)).Select(g => $"{g.Key} {names.GetValueOrDefault(g.Key)}->{g.Count()}"));
+        Assert.True(objects == run.Objects, grown);
+        // Forty stays later the places still have the vehicles made with the scene, and their guns the bullets made then.
+        for (int i = 0; i < sidekicks.Count; i++) Assert.Same(vehicles[i], sidekicks[i].vehicleInstance ?? sidekicks[i].keptVehicle);
+        Assert.Equal(bullets, run.SidekickBullets());
+    }
+}
