@@ -101,7 +101,8 @@ internal sealed class WindowLoop
         // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir),
         // rasterised aside while the window opens.
         var fonts = new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var edges = Rendering.EdgeSmoothing.ModeFromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (edges == Rendering.EdgeMode.Multisample ? ConfigFlags.Msaa4xHint : 0));
         // A size asked for with --window wins over the one kept from the last start.
         var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
         Raylib.InitWindow(stored?.Width ?? _width, stored?.Height ?? _height, Title);
@@ -134,7 +135,7 @@ internal sealed class WindowLoop
 
         fonts.Upload();
         var ads = (_driver.Session as GameHostSession)?.Ads;
-        using (var frame = new FrameRenderer(fonts, ads))
+        using (var frame = new FrameRenderer(fonts, ads, edges))
         {
             _driver.Startup?.Mark("window");
             while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
@@ -192,6 +193,7 @@ internal sealed class WindowLoop
             {
                 double now = _driver.Runtime.Time.RealSeconds;
                 trace(frameTimes.Line(now));
+                trace(frameTimes.CpuLine(now));
                 trace(fonts.TraceLine(now));
             }
         }
