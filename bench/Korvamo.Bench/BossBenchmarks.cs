@@ -63,6 +63,8 @@ public class BossBenchmarks
         var bullets = EnemyBulletPoolManager.Instance;
         var pools = host.GameManager.masterPoolManagerInstance;
         var samples = new double[steps];
+        long triggerBytes0 = host.Runtime.Triggers.BufferBytes;
+        int mostContacts = 0;
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
@@ -80,6 +82,7 @@ public class BossBenchmarks
             mostBullets = Math.Max(mostBullets, bullets.LiveCount);
             mostEnemies = Math.Max(mostEnemies, pools.census.InPlay);
             mostVolumes = Math.Max(mostVolumes, host.Runtime.Triggers.ColliderCount);
+            mostContacts = Math.Max(mostContacts, host.Runtime.Triggers.ContactCount);
         }
         total.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -90,6 +93,7 @@ public class BossBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine($"trigger buffers {triggerBytes0} bytes at the start, {host.Runtime.Triggers.BufferBytes} at the end; up to {mostContacts} contacts");
         return 0;
     }
 

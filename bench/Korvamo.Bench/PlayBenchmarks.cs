@@ -42,6 +42,8 @@ public class PlayBenchmarks
         var names0 = Names(host);
         int level0 = host.GameManager.levelManagerInstance.currentLevel;
         var samples = new double[steps];
+        long triggerBytes0 = host.Runtime.Triggers.BufferBytes;
+        int mostVolumes = 0, mostContacts = 0;
         GC.Collect();
         types?.Begin();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -58,6 +60,8 @@ public class PlayBenchmarks
                 Console.WriteLine($"step {i} at {host.Runtime.Time.GameSeconds:F2} s allocated {a} bytes; objects {host.Runtime.Scene.Objects.Count} " +
                                   $"level {host.GameManager.levelManagerInstance.currentLevel}: {string.Join(" | ", run.StepTrace)}");
             mostObjects = Math.Max(mostObjects, host.Runtime.Scene.Objects.Count);
+            mostVolumes = Math.Max(mostVolumes, host.Runtime.Triggers.ColliderCount);
+            mostContacts = Math.Max(mostContacts, host.Runtime.Triggers.ContactCount);
         }
         total.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -70,6 +74,8 @@ public class PlayBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine($"trigger buffers {triggerBytes0} bytes at the start, {host.Runtime.Triggers.BufferBytes} at the end; " +
+                          $"up to {mostVolumes} volumes and {mostContacts} contacts");
         types?.Print();
         if (Environment.GetEnvironmentVariable("KORVAMO_BENCH_OBJECTS") != null) PrintGrowth(names0, Names(host));
         return 0;

@@ -24,6 +24,8 @@ internal static class Program
             PlayerFireScene.Quick),
         new("crowd", "engine only: 250 to 4000 drifting volumes of five layers in one small area; the cost per doubling", 2000, 1000,
             CrowdBenchmarks.Quick),
+        new("crowd-fire", "engine only: the crowd with the player's bullets as the vehicle's stream of 64, each spent on its first enemy", 2000, 1000,
+            CrowdBenchmarks.QuickFire),
         new("play", "real play from level 13: the strong Tank07, a held and sweeping finger, waves, bosses and the levels after", 3600, 36000,
             PlayBenchmarks.Quick),
     };

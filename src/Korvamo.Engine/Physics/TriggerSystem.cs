@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvamo.Engine.Physics;
 
 /// <summary>
@@ -19,14 +21,15 @@ namespace Korvamo.Engine.Physics;
 /// </summary>
 public sealed class TriggerSystem
 {
-    private static readonly Comparison<(long Key, Collider A, Collider B)> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
     private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly TriggerGrid _grid = new();
     private readonly List<(int A, int B)> _candidates = new();
-    private (long Key, Collider A, Collider B)[] _found = new (long, Collider, Collider)[64];
-    private int _foundCount;
+    // Pairs found overlapping this step that were not touching before, sorted by key for their Enters.
+    private long[] _newKeys = new long[64];
+    private (Collider A, Collider B)[] _newPairs = new (Collider, Collider)[64];
+    private int _newCount;
     private Collider[] _slots = new Collider[64];
     private int _count;
     private int _nextId = 1;
@@ -36,6 +39,10 @@ public sealed class TriggerSystem
     private readonly List<TriggerContact> _contacts = new();
     private readonly Dictionary<long, TriggerContact> _byKey = new();
     private readonly Stack<TriggerContact> _freeContacts = new();
+    private int _contactRecords;
+
+    // A contact record's size on a 64-bit runtime: header, method table, three references' worth of fields and flags.
+    private const int ContactRecordBytes = 56;
     private readonly List<TriggerEvent> _events = new();
     private List<TriggerEvent> _pendingExits = new();
     private List<TriggerEvent> _draining = new();
@@ -51,11 +58,47 @@ public sealed class TriggerSystem
     /// <summary>Pairs touching now.</summary>
     public int ContactCount => _byKey.Count;
 
+    /// <summary>Pairs of volumes whose boxes the last pass compared.</summary>
+    public int PairsTested => _grid.PairsTested;
+
+    /// <summary>Pairs whose boxes overlapped in the last pass, so their shapes were compared.</summary>
+    public int CandidatePairs => _candidates.Count;
+
     /// <summary>Smallest broad-phase cell side in world units.</summary>
     public float CellSize
     {
         get => _grid.CellSize;
         set => _grid.CellSize = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Bytes held by the trigger pass's buffers and its spare contact records; they only grow.</summary>
+    public long BufferBytes =>
+        _grid.BufferBytes + 8L * _slots.Length + 8L * _candidates.Capacity + 24L * _newKeys.Length +
+        8L * _contacts.Capacity + 28L * _byKey.Capacity + 8L * _freeContacts.Capacity + ContactRecordBytes * _contactRecords +
+        (long)Unsafe.SizeOf<TriggerEvent>() * (_events.Capacity + _pendingExits.Capacity + _draining.Capacity);
+
+    /// <summary>
+    /// Makes room for <paramref name="volumes"/> volumes and <paramref name="contacts"/> contacts at
+    /// once, so a busy fight later grows nothing in the middle of play.
+    /// </summary>
+    public void Reserve(int volumes, int contacts)
+    {
+        if (volumes < 0 || contacts < 0) throw new ArgumentOutOfRangeException(volumes < 0 ? nameof(volumes) : nameof(contacts));
+        if (_slots.Length < volumes) Array.Resize(ref _slots, volumes);
+        _grid.Reserve(volumes);
+        _candidates.EnsureCapacity(2 * contacts);
+        if (_newKeys.Length < contacts)
+        {
+            Array.Resize(ref _newKeys, contacts);
+            Array.Resize(ref _newPairs, contacts);
+        }
+        _contacts.EnsureCapacity(contacts);
+        _byKey.EnsureCapacity(contacts);
+        _freeContacts.EnsureCapacity(contacts);
+        while (_contactRecords < contacts) NewContactRecord();
+        _events.EnsureCapacity(2 * contacts);
+        _pendingExits.EnsureCapacity(contacts);
+        _draining.EnsureCapacity(contacts);
     }
 
     /// <summary>Bumped when a <see cref="TriggerBody"/> appears or goes, so volumes look up their body owner again.</summary>
@@ -162,12 +205,7 @@ public sealed class TriggerSystem
         _pendingExits.Clear();
 
         int oldCount = _contacts.Count;
-        for (int i = 0; i < _foundCount; i++)
-        {
-            ref var f = ref _found[i];
-            if (_byKey.TryGetValue(f.Key, out var known)) known.SeenStamp = _stamp;
-            else AddContact(f.Key, f.A, f.B);
-        }
+        for (int i = 0; i < _newCount; i++) AddContact(_newKeys[i], _newPairs[i].A, _newPairs[i].B);
         for (int i = 0; i < oldCount; i++)
         {
             var c = _contacts[i];
@@ -195,26 +233,42 @@ public sealed class TriggerSystem
         }
     }
 
+    /// <summary>
+    /// Marks the contacts still touching as seen and lists the new pairs by key. Only the new ones
+    /// need an order (their Enters go by id), so a crowd that keeps touching is never sorted.
+    /// </summary>
     private void FindOverlaps()
     {
         _grid.FindCandidates(_layerMatrix, _candidates);
-        _foundCount = 0;
+        _newCount = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var (sa, sb) = _candidates[i];
             var a = _slots[sa];
             var b = _slots[sb];
             if (!TriggerMath.Overlaps(a, b)) continue;
+            long key = KeyOf(a, b);
+            if (_byKey.TryGetValue(key, out var known))
+            {
+                known.SeenStamp = _stamp;
+                continue;
+            }
             if (a.Id > b.Id) (a, b) = (b, a);
-            if (_foundCount == _found.Length) Array.Resize(ref _found, _foundCount * 2);
-            _found[_foundCount++] = (KeyOf(a, b), a, b);
+            if (_newCount == _newKeys.Length)
+            {
+                Array.Resize(ref _newKeys, _newCount * 2);
+                Array.Resize(ref _newPairs, _newCount * 2);
+            }
+            _newKeys[_newCount] = key;
+            _newPairs[_newCount++] = (a, b);
         }
-        if (_foundCount > 1) _found.AsSpan(0, _foundCount).Sort(ByKey);
+        if (_newCount > 1) Array.Sort(_newKeys, _newPairs, 0, _newCount);
     }
 
     private void AddContact(long key, Collider a, Collider b)
     {
-        var c = _freeContacts.Count > 0 ? _freeContacts.Pop() : new TriggerContact();
+        if (_freeContacts.Count == 0) NewContactRecord();
+        var c = _freeContacts.Pop();
         c.Key = key;
         c.A = a;
         c.B = b;
@@ -226,6 +280,12 @@ public sealed class TriggerSystem
         b.LiveContacts++;
         _byKey.Add(key, c);
         _contacts.Add(c);
+    }
+
+    private void NewContactRecord()
+    {
+        _freeContacts.Push(new TriggerContact());
+        _contactRecords++;
     }
 
     private void EndContact(TriggerContact c)
@@ -306,6 +366,7 @@ public sealed class TriggerSystem
 
     private static void SendTo(GameObject target, Collider other, TriggerEventKind kind)
     {
+        if (!target.HearsTriggers) return;
         var list = target.ComponentList;
         int n = list.Count; // behaviours added by a callback hear from the next event on
         for (int i = 0; i < n && i < list.Count; i++)

@@ -45,6 +45,9 @@ public sealed class GameObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
     public bool SurvivesReload { get; internal set; }
+
+    /// <summary>Set once a behaviour with trigger callbacks is added (they are never taken off), so contacts skip objects that hear none.</summary>
+    internal bool HearsTriggers { get; set; }
     public IReadOnlyList<Behaviour> Components => _components;
 
     public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());

@@ -117,6 +117,7 @@ public sealed class Scene
     {
         b.Hooks = BehaviourTypeInfo.HooksOf(b.GetType());
         if ((b.Hooks & BehaviourHooks.App) != 0) _appListeners.Add(b);
+        if ((b.Hooks & BehaviourHooks.Trigger) != 0) b.GameObject.HearsTriggers = true;
         if (!b.GameObject.ActiveInHierarchy) return;
         AwakeBehaviour(b);
         if (b.Enabled && !b.Destroyed && b.GameObject.ActiveInHierarchy && !b.EnabledCalled) EnableBehaviour(b);

@@ -49,12 +49,18 @@ public sealed class GameHost
         if (options.StartLevel is int level) options.Settings.SetInt(CONSTANTS.ACHIEVED_LEVEL, Math.Clamp(level, 1, StoredLimits.MaxLevel));
 
         Runtime = new Runtime(options.Seed);
+        // Real play from level 13 on with a strong vehicle peaks at about 360 volumes and 80
+        // contacts (levels 14 to 16 and their bosses); room for more is made now, not mid-fight.
+        Runtime.Triggers.Reserve(TriggerVolumesReserved, TriggerContactsReserved);
         Runtime.SceneLoaded += OnSceneLoaded;
         Runtime.LoadFirstScene(GameSceneBuilder.Build, SceneFirst);
         if (options.StartBoss is BossType boss) BossRushStarter.Add(Runtime.Scene, boss);
     }
 
     public const string SceneFirst = "first";
+
+    private const int TriggerVolumesReserved = 512;
+    private const int TriggerContactsReserved = 512;
 
     public Runtime Runtime { get; }
 

@@ -121,10 +121,8 @@ public sealed class PowerUpPageController : Behaviour
     {
         if (_leaving) return;
         if (powerUpManagerInstance.GetLevelForPowerUp(type) >= PowerUpManager.MaxLevel) return;
-        int price = powerUpManagerInstance.GetCurrentUpgradeCost(type);
         SoundManager.PlayTapSFX();
-        if (!GameManager.ReduceCoinByShouldOfferShop(price, true)) return;
-        powerUpManagerInstance.UpgradePowerUp(type);
+        if (!powerUpManagerInstance.BuyUpgrade(type)) return;
         UpdateInfo();
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvamo.Engine.Services;
+using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
 
 namespace Korvamo.Game.Persistence;
@@ -34,6 +35,13 @@ internal sealed class StoredStep
     {
         _ops.Add(string.Join(' ', "vehicle", info.vehicleID.ToString(), Number(info.vehicleLevel), Number(info.remainingLife),
             Number(info.attackLevel), Number(info.chargeLevel), Number(info.hpLevel), Number(info.teamPosition), info.isUnlocked ? "1" : "0"));
+        return this;
+    }
+
+    /// <summary>Saves the power-up record with the level it has now.</summary>
+    public StoredStep SavePowerUp(PowerUpInfo info)
+    {
+        _ops.Add(string.Join(' ', "powerup", info.powerUpType.ToString(), Number(info.level)));
         return this;
     }
 
@@ -100,6 +108,10 @@ internal sealed class StoredStep
                     };
                     info.SaveProgress();
                     break;
+                case "powerup":
+                    var type = Enum.Parse<PowerUpType>(f[1]);
+                    new PowerUpInfo(type) { savedFileName = f[1], level = Parse(f[2]) }.SaveProgress();
+                    break;
             }
         }
     }
@@ -117,6 +129,8 @@ internal sealed class StoredStep
                 "vehicle" => f.Length == 9 && Enum.TryParse<VehicleID>(f[1], out var id) && Enum.IsDefined(id) && f[1] == id.ToString()
                     && IsNumber(f[2]) && IsNumber(f[3]) && IsNumber(f[4]) && IsNumber(f[5]) && IsNumber(f[6]) && IsNumber(f[7])
                     && f[8] is "0" or "1",
+                "powerup" => f.Length == 3 && Enum.TryParse<PowerUpType>(f[1], out var type) && Enum.IsDefined(type) && f[1] == type.ToString()
+                    && int.TryParse(f[2], NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level <= PowerUpManager.MaxLevel,
                 _ => false,
             };
             if (!ok) return "'" + line + "'";

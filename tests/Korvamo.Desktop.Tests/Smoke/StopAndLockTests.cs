@@ -140,13 +140,21 @@ public sealed class StopAndLockTests : IDisposable
         string script = Path.Combine(_dir, "play.txt");
         File.WriteAllText(script, PlayedDataFolder.Script);
         var random = new Random(11);
+
+        // The kills fall anywhere in a whole run, however long the machine takes for one today: a
+        // fixed span would end every round before the first coin on a loaded machine.
+        var whole = System.Diagnostics.Stopwatch.StartNew();
+        var full = DesktopProcess.Run(new[] { "--headless", "--seed", "0", "--seconds", "40", "--input", script, "--data-dir", Path.Combine(_dir, "whole") });
+        Assert.True(full.ExitCode == 0, full.Stderr);
+        int span = (int)Math.Clamp(whole.ElapsedMilliseconds, 1500, 20_000);
+
         int coins = 0;
         for (int round = 0; round < rounds; round++)
         {
             using var game = Start("--headless", "--seed", round.ToString(CultureInfo.InvariantCulture), "--seconds", "40", "--input", script, "--data-dir", data);
             _ = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
-            await Task.Delay(random.Next(30, 1500));
+            await Task.Delay(random.Next(30, span));
             _ = kill(game.Id, SigKill);
             Assert.True(game.WaitForExit(30_000), "a killed program did not end");
 

@@ -8,7 +8,8 @@ public sealed class TriggerBroadPhaseTests
     /// Random spheres and turned boxes of mixed sizes on a few layers, some grouped under bodies,
     /// a few far away (so the grid must widen its cells), moving and blinking for a number of steps.
     /// After every step the contacts must be exactly the pairs a brute-force check finds. With many
-    /// layers, scattered over 0..31, the last one meets nothing at all and the first only itself.
+    /// layers, scattered over 0..31, the last one meets nothing at all and the first only itself;
+    /// with all 32 some layers hold only a few volumes, which are tested without the grid.
     /// </summary>
     [Theory]
     [InlineData(1, 2f, 4)]
@@ -16,6 +17,8 @@ public sealed class TriggerBroadPhaseTests
     [InlineData(3, 7f, 4)]
     [InlineData(4, 2f, 10)]
     [InlineData(5, 0.5f, 10)]
+    [InlineData(6, 1f, 32)]
+    [InlineData(7, 0.1f, 32)]
     public void Grid_finds_exactly_the_pairs_brute_force_finds(int seed, float cellSize, int layerCount)
     {
         var rt = new Runtime(seed);
@@ -97,6 +100,28 @@ public sealed class TriggerBroadPhaseTests
             checkedContacts += expected;
         }
         Assert.True(checkedContacts > 100, $"the scene should be busy enough to matter ({checkedContacts} contacts)");
+    }
+
+    [Fact]
+    public void A_step_within_the_reserved_room_grows_no_buffer()
+    {
+        using var f = new TriggerFixture();
+        f.Triggers.Reserve(volumes: 200, contacts: 600);
+        long reserved = f.Triggers.BufferBytes;
+        // 150 spheres in a tight crowd: hundreds of contacts that begin, stay and end.
+        var spheres = new List<Collider>();
+        for (int i = 0; i < 150; i++) spheres.Add(f.Sphere("s" + i, new Vector3(i % 15 * 0.6f, 0, i / 15 * 0.6f), 0.45f, probe: false));
+        for (int step = 0; step < 6; step++)
+        {
+            foreach (var s in spheres) s.Transform.LocalPosition += new Vector3(step % 2 == 0 ? 0.3f : -0.3f, 0, 0);
+            spheres[step].GameObject.SetActive(false);
+            f.Step();
+        }
+        Assert.InRange(f.Triggers.ContactCount, 300, 600);
+        Assert.Equal(reserved, f.Triggers.BufferBytes);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Triggers.Reserve(-1, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Triggers.Reserve(0, -1));
     }
 
     [Fact]

@@ -23,6 +23,27 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_deaf_volume_mid_contact_hears_its_stays_and_its_exit()
+    {
+        using var f = new TriggerFixture();
+        var deaf = f.Sphere("deaf", Vector3.Zero, probe: false);
+        var other = f.Sphere("other", new Vector3(0.5f, 0, 0), probe: false);
+        Assert.Empty(f.Step());
+        Assert.True(f.Triggers.IsTouching(deaf, other));
+
+        // Added from another volume's callback: heard from the next event on, the Enter stays missed.
+        f.Sphere("caller", new Vector3(-20, 0, 0));
+        f.Sphere("spark", new Vector3(-20.5f, 0, 0)).GameObject.GetComponent<TriggerProbe>()!.OnEnter = (_, _) =>
+        {
+            if (deaf.GetComponent<TriggerProbe>() == null) deaf.GameObject.AddComponent(new TriggerProbe { Log = f.Log });
+        };
+        Assert.Contains("deaf=other", f.Step());
+        Assert.Contains("deaf=other", f.Step());
+        deaf.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.Equal(new[] { "deaf-other" }, f.Step().Where(e => e.StartsWith("deaf", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Touching_surfaces_count_as_contact()
     {
         using var f = new TriggerFixture();

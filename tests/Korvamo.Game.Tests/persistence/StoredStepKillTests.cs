@@ -93,13 +93,14 @@ public class StoredStepKillTests
         return (settings, saves, disk.Written);
     }
 
-    public static TheoryData<string> Steps() => new() { "unlock", "attack", "charge", "prestige" };
+    public static TheoryData<string> Steps() => new() { "unlock", "attack", "charge", "power-up", "prestige" };
 
     private static Action ActOf(string step) => step switch
     {
         "unlock" => () => Assert.Equal(UnlockResult.Unlocked, VehiclePurchases.Unlock(VehicleID.Tank04)),
         "attack" => () => Assert.Equal(UpgradeResult.Upgraded, VehiclePurchases.Upgrade(VehicleID.Tank03, UpgradeKind.Attack)),
         "charge" => () => Assert.Equal(UpgradeResult.Upgraded, VehiclePurchases.Upgrade(VehicleID.Tank03, UpgradeKind.Charge)),
+        "power-up" => () => Assert.True(GameManager.instance!.powerUpManagerInstance.BuyUpgrade(PowerUpType.RapidFire)),
         _ => () => GameManager.PlayerPrestige(120),
     };
 
@@ -140,7 +141,8 @@ public class StoredStepKillTests
     public void A_step_written_out_is_one_operation_per_line_with_absolute_values()
     {
         var info = new VehicleInfo(VehicleID.Tank05) { attackLevel = 6, hpLevel = 6, chargeLevel = 7, vehicleLevel = 2, isUnlocked = true };
-        var text = new StoredStep().SetInt(CONSTANTS.BOLT_COLLECTED, 12).SaveVehicle(info).Delete("Magnet").Text;
-        Assert.Equal("int GemCollected 12\nvehicle Tank05 2 3 6 7 6 -1 1\ndelete Magnet", text);
+        var text = new StoredStep().SetInt(CONSTANTS.BOLT_COLLECTED, 12).SaveVehicle(info).Delete("Magnet")
+            .SavePowerUp(new PowerUpInfo(PowerUpType.Shield) { level = 4 }).Text;
+        Assert.Equal("int GemCollected 12\nvehicle Tank05 2 3 6 7 6 -1 1\ndelete Magnet\npowerup Shield 4", text);
     }
 }

@@ -1,5 +1,8 @@
+using Korvamo.Engine.Physics;
+using Korvamo.Engine.Tweens;
 using Korvamo.Game.Core.Events;
 using Korvamo.Game.Pickups;
+using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Tests.Core;
 
@@ -155,6 +158,40 @@ public class CoinPickupTests
 
         Assert.Equal(coin.value * GameManager.CoinMultiplier, GameManager.Coin);
         Assert.False(coin.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_heap_of_pickups_makes_no_contacts_among_itself_and_the_vehicle_still_takes_it_all()
+    {
+        var game = PlayingWithParkedPlayer();
+        var at = new Vector3(1, 0.4f, 6);
+        var heap = new List<Collider>();
+        for (int kind = 0; kind < 3; kind++)
+            heap.Add(PickupFixture.DropCoin(game, kind, at + new Vector3(0.01f * kind, 0, 0)).GetComponent<Collider>()!);
+        heap.Add(PickupFixture.DropCoin(game, 0, at + new Vector3(0.05f, 0, 0)).GetComponent<Collider>()!);
+        heap.Add(PickupFixture.DropPowerUp<PowerUp>(game, 0, at + new Vector3(0.07f, 0, 0)).GetComponent<Collider>()!);
+        // Held where they landed instead of hopping apart.
+        foreach (var c in heap)
+        {
+            c.Transform.DOKill();
+            c.Transform.Position = at;
+        }
+        game.Step();
+
+        var triggers = game.Host.Runtime.Triggers;
+        for (int i = 0; i < heap.Count; i++)
+        {
+            Assert.True(heap[i].IsRegistered, heap[i].Name);
+            for (int j = i + 1; j < heap.Count; j++)
+            {
+                Assert.True(TriggerSystem.Overlaps(heap[i], heap[j]), $"{heap[i].Name} / {heap[j].Name} lie in one heap");
+                Assert.False(triggers.IsTouching(heap[i], heap[j]), $"{heap[i].Name} / {heap[j].Name}");
+            }
+        }
+
+        PickupFixture.Vehicle(game, heap[0].WorldCenter, radius: 2f);
+        game.Step(2);
+        for (int i = 0; i < 4; i++) Assert.False(heap[i].GameObject.ActiveSelf, heap[i].Name + " taken");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Korvamo.Engine.Pooling;
+using Korvamo.Game.Pickups;
 using Korvamo.Game.Pickups.PowerUps;
 
 namespace Korvamo.Game.Core.Drops;
@@ -40,6 +41,7 @@ internal sealed class PickupDrops
             throw new ArgumentException($"{powerUpTemplates.Count} power-up templates, {PowerUpSlots} wanted", nameof(powerUpTemplates));
         _random = random ?? throw new ArgumentNullException(nameof(random));
         _tweens = scene.Runtime.Tweens;
+        PickupCollisionLayers.Apply(scene.Runtime.Triggers);
         Chances = chances ?? throw new ArgumentNullException(nameof(chances));
         _coinPools = new[]
         {

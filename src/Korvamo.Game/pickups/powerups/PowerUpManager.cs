@@ -1,4 +1,5 @@
 using Korvamo.Game.Core.Events;
+using Korvamo.Game.Persistence;
 
 namespace Korvamo.Game.Pickups.PowerUps;
 
@@ -79,6 +80,36 @@ public sealed class PowerUpManager : Behaviour
             info.SaveProgress();
         }
         UpdateCheapestUpgradeCost();
+    }
+
+    /// <summary>
+    /// Pays for the next level of <paramref name="powerUpType"/> and stores it, both as one stored
+    /// step, so that a kill between the payment and the record keeps neither or both. False (and
+    /// nothing paid) at the top level or when the coins fall short; the shop opens then when
+    /// <paramref name="offerShop"/>.
+    /// </summary>
+    public bool BuyUpgrade(PowerUpType powerUpType, bool offerShop = true)
+    {
+        var record = RecordOf(powerUpType);
+        // A stored prestige has reset the records already; nothing may be bought until the reload.
+        if (record == null || record.level >= MaxLevel || GameManager.instance!.isPrestigeStored) return false;
+        int price = record.GetUpgradeCost();
+        var wallet = GameManager.instance!.Wallet;
+        if (wallet.Coins < price)
+        {
+            if (offerShop) GameManager.ShowShopPageWithNotEnoughCoinOrBolt(true, false);
+            return false;
+        }
+
+        var step = new StoredStep().SetInt(CONSTANTS.COIN_COLLECTED, wallet.Coins - price);
+        foreach (var info in powerUpInfoList)
+            if (info.powerUpType == powerUpType) step.SavePowerUp(new PowerUpInfo(powerUpType) { level = info.level + 1 });
+        step.Run();
+        wallet.ReadStoredBalances();
+        foreach (var info in powerUpInfoList)
+            if (info.powerUpType == powerUpType) info.level++;
+        UpdateCheapestUpgradeCost();
+        return true;
     }
 
     /// <summary>What the power-up gives at <paramref name="level"/>; empty for a type without a template.</summary>
