@@ -93,10 +93,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our view keeps +x on the right, which mirrors raylib's winding: the faces it calls front face away.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        // The ground's planes go last of the opaque batches: whatever stands on the ground hides
+        // some of it, and the depth test then turns those pixels away before they are shaded.
         var opaque = _drawList.Opaque;
         for (int i = 0; i < opaque.Count; i++)
+            if (opaque[i].Kind != PrimitiveKind.Plane) DrawBatch(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
         {
-            if (opaque[i].Kind == PrimitiveKind.Plane) TopLayersFirst(opaque[i]);
+            if (opaque[i].Kind != PrimitiveKind.Plane) continue;
+            TopLayersFirst(opaque[i]);
             DrawBatch(opaque[i]);
         }
 
