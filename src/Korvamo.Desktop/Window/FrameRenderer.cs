@@ -109,14 +109,14 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     private static Image ResolvedScreen()
     {
-        const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-        const int ColourBuffer = 0x4000;
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9;
+        const int colourBuffer = 0x4000;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var target = Raylib.LoadRenderTexture(w, h);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(readFramebuffer, 0);
+        Rlgl.BindFramebuffer(drawFramebuffer, target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, colourBuffer);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         // The screen's alpha is what blending left there, not a see-through picture.
