@@ -7,7 +7,7 @@ namespace Korvamo.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | --economy [--minutes M] [--seed N] [--content-dir DIR] | BENCHMARKDOTNET OPTIONS]";
+    private const string Usage = "usage: Korvamo.Bench [--help | --quick [--case NAME] [--warmup STEPS] [--steps STEPS] | --pilot [--levels N,N...] [--seeds N] [--seconds S] [--content-dir DIR] [--garage TANK:A,H,C] | --replay-verify [--minutes M] [--save FILE] | --rebase-replays DIR | --economy [--minutes M] [--seed N] [--content-dir DIR] | --garage-folder DIR --garage TANK:A,H,C | BENCHMARKDOTNET OPTIONS]";
 
     /// <summary>The quick mode's cases: a fast check of time and bytes per step without BenchmarkDotNet.</summary>
     private static readonly QuickCase[] QuickCases =
@@ -48,6 +48,7 @@ internal static class Program
         if (args.Contains("--replay-verify")) return ReplayVerify(args);
         if (args.Contains("--rebase-replays")) return RebaseReplays(args);
         if (args.Contains("--economy")) return Economy(args);
+        if (args.Contains("--garage-folder")) return GarageFolder(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -180,6 +181,18 @@ internal static class Program
         return ReplayBench.Rebase(args[at + 1], contentDir);
     }
 
+    private static int GarageFolder(string[] args)
+    {
+        int at = Array.IndexOf(args, "--garage-folder");
+        int g = Array.IndexOf(args, "--garage");
+        if (at + 1 >= args.Length || g < 0 || g + 1 >= args.Length) return Fail("--garage-folder needs a folder and --garage TANK:A,H,C");
+        var garage = PilotGarage.Parse(args[g + 1]);
+        if (garage == null) return Fail($"--garage needs a vehicle and its attack, hit-point and charge levels, like Tank03:9,9,5, not '{args[g + 1]}'");
+        GarageFolderWriter.Write(args[at + 1], garage);
+        Console.WriteLine($"{args[at + 1]}: {garage} stored as the main vehicle");
+        return 0;
+    }
+
     private static int Fail(string message)
     {
         Console.Error.WriteLine($"korvamo-bench: {message} (see --help)");
@@ -213,6 +226,9 @@ internal static class Program
         text.AppendLine("  --content-dir DIR  read the content from DIR (to try edited tuning)");
         text.AppendLine("  --garage TANK:A,H,C  drive this vehicle at these attack, hit-point and charge levels instead of the one");
         text.AppendLine("                     a player would have at each level, e.g. Tank03:9,9,5");
+        text.AppendLine();
+        text.AppendLine("  --garage-folder DIR  with --garage TANK:A,H,C: write a data folder for the program (--data-dir DIR) that");
+        text.AppendLine("                     holds that vehicle unlocked at those levels as the main vehicle, to watch its guns");
         text.AppendLine();
         text.AppendLine("Replay mode (a minute or two):");
         text.AppendLine("  --replay-verify    records ten minutes of busy play (a strong vehicle at level 13, always firing, sweeping),");

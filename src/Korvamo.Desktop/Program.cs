@@ -83,11 +83,23 @@ internal static class Program
         }
         using var heldData = data;
 
+        // With a window, the game is built on another thread while this one opens the window
+        // and makes its fonts: neither needs the other until the first frame.
+        using var window = options.Headless ? null : new WindowLoop(options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize)
+        {
+            ScreenshotFolder = Path.Combine(data.Path, "screenshots"),
+            PlaceFile = data.File(WindowPlace.FileName),
+        };
+        return Run(options, data, script, signals, startup, window);
+    }
+
+    private static int Run(LaunchOptions options, DataFolder data, InputScript? script, StopSignals signals, StartupTimes startup, WindowLoop? window)
+    {
         GameHostSession session;
         try
         {
             startup.Mark("options");
-            session = SessionFactory.Create(options, data, startup);
+            session = window == null ? SessionFactory.Create(options, data, startup) : CreateBesideWindow(options, data, startup, window);
         }
         catch (Exception e)
         {
@@ -104,27 +116,51 @@ internal static class Program
         if (session.ReplayStart != null) driver.RecordReplay(session.ReplayStart, session.Clock, replay => ReplayCommands.Keep(data, replay));
         if (signals.Requested)
         {
-            // Stopped while starting: no window for a run that is already over.
+            // Stopped while starting: the run is over before its first frame (a window opened
+            // meanwhile closes without showing one).
             driver.Finish();
             return 0;
         }
         try
         {
-            if (options.Headless)
+            if (window == null)
             {
                 new HeadlessLoop(driver, signals).Run();
                 return 0;
             }
-            return new WindowLoop(driver, options.ScreenshotFile, options.ScreenshotAt, signals, options.WindowSize)
-            {
-                ScreenshotFolder = Path.Combine(data.Path, "screenshots"),
-                PlaceFile = data.File(WindowPlace.FileName),
-            }.Run();
+            return window.Run(driver);
         }
         catch (GameStartException e)
         {
             return CannotStart(e);
         }
+    }
+
+    /// <summary>
+    /// Builds the session on a worker thread while this thread opens <paramref name="window"/>.
+    /// Start-up lists the session's steps (content, strings, scene) before the window's; they
+    /// ran at the same time, and the next step begins when both are done.
+    /// </summary>
+    private static GameHostSession CreateBesideWindow(LaunchOptions options, DataFolder data, StartupTimes startup, WindowLoop window)
+    {
+        int at = startup.Steps.Count;
+        var beside = startup.Beside();
+        var building = Task.Factory.StartNew(() => SessionFactory.Create(options, data, beside), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            // A window that cannot open says so when the session runs in it.
+            window.Open(SessionFactory.ContentRoot(options));
+            startup.Mark("window");
+        }
+        finally
+        {
+            // The game is not left half built behind a failure here.
+            Task.WaitAny(building);
+        }
+        var session = building.GetAwaiter().GetResult();
+        startup.Join(beside, at);
+        return session;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Korvamo.Desktop.Cli;
 using Korvamo.Desktop.Window;
 using Korvamo.Engine.Storage;
+using Korvamo.Game.Content;
 
 namespace Korvamo.Desktop.Hosting;
 
@@ -11,5 +12,20 @@ internal static class SessionFactory
     {
         var content = options.ContentDir ?? AssetPaths.ContentRoot;
         return new GameHostSession(options, data, Directory.Exists(content) ? content : null, startup);
+    }
+
+    /// <summary>The content folder <see cref="Create"/> reads, or null when none is found (the session then says why).</summary>
+    public static string? ContentRoot(LaunchOptions options)
+    {
+        var content = options.ContentDir ?? AssetPaths.ContentRoot;
+        if (Directory.Exists(content)) return content;
+        try
+        {
+            return ContentLoader.FindRoot();
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 }

@@ -7,7 +7,9 @@ namespace Korvamo.Desktop.Hosting;
 /// <summary>
 /// How long each step of start-up took, from the process start to the first step (headless) or
 /// the first frame shown (window). With --trace the steps are printed once start-up is over, one
-/// line each, "TIME\tstartup\tSTEP\tMS", then the whole as "total".
+/// line each, "TIME\tstartup\tSTEP\tMS", then the whole as "total". Steps run beside each other
+/// (with a window the game is built while the window opens) overlap in time, so their sum can
+/// be more than the total.
 /// </summary>
 internal sealed class StartupTimes
 {
@@ -18,8 +20,14 @@ internal sealed class StartupTimes
     private bool _done;
 
     public StartupTimes()
+        : this(branch: false)
+    {
+    }
+
+    private StartupTimes(bool branch)
     {
         _mainStart = _last = SystemWallClock.Timestamp();
+        if (branch) return;
         // The runtime's own start (loading, JIT of the first methods) comes before Main.
         try
         {
@@ -43,6 +51,23 @@ internal sealed class StartupTimes
     {
         if (_done) return;
         _steps.Add((step, SystemWallClock.Since(_last).TotalMilliseconds));
+        _last = SystemWallClock.Timestamp();
+    }
+
+    /// <summary>
+    /// Steps that run from now on another thread, beside the ones this thread goes on with; the
+    /// other thread marks them in the branch, and <see cref="Join"/> takes them in.
+    /// </summary>
+    public StartupTimes Beside() => new(branch: true);
+
+    /// <summary>
+    /// Both threads are done: the branch's steps are listed at <paramref name="at"/> (where this
+    /// thread's steps stood when the branch began), and the next step begins now.
+    /// </summary>
+    public void Join(StartupTimes branch, int at)
+    {
+        if (_done) return;
+        _steps.InsertRange(at, branch._steps);
         _last = SystemWallClock.Timestamp();
     }
 

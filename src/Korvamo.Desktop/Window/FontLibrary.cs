@@ -4,7 +4,10 @@ namespace Korvamo.Desktop.Window;
 
 /// <summary>
 /// The shipped fonts, baked at start at a fixed ladder of pixel sizes (raylib text is only crisp
-/// near the size it was rasterised at) so that no font loads while texts grow and shrink in play. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// near the size it was rasterised at) so that no font loads while texts grow and shrink in play.
+/// The first frame makes into textures only the atlases it draws; the others are made between
+/// frames outside a run (or when a text first needs one), and the Chinese, Japanese and Korean
+/// glyphs are rasterised only once the first frame is shown, so none of it holds up start-up. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
 /// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
 /// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
 /// rasterised only for the characters the game's strings use.
@@ -28,7 +31,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         var all = new SortedSet<int>(cjkCodepoints) { 0x3000, 0x3001, 0x3002, 0xFF01, 0xFF1F };
         _cjkCodepoints = WithAscii(all.Where(c => c > 0xFFFF || ScriptOf((char)c) == FontScript.Cjk));
         _hangulCodepoints = WithAscii(all.Where(c => c <= 0xFFFF && ScriptOf((char)c) == FontScript.Hangul));
-        _baking = Task.Run(BakeGlyphs);
+        foreach (var script in new[] { FontScript.Latin, FontScript.Cjk, FontScript.Hangul })
+            foreach (int size in BakedSizes)
+            {
+                _jobs.Add((script, false, size));
+                if (script == FontScript.Latin) _jobs.Add((script, true, size));
+            }
+        _latinJobs = _jobs.Count(j => j.Script == FontScript.Latin);
+        _baked = new Font[_jobs.Count];
+        _atlases = new Image[_jobs.Count];
+        _made = new bool[_jobs.Count];
+        _latinBaking = Task.Run(() => Bake(0, _latinJobs));
     }
 
     /// <summary>
@@ -47,30 +60,37 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     private readonly List<(FontScript Script, bool Bold, int Size)> _jobs = new();
-    private Font[] _baked = Array.Empty<Font>();
-    private Image[] _atlases = Array.Empty<Image>();
-    private readonly Task _baking;
+    private readonly int _latinJobs;
+    private readonly Font[] _baked;
+    private readonly Image[] _atlases;
+    private readonly bool[] _made;
+    private readonly Task _latinBaking;
+    private Task? _otherBaking;
     private bool _uploaded;
+    private int _nextLater;
 
     /// <summary>
-    /// Rasterises every script, weight and size on worker threads, begun as soon as the library
-    /// is made (before the window opens); <see cref="Upload"/> makes the textures.
+    /// The Chinese, Japanese and Korean glyphs, rasterised once the first frame is shown (or
+    /// when a text needs them before), so that they do not slow down start-up.
     /// </summary>
-    private void BakeGlyphs()
+    private Task OtherBaking => _otherBaking ??= _latinBaking.ContinueWith(_ => Bake(_latinJobs, _jobs.Count), CancellationToken.None,
+        TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>
+    /// Rasterises the jobs <paramref name="from"/> to <paramref name="to"/> (scripts, weights
+    /// and sizes) on worker threads; <see cref="Upload"/> makes the textures. The Latin fonts
+    /// are begun as soon as the library is made, before the window opens.
+    /// </summary>
+    private void Bake(int from, int to)
     {
-        foreach (int size in BakedSizes)
-        {
-            _jobs.Add((FontScript.Latin, false, size));
-            _jobs.Add((FontScript.Latin, true, size));
-            _jobs.Add((FontScript.Cjk, false, size));
-            _jobs.Add((FontScript.Hangul, false, size));
-        }
         var files = new Dictionary<string, byte[]>();
-        foreach (var (script, bold, _) in _jobs) files.TryAdd(FileOf(script, bold), File.ReadAllBytes(AssetPaths.Font(FileOf(script, bold))));
-        var baked = new Font[_jobs.Count];
-        var atlases = new Image[_jobs.Count];
+        for (int i = from; i < to; i++)
+        {
+            var file = FileOf(_jobs[i].Script, _jobs[i].Bold);
+            if (!files.ContainsKey(file)) files[file] = File.ReadAllBytes(AssetPaths.Font(file));
+        }
         // Largest first, so the longest jobs do not start last.
-        var order = Enumerable.Range(0, _jobs.Count).OrderByDescending(i => _jobs[i].Size).ToArray();
+        var order = Enumerable.Range(from, to - from).OrderByDescending(i => _jobs[i].Size).ToArray();
         Parallel.ForEach(order, i =>
         {
             var (script, bold, size) = _jobs[i];
@@ -83,29 +103,57 @@ internal sealed unsafe class FontLibrary : IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
             font.Recs = recs;
-            baked[i] = font;
-            atlases[i] = atlas;
+            _baked[i] = font;
+            _atlases[i] = atlas;
         });
-        _baked = baked;
-        _atlases = atlases;
     }
 
-    /// <summary>Makes the baked atlases into textures; needs the window. Called once, before the first frame.</summary>
+    /// <summary>
+    /// Waits for the Latin glyphs, before the first frame. An atlas is made into a texture (which
+    /// needs the window) when a text first needs it, so the first frame makes only the few sizes
+    /// it draws; <see cref="UploadLater"/> makes the rest between frames outside a run.
+    /// </summary>
     public void Upload()
     {
         if (_uploaded) return;
         _uploaded = true;
-        _baking.GetAwaiter().GetResult();
-        for (int i = 0; i < _jobs.Count; i++)
-        {
-            var font = _baked[i];
-            font.Texture = Raylib.LoadTextureFromImage(_atlases[i]);
-            Raylib.UnloadImage(_atlases[i]);
-            // Bilinear filtering keeps text that lands between pixels, or is shrunk a little from
-            // the size above, from shimmering.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts[_jobs[i]] = font;
-        }
+        _latinBaking.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Makes the next atlas still to be made into a texture, once the glyphs are ready (never
+    /// waits for them). The window calls it between frames outside play, so that a page showing
+    /// another script finds its fonts ready. False when every atlas is made.
+    /// </summary>
+    public bool UploadLater()
+    {
+        Upload();
+        while (_nextLater < _jobs.Count && _made[_nextLater]) _nextLater++;
+        if (_nextLater == _jobs.Count) return false;
+        if (_nextLater >= _latinJobs && !OtherBaking.IsCompleted) return true;
+        Make(_nextLater);
+        return true;
+    }
+
+    /// <summary>Baked atlas <paramref name="i"/> becomes a texture (the glyphs of it were waited for).</summary>
+    private void Make(int i)
+    {
+        var font = _baked[i];
+        font.Texture = Raylib.LoadTextureFromImage(_atlases[i]);
+        Raylib.UnloadImage(_atlases[i]);
+        // Bilinear filtering keeps text that lands between pixels, or is shrunk a little from
+        // the size above, from shimmering.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[_jobs[i]] = font;
+        _made[i] = true;
+        Counted();
+    }
+
+    /// <summary>A font made into a texture now is counted as made after the first frame, and in play, when it is.</summary>
+    private void Counted()
+    {
+        if (_firstFrameShown) _loadsLater++;
+        if (_firstFrameShown && InPlay) _loadsInPlay++;
     }
 
     private const int GlyphPadding = 4;
@@ -141,8 +189,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         _drawn.Add(key);
         if (!_fonts.TryGetValue(key, out var font))
         {
+            int baked = _jobs.IndexOf(key);
+            if (baked >= 0)
+            {
+                // A size the first frame draws, or one a page needs before its turn came
+                // between frames (another script soon after start).
+                (baked < _latinJobs ? _latinBaking : OtherBaking).GetAwaiter().GetResult();
+                Make(baked);
+                return _fonts[key];
+            }
             // Only a size outside the baked ones gets here; it is counted so the trace shows it.
-            if (_firstFrameShown) _loadsInPlay++;
+            Counted();
             var codepoints = CodepointsOf(script);
             fixed (int* cp = codepoints)
             {
@@ -179,23 +236,49 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     private bool _firstFrameShown;
+    private int _loadsLater;
     private int _loadsInPlay;
     private readonly HashSet<(FontScript, bool, int)> _drawn = new();
 
-    /// <summary>Atlases loaded so far, and how many of them after the first frame was shown.</summary>
+    /// <summary>Atlases loaded so far, how many of them after the first frame was shown, and how many of those in play.</summary>
     public int Loads => _fonts.Count;
-    public int LoadsAfterFirstFrame => _loadsInPlay;
+    public int LoadsAfterFirstFrame => _loadsLater;
+    public int LoadsInPlay => _loadsInPlay;
 
-    public void FirstFrameShown() => _firstFrameShown = true;
+    /// <summary>Set by the window for each frame: the game is in a run (no font may be made then).</summary>
+    public bool InPlay { get; set; }
 
-    /// <summary>"TIME\tfonts\tLOADED\tAFTER_FIRST_FRAME\tUSED" for the trace, USED being the fonts (script, weight, size) texts were drawn with.</summary>
+    /// <summary>The first frame is on the screen: the other scripts' glyphs are rasterised from now on.</summary>
+    public void FirstFrameShown()
+    {
+        if (_firstFrameShown) return;
+        _firstFrameShown = true;
+        _ = OtherBaking;
+    }
+
+    /// <summary>
+    /// "TIME\tfonts\tLOADED\tLATER\tUSED\tIN_PLAY" for the trace: atlases made, those made after
+    /// the first frame, the fonts (script, weight, size) texts were drawn with, and the atlases
+    /// made while the game was in a run.
+    /// </summary>
     public string TraceLine(double loopSeconds) =>
-        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}";
+        $"{loopSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}\tfonts\t{Loads}\t{LoadsAfterFirstFrame}\t{_drawn.Count}\t{LoadsInPlay}";
 
     public void Dispose()
     {
         if (!_uploaded) return;
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        // Atlases rasterised but never made into textures: their images and glyphs (those still
+        // being rasterised go with the process).
+        for (int i = 0; i < _jobs.Count; i++)
+        {
+            var baking = i < _latinJobs ? _latinBaking : _otherBaking;
+            if (_made[i] || baking is not { IsCompletedSuccessfully: true }) continue;
+            _made[i] = true;
+            Raylib.UnloadImage(_atlases[i]);
+            Raylib.UnloadFontData(_baked[i].Glyphs, _baked[i].GlyphCount);
+            Raylib.MemFree(_baked[i].Recs);
+        }
     }
 }

@@ -16,9 +16,11 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Rendering.SceneRenderer _scene = new();
     private readonly Rendering.UiRenderer _ui;
     private readonly Rendering.AdPanelRenderer _ads;
-    private readonly Ads.LocalAdNetwork? _adNetwork;
     private readonly EdgeSmoothing? _smoothing;
     private readonly bool _multisampled;
+
+    /// <summary>The local ad network whose panels are drawn over the game; null with --ads none.</summary>
+    public Ads.LocalAdNetwork? AdNetwork { get; set; }
 
     public FrameRenderer(FontLibrary fonts, Ads.LocalAdNetwork? adNetwork = null, EdgeMode edges = EdgeMode.PostPass)
     {
@@ -31,7 +33,7 @@ internal sealed class FrameRenderer : IDisposable
             MeshDrawer = (mesh, rect) => _scene.DrawUiMesh(mesh, rect, _surface.Width, _surface.Height),
         };
         _ads = new Rendering.AdPanelRenderer(fonts);
-        _adNetwork = adNetwork;
+        AdNetwork = adNetwork;
     }
 
     private RenderWorld? _world;
@@ -82,7 +84,7 @@ internal sealed class FrameRenderer : IDisposable
             _ui.Draw(runtime, camera, frame);
         }
         // The device's ads lie over the phone's screen, which is the frame.
-        if (_adNetwork != null) _ads.Draw(_adNetwork, frame.X, frame.Y, frame.Width, frame.Height);
+        if (AdNetwork != null) _ads.Draw(AdNetwork, frame.X, frame.Y, frame.Width, frame.Height);
         if (bars)
         {
             // Whatever a screen drew past the frame's edges (and the sky the clear left there) goes under the bars.

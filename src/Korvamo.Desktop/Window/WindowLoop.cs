@@ -13,31 +13,45 @@ namespace Korvamo.Desktop.Window;
 /// from accumulated wall time, one drawn frame per display frame, mouse as touch 0, window
 /// focus as going to the background, and closing the window as quitting.
 /// </summary>
-internal sealed class WindowLoop
+internal sealed class WindowLoop : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Korvamo";
     private const int MaxCatchUpSteps = 4;
 
-    private readonly SessionDriver _driver;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2213", Justification = "the program owns the driver it hands to Run")]
+    private SessionDriver _driver = null!;
     private readonly string? _screenshotFile;
-    private readonly long _screenshotStep;
+    private readonly double _screenshotAt;
 
     private readonly StopSignals? _signals;
     private readonly int _width;
     private readonly int _height;
     private readonly bool _sizeGiven;
 
-    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
+    private bool _opened;
+    private bool _open;
+    private FontLibrary? _fonts;
+    private FrameRenderer? _frame;
+    private Rendering.EdgeMode _edges;
+    private WindowPlace _windowed = new(0, 0, 0, 0, false);
+
+    /// <summary>A window for a session made later: <see cref="Open"/> it while the session is built, then <see cref="Run(SessionDriver)"/>.</summary>
+    public WindowLoop(string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
     {
         _width = size?.Width ?? DefaultWidth;
         _height = size?.Height ?? DefaultHeight;
         _sizeGiven = size != null;
-        _driver = driver;
         _signals = signals;
         _screenshotFile = screenshotFile;
-        _screenshotStep = driver.Limit.StepAt(screenshotAt);
+        _screenshotAt = screenshotAt;
+    }
+
+    public WindowLoop(SessionDriver driver, string? screenshotFile, double screenshotAt, StopSignals? signals = null, (int Width, int Height)? size = null)
+        : this(screenshotFile, screenshotAt, signals, size)
+    {
+        _driver = driver;
     }
 
     /// <summary>Where F12 saves the frame; null keeps no screenshots.</summary>
@@ -94,30 +108,67 @@ internal sealed class WindowLoop
         }
     }
 
-    /// <summary>Opens the window and runs until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
-    public int Run()
+    /// <summary>
+    /// Opens the window and makes what drawing needs before the first frame (the renderer; the
+    /// Latin glyphs, rasterised meanwhile on worker threads). Needs no session: the program builds its game on another thread meanwhile.
+    /// <paramref name="contentRoot"/> gives the strings whose Chinese, Japanese and Korean
+    /// characters the fonts are rasterised for. False (with a line on standard error) when no
+    /// window could be opened.
+    /// </summary>
+    public bool Open(string? contentRoot)
     {
+        if (_opened) return _open;
+        _opened = true;
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
-        // The glyphs of the strings the game loaded, wherever it loaded them from (--content-dir),
-        // rasterised aside while the window opens.
-        var fonts = new FontLibrary(CjkCodepoints.FromStrings(Korvamo.Game.Core.GameServices.Content.Root));
-        var edges = Rendering.EdgeSmoothing.ModeFromEnvironment();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (edges == Rendering.EdgeMode.Multisample ? ConfigFlags.Msaa4xHint : 0));
+        // Rasterised aside while the window opens.
+        _fonts = new FontLibrary(contentRoot == null ? Array.Empty<int>() : CjkCodepoints.FromStrings(contentRoot));
+        _edges = Rendering.EdgeSmoothing.ModeFromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_edges == Rendering.EdgeMode.Multisample ? ConfigFlags.Msaa4xHint : 0));
         // A size asked for with --window wins over the one kept from the last start.
         var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
         Raylib.InitWindow(stored?.Width ?? _width, stored?.Height ?? _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("korvamo: the window could not be opened");
-            return 1;
+            return false;
         }
+        _open = true;
         X11ErrorGuard.Install();
-        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinWindowWidth, LaunchOptionsParser.MinWindowHeight);
-        var windowed = Restore(stored);
+        _windowed = Restore(stored);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        _fonts.Upload();
+        _frame = new FrameRenderer(_fonts, edges: _edges);
+        return true;
+    }
+
+    /// <summary>Closes the window if it is open (a program that stops before its first frame).</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        // The renderer unloads the fonts' textures; they go before the window's GL context.
+        _frame?.Dispose();
+        _fonts?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+
+    /// <summary>Opens the window for the session given when this was made, and runs it (see <see cref="Run(SessionDriver)"/>).</summary>
+    public int Run() => Run(_driver);
+
+    /// <summary>Runs <paramref name="driver"/> in the window (opened first if it is not yet) until it is closed, the game quits or the time limit is reached. Returns the exit status.</summary>
+    public int Run(SessionDriver driver)
+    {
+        _driver = driver;
+        if (!Open(Korvamo.Game.Core.GameServices.Content.Root)) return 1;
+        var fonts = _fonts!;
+        var windowed = _windowed;
+        long screenshotStep = driver.Limit.StepAt(_screenshotAt);
+        X11ErrorGuard.InstallConnectionLossHandler(_driver.Finish);
         using var audio = DesktopAudio.Open(_driver.Runtime.Time);
         _driver.Runtime.Audio.Output = audio;
 
@@ -133,74 +184,77 @@ internal sealed class WindowLoop
         int status = 0;
         var frameTimes = new FrameTimes();
 
-        fonts.Upload();
-        var ads = (_driver.Session as GameHostSession)?.Ads;
-        using (var frame = new FrameRenderer(fonts, ads, edges))
+        var frame = _frame!;
+        frame.AdNetwork = (_driver.Session as GameHostSession)?.Ads;
+        while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
         {
-            _driver.Startup?.Mark("window");
-            while (!Raylib.WindowShouldClose() && !X11ErrorGuard.WindowLost)
+            frameKeys.Read();
+            windowed = FollowPlace(windowed, frameKeys);
+            bool focus = Raylib.IsWindowFocused();
+            // A replay brings its own input, focus and screen size.
+            if (focus != hadFocus && !_driver.Replaying)
             {
-                frameKeys.Read();
-                windowed = FollowPlace(windowed, frameKeys);
-                bool focus = Raylib.IsWindowFocused();
-                // A replay brings its own input, focus and screen size.
-                if (focus != hadFocus && !_driver.Replaying)
+                hadFocus = focus;
+                if (!focus)
                 {
-                    hadFocus = focus;
-                    if (!focus)
-                    {
-                        mouse.ReleaseAll();
-                        keys.ReleaseAll();
-                    }
-                    _driver.SendFocus(focus);
+                    mouse.ReleaseAll();
+                    keys.ReleaseAll();
                 }
-                // The game lays out for the portrait frame, not for the whole window.
-                var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (!_driver.Replaying) _driver.SetScreenSize(frameRect.Width, frameRect.Height);
-                if (focus && !_driver.Replaying)
-                {
-                    mouse.Poll();
-                    keys.Update(KeyPadReader.Read(frameKeys.WasPressed), Raylib.GetFrameTime());
-                }
-
-                int steps = clock.Advance(Raylib.GetFrameTime());
-                for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
-                _driver.Runtime.Audio.Update();
-
-                bool shoot = screenshotPending && _driver.Limit.Steps >= _screenshotStep;
-                extras.Advance(Raylib.GetFrameTime());
-                var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
-                frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
-                if (!shoot && keyShot != null) extras.Saved(keyShot);
-                if (_driver.Limit.Steps > 0)
-                {
-                    _driver.EndStartup("first-frame");
-                    fonts.FirstFrameShown();
-                    frameTimes.Add(Raylib.GetFrameTime());
-                }
-                if (shoot)
-                {
-                    screenshotPending = false;
-                    if (!File.Exists(_screenshotFile))
-                    {
-                        Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
-                        status = 1;
-                    }
-                }
-                if (_driver.Finished || (_signals?.Requested ?? false) || X11ErrorGuard.WindowLost) break;
+                _driver.SendFocus(focus);
             }
-            if (_driver.StartupTrace is { } trace)
+            // The game lays out for the portrait frame, not for the whole window.
+            var frameRect = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!_driver.Replaying) _driver.SetScreenSize(frameRect.Width, frameRect.Height);
+            if (focus && !_driver.Replaying)
             {
-                double now = _driver.Runtime.Time.RealSeconds;
-                trace(frameTimes.Line(now));
-                trace(frameTimes.CpuLine(now));
-                trace(fonts.TraceLine(now));
+                mouse.Poll();
+                keys.Update(KeyPadReader.Read(frameKeys.WasPressed), Raylib.GetFrameTime());
             }
+
+            int steps = clock.Advance(Raylib.GetFrameTime());
+            // raylib counts no frame time before the first frame is drawn; the first frame shows
+            // the first step rather than a scene that has not started.
+            if (steps == 0 && _driver.Limit.Steps == 0) steps = 1;
+            for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
+            _driver.Runtime.Audio.Update();
+
+            var state = (_driver.Session as GameHostSession)?.Host.State;
+            fonts.InPlay = state is Korvamo.Game.Core.GameState.PlayState or Korvamo.Game.Core.GameState.TutorialState;
+            bool shoot = screenshotPending && _driver.Limit.Steps >= screenshotStep;
+            extras.Advance(Raylib.GetFrameTime());
+            var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
+            frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
+            if (!shoot && keyShot != null) extras.Saved(keyShot);
+            if (_driver.Limit.Steps > 0)
+            {
+                _driver.EndStartup("first-frame");
+                fonts.FirstFrameShown();
+                frameTimes.Add(Raylib.GetFrameTime());
+                // The fonts the first frame did not need, one atlas a frame, never in a run.
+                if (!fonts.InPlay) fonts.UploadLater();
+            }
+            if (shoot)
+            {
+                screenshotPending = false;
+                if (!File.Exists(_screenshotFile))
+                {
+                    Console.Error.WriteLine($"korvamo: the screenshot could not be written to '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}'");
+                    status = 1;
+                }
+            }
+            if (_driver.Finished || (_signals?.Requested ?? false) || X11ErrorGuard.WindowLost) break;
+        }
+        if (_driver.StartupTrace is { } trace)
+        {
+            double now = _driver.Runtime.Time.RealSeconds;
+            trace(frameTimes.Line(now));
+            trace(frameTimes.CpuLine(now));
+            trace(fonts.TraceLine(now));
         }
 
         _driver.Finish();
         KeepPlace(windowed);
-        Raylib.CloseWindow();
+        Close();
         if (screenshotPending && status == 0)
         {
             Console.Error.WriteLine($"korvamo: the run ended before the screenshot time; '{Korvamo.Engine.Storage.DataFolderException.Shorten(_screenshotFile ?? "")}' was not written");

@@ -6,7 +6,8 @@ namespace Korvamo.Game.Content;
 /// <summary>
 /// Reads the authored JSON files of the content folder into typed records and validates them.
 /// Property names are camelCase in the files; unknown properties, missing required ones and
-/// nulls where a value is expected are errors, so a typo never passes silently.
+/// nulls where a value is expected are errors, so a typo never passes silently. Files may be
+/// read from several threads at once.
 /// </summary>
 public sealed class ContentLoader
 {
@@ -15,6 +16,7 @@ public sealed class ContentLoader
 
     private readonly Dictionary<(Type, string), object> _cache = new();
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly Lock _lock = new();
 
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -34,7 +36,10 @@ public sealed class ContentLoader
     public bool Exists(string relativePath) => File.Exists(FullPath(relativePath));
 
     /// <summary>Notes a file read by other means (sounds, strings, patterns), so it is not reported as unread.</summary>
-    public void MarkRead(string relativePath) => _read.Add(Normal(relativePath));
+    public void MarkRead(string relativePath)
+    {
+        lock (_lock) _read.Add(Normal(relativePath));
+    }
 
     /// <summary>The JSON files below the root that nothing has read, as "folder/name.json", in order.</summary>
     public List<string> UnreadFiles()
@@ -44,7 +49,8 @@ public sealed class ContentLoader
         foreach (var path in Directory.GetFiles(Root, "*.json", SearchOption.AllDirectories))
         {
             var relative = Normal(Path.GetRelativePath(Root, path));
-            if (!_read.Contains(relative)) unread.Add(relative);
+            lock (_lock)
+                if (!_read.Contains(relative)) unread.Add(relative);
         }
         unread.Sort(StringComparer.Ordinal);
         return unread;
@@ -83,9 +89,15 @@ public sealed class ContentLoader
     /// <summary>Reads, checks and caches one file; later calls return the same object.</summary>
     public T Load<T>(string relativePath) where T : class
     {
-        if (_cache.TryGetValue((typeof(T), relativePath), out var cached)) return (T)cached;
+        lock (_lock)
+            if (_cache.TryGetValue((typeof(T), relativePath), out var cached)) return (T)cached;
         var value = Read<T>(relativePath);
-        _cache[(typeof(T), relativePath)] = value;
+        lock (_lock)
+        {
+            // Two threads that read the same file at once both get the first one kept.
+            if (_cache.TryGetValue((typeof(T), relativePath), out var first)) return (T)first;
+            _cache[(typeof(T), relativePath)] = value;
+        }
         return value;
     }
 

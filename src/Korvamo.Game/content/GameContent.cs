@@ -40,35 +40,56 @@ public sealed class GameContent
     private GameContent(string root, ContentLoader loader)
     {
         Root = root;
+        // The files are independent until the cross-checks, so they are read on worker threads
+        // (most of the time is the JIT, compiling the reader for each record type once). Each
+        // result is taken in the order the files were once read one after another, so when
+        // several files are wrong the same one is reported first.
+        var sceneLook = Aside(() => loader.Load<SceneLookFile>(SceneLookPath));
+        var sounds = Aside(() => LoadSounds(loader));
+        var soundManager = Aside(() => loader.Load<SoundManagerFile>(SoundManagerFile.Path));
+        var strings = Aside(() => LoadStrings(loader));
+        var fieldEffects = Aside(() => loader.Load<EffectsFile>(EffectsFile.Path));
+        var widgets = Aside(() => loader.Load<FieldWidgetsFile>(FieldWidgetsFile.Path));
+        var small = Aside(() => (
+            loader.Load<FieldZonesFile>(FieldZonesFile.Path),
+            loader.Load<EnemyGalagaPathsFile>(EnemyGalagaPathsFile.Path),
+            loader.Load<DropTablesFile>(DropTablesFile.Path),
+            loader.Load<CoinPickupsFile>(CoinPickupsFile.Path),
+            loader.Load<PowerUpsFile>(PowerUpsFile.Path),
+            loader.Load<SidekicksFile>(SidekicksFile.Path),
+            loader.Load<SidekickBannerFile>(SidekickBannerFile.Path)));
+        var meta = Aside(() => (
+            loader.Load<LinksFile>(LinksFile.Path),
+            loader.Load<NextStepsFile>(NextStepsFile.Path),
+            loader.Load<AdsFile>(AdsFile.Path),
+            loader.Load<IdleIncomeFile>(IdleIncomeFile.Path),
+            loader.Load<PrestigeFile>(PrestigeFile.Path)));
+        var waves = Aside(() => WaveCatalog.Load(loader));
+        var ground = Aside(() => loader.Load<GroundFile>(GroundFile.Path));
+        var missions = Aside(() => loader.Load<MissionsFile>(MissionsFile.Path));
+
         Models = ModelLibrary.Load(loader);
-        SceneLook = loader.Load<SceneLookFile>(SceneLookPath);
-        Sounds = LoadSounds(loader);
+        var models = Models;
+        var enemyFire = Aside(() => EnemyFireLibrary.Load(loader, models));
+        var player = Aside(() => PlayerContent.Load(loader, models));
+        SceneLook = Take(sceneLook);
+        Sounds = Take(sounds);
         SoundNames = new ContentCatalog<string>("sound", ContentLoader.FolderName + "/" + SoundsFolder + "/");
         foreach (var e in Sounds.Effects) SoundNames.Add(e.Name, e.Name, Shown(SoundsFolder + "/" + SoundRecipeLoader.EffectsFile), "$.effects." + e.Name);
         foreach (var m in Sounds.Music) SoundNames.Add(m.Name, m.Name, Shown(SoundsFolder + "/" + SoundRecipeLoader.MusicFile), "$.tracks." + m.Name);
-        SoundManager = loader.Load<SoundManagerFile>(SoundManagerFile.Path);
-        _strings = LoadStrings(loader);
-        FieldEffects = loader.Load<EffectsFile>(EffectsFile.Path);
-        Widgets = loader.Load<FieldWidgetsFile>(FieldWidgetsFile.Path);
-        Zones = loader.Load<FieldZonesFile>(FieldZonesFile.Path);
-        GalagaPaths = loader.Load<EnemyGalagaPathsFile>(EnemyGalagaPathsFile.Path);
-        Drops = loader.Load<DropTablesFile>(DropTablesFile.Path);
-        Coins = loader.Load<CoinPickupsFile>(CoinPickupsFile.Path);
-        PowerUps = loader.Load<PowerUpsFile>(PowerUpsFile.Path);
-        Sidekicks = loader.Load<SidekicksFile>(SidekicksFile.Path);
-        SidekickBanner = loader.Load<SidekickBannerFile>(SidekickBannerFile.Path);
-        Links = loader.Load<LinksFile>(LinksFile.Path);
-        NextSteps = loader.Load<NextStepsFile>(NextStepsFile.Path);
-        Ads = loader.Load<AdsFile>(AdsFile.Path);
-        IdleIncome = loader.Load<IdleIncomeFile>(IdleIncomeFile.Path);
-        Prestige = loader.Load<PrestigeFile>(PrestigeFile.Path);
-        EnemyFire = EnemyFireLibrary.Load(loader, Models);
-        Player = PlayerContent.Load(loader, Models);
-        Waves = WaveCatalog.Load(loader);
+        SoundManager = Take(soundManager);
+        _strings = Take(strings);
+        FieldEffects = Take(fieldEffects);
+        Widgets = Take(widgets);
+        (Zones, GalagaPaths, Drops, Coins, PowerUps, Sidekicks, SidekickBanner) = Take(small);
+        (Links, NextSteps, Ads, IdleIncome, Prestige) = Take(meta);
+        EnemyFire = Take(enemyFire);
+        Player = Take(player);
+        Waves = Take(waves);
         Enemies = EnemyTemplates.Load(loader, Models, FieldEffects, Widgets);
         Bosses = BossTemplates.Load(loader, EnemyFire, Waves, Widgets);
-        Ground = loader.Load<GroundFile>(GroundFile.Path);
-        Missions = loader.Load<MissionsFile>(MissionsFile.Path);
+        Ground = Take(ground);
+        Missions = Take(missions);
 
         CheckSceneLook();
         CheckSounds();
@@ -132,6 +153,11 @@ public sealed class GameContent
     public LocalizationTable NewStrings() => LocalizationTable.FromDocuments(_strings);
 
     private static string Shown(string relative) => ContentLoader.ShownName(relative);
+
+    private static Task<T> Aside<T>(Func<T> read) => Task.Run(read);
+
+    /// <summary>The result of a read begun aside; its failure is thrown here as it was thrown there.</summary>
+    private static T Take<T>(Task<T> read) => read.GetAwaiter().GetResult();
 
     private static SoundRecipes LoadSounds(ContentLoader loader)
     {

@@ -12,6 +12,18 @@ public sealed class ColliderDefinition : IValidatedContent
     public float[] Size { get; init; } = { 1, 1, 1 };
     public float[] Center { get; init; } = { 0, 0, 0 };
 
+    /// <summary>How far ahead of its object the volume reaches, along the forward axis.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public float ForwardReach
+    {
+        get
+        {
+            float z = Center.Length > 2 ? Center[2] : 0f;
+            if (Shape == PrimitiveKind.Box) return z + (Size.Length > 2 ? Size[2] : 0f) / 2f;
+            return z + Radius;
+        }
+    }
+
     public void Validate(ContentValidator check)
     {
         check.Require(Shape is PrimitiveKind.Sphere or PrimitiveKind.Box, nameof(Shape), "must be \"sphere\" or \"box\"");

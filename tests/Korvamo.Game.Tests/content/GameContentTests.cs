@@ -81,6 +81,22 @@ public sealed class GameContentTests : IDisposable
         Assert.Contains(problem, e.Problem);
     }
 
+    /// <summary>The files are read on several threads; with more than one broken, the one read first in order is named, every time.</summary>
+    [Theory]
+    [InlineData("content/scene-look.json", new[] { "missions/missions.json", "scene-look.json" })]
+    [InlineData("content/models/arena.json", new[] { "arena/ground.json", "links.json", "models/arena.json" })]
+    [InlineData("content/meta/prestige.json", new[] { "levels/level05.json", "meta/prestige.json" })]
+    [InlineData("content/enemy-guns/enemy-fire.json", new[] { "vehicles/player.json", "enemy-guns/enemy-fire.json" })]
+    public void Of_several_broken_files_the_first_in_reading_order_is_reported(string first, string[] broken)
+    {
+        foreach (var relative in broken) File.WriteAllText(Path.Combine(Root, relative), "{ \"broken\": ");
+        for (int run = 0; run < 5; run++)
+        {
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(Root));
+            Assert.Equal(first, e.File);
+        }
+    }
+
     [Fact]
     public void A_model_name_defined_in_two_files_names_both()
     {

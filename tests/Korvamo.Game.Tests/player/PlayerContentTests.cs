@@ -37,6 +37,9 @@ public sealed class PlayerContentTests : IDisposable
         { "guns/guns.json", "\"shootRate\": [0.15, 0.11, 0.08]", "\"shootRate\": [0.15, 0, 0.08]", "content/guns/guns.json", "$.guns.Cannon.shootRate" },
         { "guns/guns.json", "\"bullet\": \"Shell\", \"shootRate\": [0.15", "\"bullet\": \"Shel\", \"shootRate\": [0.15", "content/guns/guns.json", "$.guns.Cannon.bullet" },
         { "vehicles/player.json", "\"shieldBullet\": \"ShieldBall\"", "\"shieldBullet\": \"Orb\"", "content/vehicles/player.json", "$.shieldBullet" },
+        // A flame drawn longer than it burns: the picture would promise a reach it does not have.
+        { "bullets/bullets.json", "\"beam\": { \"length\": 18,", "\"beam\": { \"length\": 20,", "content/bullets/bullets.json", "$.bullets.Flame.beam" },
+        { "bullets/bullets.json", "\"explosion\": \"BombBlast\"", "\"explosion\": \"Bomb\"", "content/bullets/bullets.json", "$.bullets.Bomb.explosion" },
     };
 
     [Theory]

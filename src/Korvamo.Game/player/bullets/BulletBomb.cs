@@ -1,13 +1,28 @@
+using Korvamo.Engine.Pooling;
+
 namespace Korvamo.Game.Player.Bullets;
 
-/// <summary>A lobbed bomb: every time it is fired it hops 15 ahead onto the ground and is done.</summary>
+/// <summary>
+/// A lobbed bomb: every time it is fired it hops ahead onto the ground and is done. With a blast
+/// it bursts where it lands, or where it strikes an enemy on the way down, so it hits what stands
+/// around that spot rather than only the one it touches.
+/// </summary>
 internal sealed class BulletBomb : Bullet
 {
-    public const float JumpDistance = 15f;
-    public const float JumpPower = 5f;
-    public const float JumpDuration = 0.85f;
+    /// <summary>The hop of a bomb that names none: 15 ahead, 5 high, in 0.85 s.</summary>
+    public const float DefaultJumpDistance = 15f;
+    public const float DefaultJumpPower = 5f;
+    public const float DefaultJumpDuration = 0.85f;
+
+    public float jumpDistance = DefaultJumpDistance;
+    public float jumpPower = DefaultJumpPower;
+    public float jumpDuration = DefaultJumpDuration;
+
+    /// <summary>The blast left where the bomb bursts; none for a bomb that only hits what it touches.</summary>
+    public IGameObjectTemplate? explodeTemplate;
 
     private bool _launchPending;
+    private Action? _landed;
 
     public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
 
@@ -19,6 +34,35 @@ internal sealed class BulletBomb : Bullet
         if (!_launchPending) return;
         _launchPending = false;
         var p = Transform.Position;
-        Transform.DOJump(new Vector3(p.X, 0f, p.Z + JumpDistance), JumpPower, 1, JumpDuration).OnComplete(Deactivator);
+        Transform.DOJump(new Vector3(p.X, 0f, p.Z + jumpDistance), jumpPower, 1, jumpDuration).OnComplete(_landed ??= Land);
+    }
+
+    public override void AfterHitEnemy()
+    {
+        // Burst here, and only here: the hop would otherwise go on and burst a second time where it lands.
+        Transform.DOKill();
+        SpawnBlast();
+        base.AfterHitEnemy();
+    }
+
+    private void Land()
+    {
+        if (explodeTemplate != null)
+        {
+            SpawnBlast();
+            PlayImpactSound();
+            ShowImpactEffect();
+        }
+        Deactivate();
+    }
+
+    private void SpawnBlast()
+    {
+        if (explodeTemplate == null) return;
+        var blast = explodeTemplate.Instantiate(Scene);
+        blast.Transform.Position = Transform.Position;
+        var explode = blast.GetComponent<BulletMissileExplode>();
+        if (explode != null) explode.explosionDamage = damage;
+        blast.SetActive(true);
     }
 }

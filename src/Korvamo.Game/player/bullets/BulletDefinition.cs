@@ -41,12 +41,17 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
     /// <summary>Reach of a homing rocket's radar.</summary>
     public float RadarRadius { get; init; } = 6f;
 
-    /// <summary>The blast a missile leaves (a bullet of kind BulletMissileExplode).</summary>
+    /// <summary>The blast a missile leaves, or a bomb where it bursts (a bullet of kind BulletMissileExplode).</summary>
     public string? Explosion { get; init; }
 
     /// <summary>Blasts: base damage and how long one that touched nothing stays.</summary>
     public int ExplosionDamage { get; init; } = 100;
     public float Lifetime { get; init; } = 0.25f;
+
+    /// <summary>A bomb's hop: how far ahead it lands, how high it flies and in how many seconds.</summary>
+    public float JumpDistance { get; init; } = BulletBomb.DefaultJumpDistance;
+    public float JumpHeight { get; init; } = BulletBomb.DefaultJumpPower;
+    public float JumpDuration { get; init; } = BulletBomb.DefaultJumpDuration;
 
     [JsonIgnore] internal EffectTemplate? impactEffect;
     [JsonIgnore] internal EffectTemplate? effect;
@@ -61,6 +66,9 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
         check.AtLeast(ChargeValue, 0, nameof(ChargeValue));
         check.Above(RadarRadius, 0f, nameof(RadarRadius));
         check.Above(Lifetime, 0f, nameof(Lifetime));
+        check.Above(JumpDistance, 0f, nameof(JumpDistance));
+        check.AtLeast(JumpHeight, 0f, nameof(JumpHeight));
+        check.Above(JumpDuration, 0f, nameof(JumpDuration));
         if (Collider != null) check.Child(Collider, nameof(Collider));
         if (Beam != null) check.Child(Beam, nameof(Beam));
         check.Each(Pieces, nameof(Pieces));
@@ -68,6 +76,11 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
         check.Require(Collider != null || (Kind == BulletKind.BulletParent && Pieces.Count > 0), nameof(Collider),
             "is needed, unless the bullet is a parent whose pieces hit");
         check.Require(Kind != BulletKind.BulletMissileStraight || Explosion != null, nameof(Explosion), "a straight missile needs a blast");
+        check.Require(Explosion == null || Kind is BulletKind.BulletMissileStraight or BulletKind.BulletBomb, nameof(Explosion),
+            "only missiles and bombs leave a blast");
+        if (Beam != null && Collider != null)
+            check.Require(Collider.ForwardReach >= Beam.Length, nameof(Beam),
+                $"the band is drawn {Beam.Length} ahead but the bullet reaches only {Collider.ForwardReach}: it would burn short of its picture");
     }
 
     public GameObject Instantiate(Scene scene)
@@ -100,6 +113,15 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
                 missile.rocketParticleFX = effect?.AttachTo(t, new Vector3(0, 0, -0.5f));
                 missile.explodeRadarTemplate = explosion;
                 bullet = missile;
+                break;
+            case BulletKind.BulletBomb:
+                var bomb = obj.AddComponent<BulletBomb>();
+                bomb.jumpDistance = JumpDistance;
+                bomb.jumpPower = JumpHeight;
+                bomb.jumpDuration = JumpDuration;
+                bomb.explodeTemplate = explosion;
+                bullet = bomb;
+                Draw(obj);
                 break;
             case BulletKind.BulletThrower:
                 // The flame rides on the vehicle; its own body keeps its contacts away from the player's.
@@ -138,7 +160,6 @@ public sealed class BulletDefinition : IValidatedContent, IGameObjectTemplate
     private Bullet AddPlain(GameObject obj) => Kind switch
     {
         BulletKind.BulletChildren => obj.AddComponent<BulletChildren>(),
-        BulletKind.BulletBomb => obj.AddComponent<BulletBomb>(),
         BulletKind.BulletLaser => obj.AddComponent<BulletLaser>(),
         BulletKind.BulletInvisibleWideThrower => obj.AddComponent<BulletInvisibleWideThrower>(),
         BulletKind.BulletOrb => obj.AddComponent<BulletOrb>(),

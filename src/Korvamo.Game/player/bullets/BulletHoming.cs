@@ -102,8 +102,9 @@ internal sealed class BulletHoming : Bullet
             if (dir != Vector3.Zero)
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Mathf.LookRotation(dir, Vector3.UnitY), MathF.Min(1f, TurnRate * Time.DeltaTime));
         }
-        // The heading is applied along the rocket's own turned axes, which bends its flight.
-        Transform.Position += Vector3.Transform(lastKnownDirection * (HomingSpeed * Time.DeltaTime), Transform.Rotation);
+        // Along the heading in the world: taken along the rocket's own turned axes it would be
+        // turned a second time, and a rocket chasing an enemy off its line would circle past it.
+        Transform.Position += lastKnownDirection * (HomingSpeed * Time.DeltaTime);
         if (!_onPath && OutsideField(Transform.Position) && !IsInvoking(RetireName)) Deactivate();
     }
 

@@ -230,16 +230,55 @@ public class GunKindTests
     }
 
     [Fact]
-    public void A_bomb_hops_fifteen_ahead_onto_the_ground_and_is_done()
+    public void A_bomb_hops_as_far_high_and_long_as_its_bullet_says_onto_the_ground_and_is_done()
     {
         var rig = new GunRig("BombLobber", at: new Vector3(2f, 0f, 0f));
         rig.Gun.Shoot();
-        var bomb = rig.FlyingBullets().Single();
-        rig.Seconds(BulletBomb.JumpDuration / 2f);
-        Assert.True(bomb.Transform.Position.Y > 3f);
-        rig.Seconds(BulletBomb.JumpDuration / 2f + 0.05f);
+        var bomb = (BulletBomb)rig.FlyingBullets().Single();
+        var shape = TestContent.Shipped.Player.Bullets["Bomb"];
+        Assert.Equal((shape.JumpDistance, shape.JumpHeight, shape.JumpDuration), (bomb.jumpDistance, bomb.jumpPower, bomb.jumpDuration));
+        rig.Seconds(bomb.jumpDuration / 2f);
+        Assert.True(bomb.Transform.Position.Y > bomb.jumpPower * 0.6f);
+        rig.Seconds(bomb.jumpDuration / 2f + 0.05f);
         Assert.False(bomb.GameObject.ActiveSelf);
-        Assert.Equal(new Vector3(2f, 0f, 16f), bomb.Transform.Position);
+        Assert.Equal(new Vector3(2f, 0f, 1f + bomb.jumpDistance), bomb.Transform.Position);
+    }
+
+    [Fact]
+    public void A_bomb_bursts_where_it_lands_and_its_blast_hits_the_enemies_around_that_spot()
+    {
+        var rig = new GunRig("BombLobber");
+        var bomb0 = TestContent.Shipped.Player.Bullets["Bomb"];
+        float landZ = 1f + bomb0.JumpDistance;
+        // Beside the landing spot, out of the bomb's own path, and one far off that the blast misses.
+        var near = rig.Enemy(x: 1.5f, z: landZ + 0.5f);
+        var far = rig.Enemy(x: 6f, z: landZ);
+        foreach (var e in new[] { near, far }) e.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.currentBulletDamage = 900;
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.3f);
+        Assert.Equal(near.enemyHP - 900, near.currentHealth);
+        Assert.Equal(far.enemyHP, far.currentHealth);
+        Assert.Null(rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>());
+    }
+
+    [Fact]
+    public void A_bomb_that_strikes_an_enemy_on_its_way_down_bursts_there()
+    {
+        var rig = new GunRig("BombLobber");
+        var bomb0 = TestContent.Shipped.Player.Bullets["Bomb"];
+        float landZ = 1f + bomb0.JumpDistance;
+        var struck = rig.Enemy(z: landZ - 0.3f);
+        var beside = rig.Enemy(x: -1.8f, z: landZ - 0.8f);
+        foreach (var e in new[] { struck, beside }) e.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.currentBulletDamage = 900;
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.3f);
+        // The struck one takes the bomb and its blast, the one beside the blast alone.
+        Assert.Equal(struck.enemyHP - 1800, struck.currentHealth);
+        Assert.Equal(beside.enemyHP - 900, beside.currentHealth);
     }
 
     [Fact]
@@ -291,6 +330,25 @@ public class GunKindTests
     }
 
     [Fact]
+    public void A_missile_blast_hits_every_enemy_it_touches_not_only_the_first()
+    {
+        var rig = new GunRig("MissileVolley");
+        var struck = rig.Enemy(z: 12f);
+        var beside = rig.Enemy(x: 1.6f, z: 12.5f);
+        var behind = rig.Enemy(x: -1f, z: 13.5f);
+        foreach (var e in new[] { struck, beside, behind }) e.maxHealth = 100_000;
+        rig.Step(2);
+        var gun = rig.Gun;
+        gun.currentBulletDamage = 700;
+        gun.Shoot();
+        rig.Seconds(1f);
+        // The struck one takes the missile and the blast; the two within the blast take the blast.
+        Assert.Equal(struck.enemyHP - 1400, struck.currentHealth);
+        Assert.Equal(beside.enemyHP - 700, beside.currentHealth);
+        Assert.Equal(behind.enemyHP - 700, behind.currentHealth);
+    }
+
+    [Fact]
     public void An_aimed_missile_flies_straight_at_its_target_within_the_aimed_time()
     {
         var rig = new GunRig("RocketLauncher");
@@ -326,6 +384,47 @@ public class GunKindTests
         Assert.False(rocket.myCollider!.Enabled);
         rig.Seconds(2.05f);
         Assert.False(rocket.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5f, 17f)]
+    [InlineData(-5.5f, 16f)]
+    [InlineData(4f, 20f)]
+    public void A_homing_rocket_reaches_an_enemy_well_off_its_line_on_either_side(float x, float z)
+    {
+        var rig = new GunRig("HomingPod");
+        var enemy = rig.Enemy(x, z);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.currentBulletDamage = 500;
+        rig.Gun.Shoot();
+        var rocket = (BulletHoming)rig.FlyingBullets().Single();
+        float closest = float.MaxValue;
+        for (int i = 0; i < 150 && enemy.currentHealth == enemy.enemyHP; i++)
+        {
+            rig.Step();
+            closest = MathF.Min(closest, Vector3.Distance(rocket.Transform.Position, enemy.Transform.Position));
+        }
+        Assert.True(enemy.currentHealth < enemy.enemyHP, $"the rocket came no closer than {closest:0.0} and never hit");
+    }
+
+    [Fact]
+    public void A_locked_homing_rocket_flies_at_its_target_not_off_to_one_side()
+    {
+        var rig = new GunRig("HomingPod");
+        var enemy = rig.Enemy(x: 5f, z: 17f);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        rig.Gun.Shoot();
+        var rocket = (BulletHoming)rig.FlyingBullets().Single();
+        for (int i = 0; i < 120 && !(rocket.okToTargetEnemy && rocket.enemyTarget != null); i++) rig.Step();
+        Assert.Same(enemy.GameObject, rocket.enemyTarget);
+        rig.Step(2);
+        var before = rocket.Transform.Position;
+        var aim = enemy.Transform.Position with { Y = 1f };
+        rig.Step();
+        var moved = Vector3.Normalize(rocket.Transform.Position - before);
+        Assert.True(Vector3.Dot(moved, Vector3.Normalize(aim - before)) > 0.99f, $"moved along {moved}, the target lies along {Vector3.Normalize(aim - before)}");
     }
 
     [Fact]
