@@ -6,7 +6,7 @@ namespace Korvamo.Desktop.Rendering;
 /// <summary>How the edges of what is drawn are smoothed.</summary>
 internal enum EdgeMode
 {
-    /// <summary>A post pass over the 3D view (see <see cref="EdgeSmoothing"/>).</summary>
+    /// <summary>A post pass over the finished picture, the 3D view and the interface (see <see cref="EdgeSmoothing"/>).</summary>
     PostPass,
 
     /// <summary>Four samples per pixel for everything drawn: the smoothest, and under a software GL several times the cost.</summary>
@@ -17,24 +17,24 @@ internal enum EdgeMode
 }
 
 /// <summary>
-/// Smooths the edges of the 3D view after it is drawn instead of sampling every pixel four
-/// times: the view is drawn into a texture, and a fast approximate pass blends each pixel that
-/// sits on a strong edge along that edge while copying it to the screen. Flat areas cost a copy.
+/// Smooths the edges of the game's picture after it is drawn instead of sampling every pixel
+/// four times: the picture (the 3D view and the interface over it) is drawn into a texture, and
+/// a fast approximate pass blends each pixel on an edge along that edge while copying it to the
+/// window. Under a software GL that costs about a third of what multisampling did.
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
     /// <summary>The variable that picks another mode for a comparison run: "multisample", "none" or "post" (the default).</summary>
     public const string EnvironmentSwitch = "KORVAMO_EDGES";
 
-    // The pixel's four diagonal neighbours give the direction of
-    // the edge (across the strongest change); two reads a sixth of the way along that direction
-    // on either side, between pixels, blend the step of the edge away. The four neighbour reads
+    // The pixel's four diagonal neighbours give the direction of the edge (across the strongest
+    // change); two reads a sixth of the way along that direction on either side, between
+    // pixels, blend the step of the edge away. The four neighbour reads
     // are exact texel reads, cheaper than filtered ones under a software GL. Where the contrast
     // is low the two reads land on the pixel itself, so flat areas and soft gradients stay put.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 texel;
         uniform ivec2 origin;
