@@ -12,41 +12,53 @@ namespace Korvamo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The light is worked out per vertex: every face of a box or a plane has one normal, so that
+    // is exact for them, and on the small rounded primitives the difference does not show. The
+    // fragment shader is then a multiply and the fog, which is most of what a software GL saves.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
         out vec4 fragColor;
+        out vec3 fragShade;
         out vec3 fragWorld;
         void main()
         {
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            // The cofactor matrix is the inverse transpose up to a scale, which the fragment
-            // shader normalises away: normals stay right on unevenly scaled boxes, cheaply.
-            vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
-            mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
-            fragNormal = cofactor * vertexNormal * sign(dot(c0, cross(c1, c2)));
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             gl_Position = mvp * world;
+            // Unlit batches skip the normal: flattened shadows have none.
+            if (lit > 0.5)
+            {
+                // The cofactor matrix is the inverse transpose up to a scale, which the normalise
+                // takes away: normals stay right on unevenly scaled boxes, cheaply.
+                vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
+                mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
+                vec3 n = normalize(cofactor * vertexNormal * sign(dot(c0, cross(c1, c2))));
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A little light from below the horizon keeps the shaded sides from going flat.
+                float bounce = max(dot(n, lightDirection), 0.0) * 0.15;
+                fragShade = ambientColor + lightColor * (diffuse + bounce);
+            }
+            else fragShade = vec3(1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShade;
         in vec3 fragWorld;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float lit;
         uniform vec3 eyePosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -54,16 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 rgb = base.rgb;
-            // Unlit batches skip the normal: flattened shadows have none.
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                // A little light from below the horizon keeps the shaded sides from going flat.
-                float bounce = max(dot(n, lightDirection), 0.0) * 0.15;
-                rgb *= ambientColor + lightColor * (diffuse + bounce);
-            }
+            vec3 rgb = base.rgb * fragShade;
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragWorld, eyePosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

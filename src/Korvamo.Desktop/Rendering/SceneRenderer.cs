@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _uiMeshList = new();
     private Matrix4x4[] _uiParts = new Matrix4x4[16];
     private Material _material;
+    private long[] _layerKeys = new long[64];
 
     public SceneRenderer()
     {
@@ -92,8 +93,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our view keeps +x on the right, which mirrors raylib's winding: the faces it calls front face away.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        // The ground's planes go last of the opaque batches: whatever stands on the ground hides
+        // some of it, and the depth test then turns those pixels away before they are shaded.
         var opaque = _drawList.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+            if (opaque[i].Kind != PrimitiveKind.Plane) DrawBatch(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            if (opaque[i].Kind != PrimitiveKind.Plane) continue;
+            TopLayersFirst(opaque[i]);
+            DrawBatch(opaque[i]);
+        }
 
         // Object shadows all lie in one plane: writing depth keeps overlaps from darkening twice.
         if (!_drawList.Lighting.ObjectShadows) Rlgl.DisableDepthMask();
@@ -143,6 +153,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The ground is laid in layers of planes a hair apart (grass, then the road, its ruts and
+    /// lanes on it). Drawn from the top layer down, the depth test turns away what lies under
+    /// an upper layer before it is shaded, instead of shading the grass under the whole road.
+    /// Planes at one height keep their order, so where two overlap the same one shows.
+    /// </summary>
+    private void TopLayersFirst(InstanceBatch batch)
+    {
+        int n = batch.Count;
+        if (n < 2) return;
+        if (_layerKeys.Length < n) _layerKeys = new long[Math.Max(n, _layerKeys.Length * 2)];
+        var instances = batch.Instances;
+        for (int i = 0; i < n; i++)
+        {
+            // Instances are stored transposed: the height is M24. Tenths of a millimetre, highest first.
+            long height = (long)MathF.Round(instances[i].M24 * 10000f);
+            _layerKeys[i] = (-height << 24) | (uint)i;
+        }
+        Array.Sort(_layerKeys, instances, 0, n);
     }
 
     private void DrawBatch(InstanceBatch batch)

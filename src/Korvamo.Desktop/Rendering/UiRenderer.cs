@@ -26,6 +26,9 @@ internal sealed class UiRenderer
     private readonly TextLayout.Measure _measure;
     private readonly Dictionary<int, Texture2D> _textures = new();
     private long _frame;
+    // The frame's size: text lines wholly outside it (a banner waiting above the screen) are not drawn.
+    private int _width;
+    private int _height;
     private bool _clipping;
     private RectangleF _clip;
 
@@ -57,6 +60,8 @@ internal sealed class UiRenderer
     private void Draw(Runtime runtime, CameraRig? worldCamera, int width, int height)
     {
         _frame++;
+        _width = width;
+        _height = height;
         var ui = runtime.UI;
         ui.Layout();
         if (worldCamera != null)
@@ -262,6 +267,9 @@ internal sealed class UiRenderer
                 2 => r.Right - w,
                 _ => r.X + (r.Width - w) / 2,
             };
+            // A line with its outline and shadow, and room for glyphs that reach past their advance.
+            float margin = outline + shadowOffset + pixels * 0.5f;
+            if (x + w + margin < 0 || x - margin > _width || y + lineHeight + margin < 0 || y - margin > _height) continue;
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (text.Shadow) _painter.Draw(line, at + new Vector2(shadowOffset, shadowOffset + outline * 0.5f), shadowColor);
             if (outline > 0)

@@ -34,6 +34,7 @@ internal sealed class WindowLoop : IDisposable
     private bool _open;
     private FontLibrary? _fonts;
     private FrameRenderer? _frame;
+    private Rendering.EdgeMode _edges;
     private WindowPlace _windowed = new(0, 0, 0, 0, false);
 
     /// <summary>A window for a session made later: <see cref="Open"/> it while the session is built, then <see cref="Run(SessionDriver)"/>.</summary>
@@ -121,7 +122,8 @@ internal sealed class WindowLoop : IDisposable
         RaylibLog.ToStandardError(TraceLogLevel.Warning);
         // Rasterised aside while the window opens.
         _fonts = new FontLibrary(contentRoot == null ? Array.Empty<int>() : CjkCodepoints.FromStrings(contentRoot));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        _edges = Rendering.EdgeSmoothing.ModeFromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_edges == Rendering.EdgeMode.Multisample ? ConfigFlags.Msaa4xHint : 0));
         // A size asked for with --window wins over the one kept from the last start.
         var stored = PlaceFile != null && !_sizeGiven ? WindowPlace.Load(PlaceFile) : null;
         Raylib.InitWindow(stored?.Width ?? _width, stored?.Height ?? _height, Title);
@@ -138,7 +140,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         _fonts.Upload();
-        _frame = new FrameRenderer(_fonts);
+        _frame = new FrameRenderer(_fonts, edges: _edges);
         return true;
     }
 
@@ -246,6 +248,7 @@ internal sealed class WindowLoop : IDisposable
         {
             double now = _driver.Runtime.Time.RealSeconds;
             trace(frameTimes.Line(now));
+            trace(frameTimes.CpuLine(now));
             trace(fonts.TraceLine(now));
         }
 

@@ -345,7 +345,26 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(int.Parse(fonts[4], CultureInfo.InvariantCulture) >= 6, string.Join(" ", fonts));
     }
 
-    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$|^\d+\.\d{3}\t(frames|fonts)(\t\d+(\.\d)?)+$";
+    /// <summary>A window run with --trace ends with what its frames cost the CPU, next to their times.</summary>
+    [WindowFact]
+    public void A_traced_window_run_reports_the_cpu_time_of_its_frames()
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = DesktopProcess.Run(new[] { "--data-dir", data, "--seconds", "3", "--trace" },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        // The CPU is counted over the frames after the first second: fewer than all of them, and
+        // the whole process's time per frame holds its main thread's and the rasteriser's.
+        var lines = run.Stdout.Split('\n').Select(l => l.Split('\t')).ToList();
+        var frames = lines.Single(f => f.Length > 1 && f[1] == "frames");
+        var cpu = lines.Single(f => f.Length > 1 && f[1] == "cpu");
+        double Figure(string[] line, int i) => double.Parse(line[i], CultureInfo.InvariantCulture);
+        Assert.InRange(Figure(cpu, 2), 1, Figure(frames, 2) - 1);
+        Assert.True(Figure(cpu, 3) > 0 && Figure(cpu, 3) + 0.05 >= Figure(cpu, 4) && Figure(cpu, 3) + 0.05 >= Figure(cpu, 5), string.Join(" ", cpu));
+    }
+
+    private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$|^\d+\.\d{3}\t(frames|fonts|cpu)(\t\d+(\.\d)?)+$";
 
     private static void WaitForLine(List<string> lines, string part, System.Diagnostics.Process game)
     {
