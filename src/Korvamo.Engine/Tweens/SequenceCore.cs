@@ -8,7 +8,9 @@ namespace Korvamo.Engine.Tweens;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    private SequenceItem[] _items = new SequenceItem[8];
+    // Room for the longest timelines (a boss's is about a dozen entries), so a pooled sequence
+    // rebuilt in play never grows its array.
+    private SequenceItem[] _items = new SequenceItem[32];
     private int _count;
     private double _lastAddedAt;
     private int _passLoop;
