@@ -385,6 +385,59 @@ public class GunKindTests
     }
 
     [Fact]
+    public void A_missile_keeps_its_blast_and_the_next_burst_is_a_new_blast_with_the_new_damage()
+    {
+        var rig = new GunRig("MissileVolley");
+        var enemy = rig.Enemy(z: 12f);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        var gun = rig.Gun;
+        gun.currentBulletDamage = 700;
+        gun.Shoot();
+        var missile = (BulletMissileStraight)rig.FlyingBullets().Single();
+        rig.Seconds(1f);
+        var blast = rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>(includeInactive: true)!;
+        Assert.False(blast.GameObject.ActiveSelf);
+        var volume = blast.GetComponent<Korvamo.Engine.Physics.Collider>()!;
+        int id = volume.ColliderId;
+        rig.Seconds(BulletMissileStraight.RetireDelay + 0.1f);
+        Assert.False(missile.GameObject.ActiveSelf);
+
+        int health = enemy.currentHealth;
+        var madeSince = new GameObject("made since", rig.Runtime.Scene);
+        int objects = rig.Runtime.Scene.Objects.Count;
+        gun.currentBulletDamage = 900;
+        gun.Shoot();
+        Assert.Same(missile, rig.FlyingBullets().Single());
+        rig.Seconds(1f);
+
+        // The missile's hit and the blast's, at the new damage, from the kept blast.
+        Assert.Equal(health - 1800, enemy.currentHealth);
+        Assert.Equal(objects, rig.Runtime.Scene.Objects.Count);
+        Assert.False(blast.GameObject.ActiveSelf);
+        var order = rig.Runtime.Scene.Objects;
+        Assert.True(IndexOf(order, blast.GameObject) > IndexOf(order, madeSince), "the blast kept its old place in the scene's order");
+        Assert.True(volume.ColliderId > id, "the blast's volume kept its old id");
+    }
+
+    [Fact]
+    public void A_blast_that_touches_nothing_goes_after_its_life_and_bursts_again_later()
+    {
+        var rig = new GunRig("BombLobber");
+        var bomb0 = TestContent.Shipped.Player.Bullets["Bomb"];
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.02f);
+        var blast = rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>()!;
+        Assert.True(blast.GameObject.ActiveSelf);
+        rig.Seconds(blast.lifetime + 0.05f);
+        Assert.False(blast.GameObject.ActiveSelf);
+        Assert.False(blast.GameObject.IsDestroyed);
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.02f);
+        Assert.Same(blast, rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>());
+    }
+
+    [Fact]
     public void An_aimed_missile_flies_straight_at_its_target_within_the_aimed_time()
     {
         var rig = new GunRig("RocketLauncher");
