@@ -21,8 +21,7 @@ public class SidekickEffectTests
         Assert.Equal(VehicleID.Tank03, banner.announced);
         Assert.Equal(banner.backgroundColor[2], banner.backgroundImage.Color);
         Assert.NotEqual(banner.backgroundColor[1], banner.backgroundColor[2]);
-        Assert.Equal(banner.tankImages[2], banner.tankImage.Sprite);
-        Assert.Equal("TANK 03", banner.nameText.Text);
+        Assert.Equal(game.Gm.vehicleManagerInstance.GetVehicle(VehicleID.Tank03)!.vehicleName, banner.nameText.Text);
         var rect = banner.GetComponent<UIRect>()!;
         float start = rect.AnchoredPosition.X;
         Assert.True(start < -500f);
@@ -41,11 +40,50 @@ public class SidekickEffectTests
         GameManager.PlaySidekickFX(VehicleID.Tank02);
         game.Seconds(1f);
         GameManager.PlaySidekickFX(VehicleID.Tank05);
-        Assert.Equal("TANK 05", banner.nameText.Text);
+        Assert.Equal(game.Gm.vehicleManagerInstance.GetVehicle(VehicleID.Tank05)!.vehicleName, banner.nameText.Text);
+        Assert.True(banner.tankImages[4].ActiveInHierarchy);
+        Assert.False(banner.tankImages[1].ActiveSelf);
         game.Seconds(1.5f);
         Assert.True(banner.GameObject.ActiveSelf); // the first slide-out was cancelled
         game.Seconds(0.8f);
         Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(VehicleID.Tank01)]
+    [InlineData(VehicleID.Tank08)]
+    [InlineData(VehicleID.Tank10)]
+    public void The_banner_shows_the_joining_vehicle_s_own_model_through_its_camera_and_only_that_one(VehicleID id)
+    {
+        var game = new TestGame().Playing();
+        var banner = game.Gm.powerUpSidekickFXInstance;
+        Assert.False(banner.studio.ActiveSelf);
+
+        GameManager.PlaySidekickFX(id);
+
+        var vehicle = game.Gm.vehicleManagerInstance.GetVehicle(id)!;
+        Assert.Equal(vehicle.vehicleName, banner.nameText.Text);
+        Assert.Same(banner.studioCamera, banner.tankImage.Camera);
+        Assert.True(banner.tankImage.Shows);
+        Assert.True(banner.studioCamera.DrawnInSceneView);
+        for (int i = 0; i < banner.tankImages.Length; i++)
+            Assert.Equal(i == (int)id, banner.tankImages[i].ActiveInHierarchy);
+
+        // The model shown is the vehicle's own shape, on a layer the camera draws, in front of it.
+        var shown = banner.tankImages[(int)id];
+        var model = shown.GetComponent<ModelRenderer>()!;
+        Assert.Same(vehicle.myRenderer!.Shape, model.Shape);
+        Assert.True(banner.studioCamera.ShowsLayer(shown.Layer));
+        var onView = banner.studioCamera.WorldToViewportPoint(shown.Transform.Position, 300f / 280f);
+        Assert.InRange(onView.X, 0.3f, 0.7f);
+        Assert.InRange(onView.Y, 0.2f, 0.8f);
+        Assert.True(onView.Z > 0f);
+
+        // Nothing of the studio is in reach of the field's camera, and it rests once the banner is gone.
+        Assert.True((shown.Transform.Position - game.Gm.mainCamera.Transform.Position).Length() > 500f);
+        game.Seconds(2.5f);
+        Assert.False(banner.GameObject.ActiveSelf);
+        Assert.False(banner.studio.ActiveSelf);
     }
 
     private static (TestGame Game, RocketController Rocket, GameObject Smoke, Collider Body) Rocket()
