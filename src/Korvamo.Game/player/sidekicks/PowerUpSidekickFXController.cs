@@ -16,9 +16,11 @@ public sealed class PowerUpSidekickFXController : Behaviour
 {
     public const string ActionTrigger = "Action";
 
-    // Where the banner stands and how far off screen it waits, in reference pixels.
+    // Where the banner stands (its middle, as a fraction of the screen's height from the bottom)
+    // and how far off screen it waits, in reference pixels. It passes below the mission
+    // toaster's place and the progress flash under it, on ordinary and tall screens alike.
     private static readonly Vector2 BannerSize = new(920, 230);
-    private const float BannerHeight = 0.68f;
+    public const float BannerHeight = 0.55f;
     private const float OffScreen = 1100f;
 
     // The window onto the model: a little taller than the plate, so the vehicle stands out of it.
@@ -28,7 +30,7 @@ public sealed class PowerUpSidekickFXController : Behaviour
     public static readonly Vector3 StudioOrigin = new(-1000f, 0f, 0f);
 
     // The camera frames about this many world units of height around the vehicle.
-    private const float FramedHeight = 3.2f;
+    private const float FramedHeight = 4f;
 
     /// <summary>One model per vehicle id, in the studio; only the one announced is active.</summary>
     public GameObject[] tankImages = Array.Empty<GameObject>();

@@ -3,6 +3,7 @@ using Korvamo.Engine.Rendering;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Tests.UI.Hud;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
 
@@ -84,6 +85,38 @@ public class SidekickEffectTests
         game.Seconds(2.5f);
         Assert.False(banner.GameObject.ActiveSelf);
         Assert.False(banner.studio.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(450, 1000)]
+    [InlineData(600, 960)]
+    public void A_mission_s_progress_flash_and_the_banner_shown_together_do_not_overlap(int width, int height)
+    {
+        var game = new TestGame();
+        HudFrame.Resize(game.Host.Runtime, width, height);
+        game.Playing().Seconds(0.5f);
+        var missions = game.Gm.missionManagerInstance;
+        var banner = game.Gm.powerUpSidekickFXInstance;
+
+        GameManager.PlaySidekickFX(VehicleID.Tank02);
+        missions.UpdateMissionProgress("6/10");
+        game.Seconds(0.5f); // the banner has slid in; the flash still shows
+        game.Host.Runtime.UI.Layout();
+
+        var flash = missions.missionProgressText.GetComponent<UIRect>()!;
+        Assert.True(flash.GameObject.ActiveInHierarchy);
+        var flashBox = flash.ScreenRect;
+        Assert.True(flashBox.Height > 0f);
+        var parts = new List<UIRect>();
+        banner.GameObject.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            var box = part.ScreenRect;
+            Assert.True(box.Height > 0f && box.Top >= 0f && box.Bottom <= height, $"{part.GameObject.Name} {box} is out of the {width}x{height} window");
+            Assert.False(box.IntersectsWith(flashBox), $"{part.GameObject.Name} {box} lies over the progress flash {flashBox}");
+        }
     }
 
     private static (TestGame Game, RocketController Rocket, GameObject Smoke, Collider Body) Rocket()
