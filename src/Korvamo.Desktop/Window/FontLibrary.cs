@@ -96,12 +96,13 @@ internal sealed unsafe class FontLibrary : IDisposable
             var (script, bold, size) = _jobs[i];
             var data = files[FileOf(script, bold)];
             var codepoints = CodepointsOf(script);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            int padding = PaddingFor(size);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
             fixed (byte* d = data)
             fixed (int* cp = codepoints)
                 font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, padding, 0);
             font.Recs = recs;
             _baked[i] = font;
             _atlases[i] = atlas;
@@ -156,7 +157,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (_firstFrameShown && InPlay) _loadsInPlay++;
     }
 
-    private const int GlyphPadding = 4;
+    /// <summary>
+    /// The empty atlas pixels around each glyph of a size: room for the widest outline drawn
+    /// from it (a fourteenth of the text's size, in one pass by reading the atlas around each
+    /// glyph) plus one pixel for the filtering, and never less than four.
+    /// </summary>
+    public static int PaddingFor(int size) => Math.Max(4, (int)MathF.Ceiling(size / 14f) + 2);
 
     // Never drawn from the CJK fonts, but raylib sizes the glyph atlas by glyph count, and a
     // handful of large CJK glyphs alone do not fit the atlas it picks.
