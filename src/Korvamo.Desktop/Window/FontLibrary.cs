@@ -101,8 +101,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             fixed (byte* d = data)
             fixed (int* cp = codepoints)
                 font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, padding, 0);
+            var atlas = FontAtlas.Pack(font.Glyphs, codepoints.Length, padding, out var recs);
             font.Recs = recs;
             _baked[i] = font;
             _atlases[i] = atlas;
