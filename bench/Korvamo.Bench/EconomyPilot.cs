@@ -9,7 +9,9 @@ using Korvamo.TestSupport;
 namespace Korvamo.Bench;
 
 /// <summary>One run of a career: when it ended, how far it got and what the wallet held before the shopping.</summary>
-internal sealed record CareerRun(int Run, float Minutes, int LevelAtStart, int LevelReached, int Coins, int Bolts, string Vehicle, string Bought, int Prestiges);
+/// <param name="Progress">The career minutes at which this run reached a new level, and the minute of a prestige after it.</param>
+internal sealed record CareerRun(int Run, float Minutes, int LevelAtStart, int LevelReached, int Coins, int Bolts, string Vehicle, string Bought, int Prestiges,
+    IReadOnlyList<float> Progress);
 
 /// <summary>
 /// --economy: a sensible player's career, headless. Each run is a launch of the program on the
@@ -52,9 +54,12 @@ internal static class EconomyPilot
         {
             pilot.Host.Runtime.MakeCurrent();
             int levelAtStart = GameManager.CurrentLevel;
+            float runStart = seconds;
             pilot.PlayLevel(MaxRunSeconds);
             // The end of the run plays out: completed missions pay, then the result shows.
             pilot.Host.Steps(60 * 8);
+            var progress = new List<float>();
+            foreach (float t in pilot.LevelUpSeconds) progress.Add((runStart + t) / 60f);
             seconds += pilot.PlaySeconds + MenuSecondsPerRun;
             pilot.Host.Runtime.MakeCurrent();
             int reached = GameManager.CurrentLevel;
@@ -71,6 +76,7 @@ internal static class EconomyPilot
             var bought = new List<string>();
             var vmBefore = pilot.Host.GameManager.vehicleManagerInstance;
             bool prestiged = Prestige(content, bought);
+            if (prestiged) progress.Add(seconds / 60f);
             bool unlocked = !prestiged && UnlockNext(bought);
             // The vehicle it drives now: an unlock makes the new one the main vehicle, so it is the
             // one it had found best (kept across a prestige) once it owns it, else the main one.
@@ -103,7 +109,7 @@ internal static class EconomyPilot
             vm = pilot.Host.GameManager.vehicleManagerInstance;
             var main = vm.GetVehicleInfo((VehicleID)vm.GetMainVehicleID())!;
             var row = new CareerRun(run, seconds / 60f, levelAtStart, reached, coins, bolts,
-                $"{main.vehicleID} a{main.attackLevel} h{main.hpLevel} c{main.chargeLevel}", Compact(bought), GameManager.NumberOfPrestige);
+                $"{main.vehicleID} a{main.attackLevel} h{main.hpLevel} c{main.chargeLevel}", Compact(bought), GameManager.NumberOfPrestige, progress);
             runs.Add(row);
             output.WriteLine(string.Create(inv,
                 $"{row.Run,5}  {row.Minutes,7:0.0}  {row.LevelAtStart,5}  {row.LevelReached,7}  {row.Coins,-7}  {row.Bolts,-6}  {row.Vehicle,-17}  {Cut(row.Bought, 40),-40}  {row.Prestiges}"));
@@ -256,14 +262,15 @@ internal static class EconomyPilot
             var first = runs.FirstOrDefault(reached);
             return first == null ? "not reached" : first.Minutes.ToString("0", inv) + " min (run " + first.Run.ToString(inv) + ")";
         }
+        // The longest stretch of play between two moments of progress (a new level reached in a run,
+        // or a prestige), from the first minute to the last: test drives and menus count as time.
         float longest = 0f, since = 0f;
-        int best = 0;
         foreach (var r in runs)
         {
-            if (r.LevelReached > best || r.Prestiges > 0 && r.LevelReached != best)
+            foreach (float minute in r.Progress)
             {
-                best = r.LevelReached;
-                since = r.Minutes;
+                longest = Math.Max(longest, minute - since);
+                since = minute;
             }
             longest = Math.Max(longest, r.Minutes - since);
         }

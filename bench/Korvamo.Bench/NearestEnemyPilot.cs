@@ -197,6 +197,12 @@ internal sealed class NearestEnemyPilot
     /// <summary>Seconds of play so far (in play state only).</summary>
     public float PlaySeconds => _playTime;
 
+    /// <summary>The play time, in seconds of this run, at which each new level was reached.</summary>
+    public IReadOnlyList<float> LevelUpSeconds => _levelUps;
+
+    private readonly List<float> _levelUps = new();
+    private int _levelSeen = -1;
+
     /// <summary>Bosses beaten so far in this run.</summary>
     public int BossesBeaten { get; private set; }
 
@@ -216,8 +222,14 @@ internal sealed class NearestEnemyPilot
             int before = Gm.playerInstance.vehicleInstance.currentHP;
             bool wasPlaying = _host.State == GameState.PlayState;
             string? rammer = wasPlaying ? EnemyBodyClose() : null;
+            if (_levelSeen < 0) _levelSeen = GameManager.CurrentLevel;
             _host.Step();
             if (wasPlaying) CountLoss(before - Gm.playerInstance.vehicleInstance.currentHP, rammer);
+            if (GameManager.CurrentLevel > _levelSeen)
+            {
+                _levelSeen = GameManager.CurrentLevel;
+                _levelUps.Add(_playTime);
+            }
             if (_host.State == GameState.PlayState) _playTime += Step;
             if (_playTime >= maxSeconds) break;
         }
