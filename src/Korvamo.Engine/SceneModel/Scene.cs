@@ -10,6 +10,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<GameObject> _pendingPutAway = new(16);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly UpdateList _updates = new();
     private readonly UpdateList _lateUpdates = new();
@@ -87,6 +88,17 @@ public sealed class Scene
     {
         if (obj.IsDestroyed || _pendingDestroy.Contains(obj)) return;
         _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>
+    /// Deactivates the object at the end of this step, where <see cref="Destroy"/> would take it:
+    /// for a pooled object that stands in for one made and destroyed, it takes part in the rest of
+    /// the step as that one would.
+    /// </summary>
+    public void PutAwayAtEndOfStep(GameObject obj)
+    {
+        if (obj.IsDestroyed || _pendingPutAway.Contains(obj)) return;
+        _pendingPutAway.Add(obj);
     }
 
     /// <summary>Destroys the object and its children now, calling OnDisable and OnDestroy.</summary>
@@ -215,6 +227,9 @@ public sealed class Scene
 
     internal void FlushDestroyed()
     {
+        for (int i = 0; i < _pendingPutAway.Count; i++)
+            if (!_pendingPutAway[i].IsDestroyed) _pendingPutAway[i].SetActive(false);
+        _pendingPutAway.Clear();
         for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
         _pendingDestroy.Clear();
     }

@@ -8,7 +8,9 @@ namespace Korvamo.Engine.Tweens;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    private SequenceItem[] _items = new SequenceItem[8];
+    // Room for a boss's timeline (about a dozen entries), so a pooled sequence rebuilt for one
+    // does not grow its array; more room would cost every sequence made.
+    private SequenceItem[] _items = new SequenceItem[16];
     private int _count;
     private double _lastAddedAt;
     private int _passLoop;

@@ -4,7 +4,7 @@ namespace Korvamo.Engine.Tests.Physics;
 
 public sealed class TriggerEndingTests
 {
-    public enum Removal { DeactivateObject, DisableCollider, DeactivateParent, DestroyImmediate, Destroy }
+    public enum Removal { DeactivateObject, DisableCollider, DeactivateParent, DestroyImmediate, Destroy, PutAwayAtEndOfStep }
 
     private static void Remove(Collider c, Removal how)
     {
@@ -15,6 +15,7 @@ public sealed class TriggerEndingTests
             case Removal.DeactivateParent: c.Transform.Parent!.GameObject.SetActive(false); break;
             case Removal.DestroyImmediate: c.Scene.DestroyImmediate(c.GameObject); break;
             case Removal.Destroy: c.GameObject.Destroy(); break;
+            case Removal.PutAwayAtEndOfStep: c.Scene.PutAwayAtEndOfStep(c.GameObject); break;
         }
     }
 
@@ -38,16 +39,20 @@ public sealed class TriggerEndingTests
         Assert.Empty(f.Step());
     }
 
-    [Fact]
-    public void Deferred_destroy_keeps_the_contact_until_the_end_of_the_step()
+    [Theory]
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.PutAwayAtEndOfStep)]
+    public void Deferred_removal_keeps_the_contact_until_the_end_of_the_step(Removal how)
     {
         using var f = new TriggerFixture();
         f.Sphere("a", Vector3.Zero);
         var b = f.Sphere("b", new Vector3(0.5f, 0, 0));
         f.Step();
-        Remove(b, Removal.Destroy);
+        Remove(b, how);
+        Assert.True(b.GameObject.ActiveSelf);
         Assert.Equal(new[] { "a=b", "b=a" }, f.Step());
-        Assert.True(b.GameObject.IsDestroyed);
+        Assert.False(b.GameObject.ActiveSelf);
+        Assert.Equal(how == Removal.Destroy, b.GameObject.IsDestroyed);
         Assert.Equal(new[] { "a-b" }, f.Step());
         Assert.Equal(1, f.Triggers.ColliderCount);
     }

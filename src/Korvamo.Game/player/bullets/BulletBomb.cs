@@ -56,13 +56,16 @@ internal sealed class BulletBomb : Bullet
         Deactivate();
     }
 
+    private readonly KeptBlasts _blasts = new();
+
     private void SpawnBlast()
     {
-        if (explodeTemplate == null) return;
-        var blast = explodeTemplate.Instantiate(Scene);
-        blast.Transform.Position = Transform.Position;
-        var explode = blast.GetComponent<BulletMissileExplode>();
-        if (explode != null) explode.explosionDamage = damage;
-        blast.SetActive(true);
+        if (explodeTemplate != null) _blasts.Burst(Scene, explodeTemplate, Transform.Position, damage);
+    }
+
+    protected override void OnDestroy()
+    {
+        _blasts.Release();
+        base.OnDestroy();
     }
 }

@@ -42,13 +42,16 @@ internal sealed class BulletMissileStraight : Bullet
         Invoke(RetireName, RetireDelay, Deactivator);
     }
 
+    private readonly KeptBlasts _blasts = new();
+
     private void SpawnExplosion()
     {
-        if (explodeRadarTemplate == null) return;
-        var blast = explodeRadarTemplate.Instantiate(Scene);
-        blast.Transform.Position = Transform.Position;
-        var explode = blast.GetComponent<BulletMissileExplode>();
-        if (explode != null) explode.explosionDamage = damage;
-        blast.SetActive(true);
+        if (explodeRadarTemplate != null) _blasts.Burst(Scene, explodeRadarTemplate, Transform.Position, damage);
+    }
+
+    protected override void OnDestroy()
+    {
+        _blasts.Release();
+        base.OnDestroy();
     }
 }

@@ -191,25 +191,61 @@ public class GunKindTests
     }
 
     [Fact]
-    public void The_plus_gun_makes_four_bullets_per_shot_and_destroys_them_when_they_land()
+    public void The_plus_gun_fires_four_bullets_per_shot_and_fires_the_same_four_again_once_they_landed()
     {
         var rig = new GunRig("PlusGun");
         rig.Gun.Shoot();
         rig.Step();
-        Assert.Equal(4, rig.CountNamed(GunPlus.BulletName));
-        Assert.Empty(rig.Gun.bulletPool);
-        var heads = new List<Vector3>();
-        foreach (var o in rig.Runtime.Scene.Objects)
-            if (o.Name == GunPlus.BulletName) heads.Add(o.Transform.Forward);
+        var first = rig.FlyingBullets();
+        Assert.Equal(4, first.Count);
+        Assert.All(first, b => Assert.Equal(GunPlus.BulletName, b.GameObject.Name));
+        var heads = first.Select(b => b.Transform.Forward).ToList();
         Assert.Contains(heads, f => f.X < -0.99f);
         Assert.Contains(heads, f => f.X > 0.99f);
         Assert.Equal(2, heads.Count(f => f.Z > 0.99f));
 
         rig.Seconds(GunPlus.TravelDuration + 0.1f);
-        Assert.Equal(0, rig.CountNamed(GunPlus.BulletName));
+        Assert.Equal(0, rig.Flying);
+        int objects = rig.Runtime.Scene.Objects.Count;
         rig.Gun.Shoot();
         rig.Step();
-        Assert.Equal(4, rig.CountNamed(GunPlus.BulletName));
+        Assert.Equal(first.ToHashSet(), rig.FlyingBullets().ToHashSet());
+        Assert.Equal(objects, rig.Runtime.Scene.Objects.Count);
+    }
+
+    [Fact]
+    public void A_plus_bullet_fired_again_starts_as_a_new_one_with_the_damage_of_its_shot()
+    {
+        var rig = new GunRig("PlusGun");
+        rig.Gun.Shoot();
+        rig.Step(2);
+        var bullet = rig.FlyingBullets()[0];
+        var volume = bullet.GameObject.GetComponentInChildren<Korvamo.Engine.Physics.Collider>()!;
+        int id = volume.ColliderId;
+        string text = bullet.damageValue;
+        Assert.NotEqual(0, id);
+        rig.Seconds(GunPlus.TravelDuration + 0.1f);
+
+        var madeSince = new GameObject("made since", rig.Runtime.Scene);
+        rig.Gun.SetAttackLevel(5);
+        rig.Gun.Shoot();
+        rig.Step(2);
+
+        Assert.Contains(bullet, rig.FlyingBullets());
+        // Last in the scene's order and a new volume id, as an object made for this shot.
+        var order = rig.Runtime.Scene.Objects;
+        Assert.True(IndexOf(order, bullet.GameObject) > IndexOf(order, madeSince), "the bullet kept its old place in the scene's order");
+        Assert.True(volume.ColliderId > id, "the bullet's volume kept its old id");
+        Assert.Equal(rig.Gun.currentBulletDamage, bullet.damage);
+        Assert.Equal(GameManager.CurrencyToString(rig.Gun.currentBulletDamage / 100f), bullet.damageValue);
+        Assert.NotEqual(text, bullet.damageValue);
+    }
+
+    private static int IndexOf(IReadOnlyList<GameObject> objects, GameObject o)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (ReferenceEquals(objects[i], o)) return i;
+        return -1;
     }
 
     [Theory]
@@ -346,6 +382,59 @@ public class GunKindTests
         Assert.Equal(struck.enemyHP - 1400, struck.currentHealth);
         Assert.Equal(beside.enemyHP - 700, beside.currentHealth);
         Assert.Equal(behind.enemyHP - 700, behind.currentHealth);
+    }
+
+    [Fact]
+    public void A_missile_keeps_its_blast_and_the_next_burst_is_a_new_blast_with_the_new_damage()
+    {
+        var rig = new GunRig("MissileVolley");
+        var enemy = rig.Enemy(z: 12f);
+        enemy.maxHealth = 100_000;
+        rig.Step(2);
+        var gun = rig.Gun;
+        gun.currentBulletDamage = 700;
+        gun.Shoot();
+        var missile = (BulletMissileStraight)rig.FlyingBullets().Single();
+        rig.Seconds(1f);
+        var blast = rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>(includeInactive: true)!;
+        Assert.False(blast.GameObject.ActiveSelf);
+        var volume = blast.GetComponent<Korvamo.Engine.Physics.Collider>()!;
+        int id = volume.ColliderId;
+        rig.Seconds(BulletMissileStraight.RetireDelay + 0.1f);
+        Assert.False(missile.GameObject.ActiveSelf);
+
+        int health = enemy.currentHealth;
+        var madeSince = new GameObject("made since", rig.Runtime.Scene);
+        int objects = rig.Runtime.Scene.Objects.Count;
+        gun.currentBulletDamage = 900;
+        gun.Shoot();
+        Assert.Same(missile, rig.FlyingBullets().Single());
+        rig.Seconds(1f);
+
+        // The missile's hit and the blast's, at the new damage, from the kept blast.
+        Assert.Equal(health - 1800, enemy.currentHealth);
+        Assert.Equal(objects, rig.Runtime.Scene.Objects.Count);
+        Assert.False(blast.GameObject.ActiveSelf);
+        var order = rig.Runtime.Scene.Objects;
+        Assert.True(IndexOf(order, blast.GameObject) > IndexOf(order, madeSince), "the blast kept its old place in the scene's order");
+        Assert.True(volume.ColliderId > id, "the blast's volume kept its old id");
+    }
+
+    [Fact]
+    public void A_blast_that_touches_nothing_goes_after_its_life_and_bursts_again_later()
+    {
+        var rig = new GunRig("BombLobber");
+        var bomb0 = TestContent.Shipped.Player.Bullets["Bomb"];
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.02f);
+        var blast = rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>()!;
+        Assert.True(blast.GameObject.ActiveSelf);
+        rig.Seconds(blast.lifetime + 0.05f);
+        Assert.False(blast.GameObject.ActiveSelf);
+        Assert.False(blast.GameObject.IsDestroyed);
+        rig.Gun.Shoot();
+        rig.Seconds(bomb0.JumpDuration + 0.02f);
+        Assert.Same(blast, rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>());
     }
 
     [Fact]
