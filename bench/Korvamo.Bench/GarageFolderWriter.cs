@@ -16,13 +16,6 @@ internal static class GarageFolderWriter
         var saves = new FileSaveStore(folder);
         var host = new GameHost(new GameHostOptions { Seed = 1, Settings = settings, Saves = saves, SkipSplash = true });
         host.Step();
-        var record = host.GameManager.vehicleManagerInstance.vehicleInfoList[(int)garage.Vehicle];
-        record.isUnlocked = true;
-        record.attackLevel = garage.Attack;
-        record.hpLevel = garage.Hp;
-        record.chargeLevel = garage.Charge;
-        record.vehicleLevel = 1 + garage.Attack + garage.Hp + garage.Charge;
-        record.SaveProgress();
-        settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)garage.Vehicle);
+        garage.StoreIn(host, settings);
     }
 }

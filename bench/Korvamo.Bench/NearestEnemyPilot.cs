@@ -15,6 +15,19 @@ internal sealed record PilotGarage(string Name, VehicleID Vehicle, int Attack, i
     /// <summary>The first vehicle as a fresh install has it.</summary>
     public static readonly PilotGarage First = new("first", VehicleID.Tank01, 0, 0, 0);
 
+    /// <summary>Stores this garage as the vehicle page would: the record unlocked at these levels, and it as the main vehicle.</summary>
+    public void StoreIn(GameHost host, ISettingsStore settings)
+    {
+        var record = host.GameManager.vehicleManagerInstance.vehicleInfoList[(int)Vehicle];
+        record.isUnlocked = true;
+        record.attackLevel = Attack;
+        record.hpLevel = Hp;
+        record.chargeLevel = Charge;
+        record.vehicleLevel = 1 + Attack + Hp + Charge;
+        record.SaveProgress();
+        settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)Vehicle);
+    }
+
     /// <summary>
     /// The vehicle a player would have when reaching <paramref name="level"/>. Early on, the first
     /// vehicle with the upgrades a run's coins buy (a level-1 run pays for an attack step, the next
@@ -159,14 +172,7 @@ internal sealed class NearestEnemyPilot
         // Prestiges done count from the reload below, as they do after a prestige.
         if (prestiges > 0) settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, prestiges);
         // The garage is stored as the vehicle page would store it; the menu is reloaded to drive it.
-        var record = _host.GameManager.vehicleManagerInstance.vehicleInfoList[(int)garage.Vehicle];
-        record.isUnlocked = true;
-        record.attackLevel = garage.Attack;
-        record.hpLevel = garage.Hp;
-        record.chargeLevel = garage.Charge;
-        record.vehicleLevel = 1 + garage.Attack + garage.Hp + garage.Charge;
-        record.SaveProgress();
-        settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)garage.Vehicle);
+        garage.StoreIn(_host, settings);
         GameManager.RestartGame();
         _host.Steps(2);
     }

@@ -20,6 +20,8 @@ internal sealed unsafe class TextPainter
     private bool _bold;
     private int _snapped;
 
+    private TextOutline? _outline;
+
     public TextPainter(FontLibrary fonts) => _fonts = fonts;
 
     public float Pixels { get; private set; }
@@ -70,6 +72,32 @@ internal sealed unsafe class TextPainter
             }
             start = end;
         }
+    }
+
+    /// <summary>
+    /// Draws the outline of <paramref name="text"/> at <paramref name="at"/>, <paramref name="width"/>
+    /// screen pixels wide all round, in one pass per font run (see <see cref="TextOutline"/>).
+    /// </summary>
+    public void DrawOutline(ReadOnlySpan<char> text, Vector2 at, float width, Raylib_cs.Color color)
+    {
+        _outline ??= new TextOutline();
+        for (int start = 0; start < text.Length;)
+        {
+            int end = RunEnd(text, start, out var script);
+            var run = text[start..end];
+            var font = FontFor(script);
+            // The width in the atlas's pixels; the padding holds it (less one for the filtering).
+            float texels = MathF.Min(width * font.BaseSize / Pixels, font.GlyphPadding - 1);
+            _outline.Begin(font.Texture, texels);
+            _utf8.Encode(run);
+            fixed (byte* p = _utf8.Buffer)
+            {
+                Raylib.DrawTextEx(font, (sbyte*)p, at, Pixels, Spacing, color);
+                at.X += Raylib.MeasureTextEx(font, (sbyte*)p, Pixels, Spacing).X + Spacing;
+            }
+            start = end;
+        }
+        _outline.End();
     }
 
     /// <summary>

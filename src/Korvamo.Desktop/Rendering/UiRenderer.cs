@@ -272,14 +272,7 @@ internal sealed class UiRenderer
             if (x + w + margin < 0 || x - margin > _width || y + lineHeight + margin < 0 || y - margin > _height) continue;
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (text.Shadow) _painter.Draw(line, at + new Vector2(shadowOffset, shadowOffset + outline * 0.5f), shadowColor);
-            if (outline > 0)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    float angle = k * MathF.PI / 4;
-                    _painter.Draw(line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, outlineColor);
-                }
-            }
+            if (outline > 0) _painter.DrawOutline(line, at, outline, outlineColor);
             _painter.Draw(line, at, color);
         }
     }

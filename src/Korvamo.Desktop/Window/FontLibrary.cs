@@ -5,9 +5,9 @@ namespace Korvamo.Desktop.Window;
 /// <summary>
 /// The shipped fonts, baked at start at a fixed ladder of pixel sizes (raylib text is only crisp
 /// near the size it was rasterised at) so that no font loads while texts grow and shrink in play.
-/// The first frame makes into textures only the atlases it draws; the others are made between
-/// frames outside a run (or when a text first needs one), and the Chinese, Japanese and Korean
-/// glyphs are rasterised only once the first frame is shown, so none of it holds up start-up. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
+/// The glyphs are rasterised on worker threads while the window opens, and every atlas is made
+/// into a texture before the first frame; packed tightly (<see cref="FontAtlas"/>) they take
+/// about 40 ms to make under a software GL. Latin, Greek and Cyrillic use DejaVu Sans; Chinese,
 /// Japanese and Korean characters use the Droid fallback font (which has no Latin letters of
 /// its own) and, for Korean, NanumGothic (the Droid font has no Hangul syllables); both are
 /// rasterised only for the characters the game's strings use.
@@ -37,11 +37,10 @@ internal sealed unsafe class FontLibrary : IDisposable
                 _jobs.Add((script, false, size));
                 if (script == FontScript.Latin) _jobs.Add((script, true, size));
             }
-        _latinJobs = _jobs.Count(j => j.Script == FontScript.Latin);
         _baked = new Font[_jobs.Count];
         _atlases = new Image[_jobs.Count];
         _made = new bool[_jobs.Count];
-        _latinBaking = Task.Run(() => Bake(0, _latinJobs));
+        _baking = Task.Run(Bake);
     }
 
     /// <summary>
@@ -60,48 +59,37 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     private readonly List<(FontScript Script, bool Bold, int Size)> _jobs = new();
-    private readonly int _latinJobs;
     private readonly Font[] _baked;
     private readonly Image[] _atlases;
     private readonly bool[] _made;
-    private readonly Task _latinBaking;
-    private Task? _otherBaking;
+    private readonly Task _baking;
     private bool _uploaded;
-    private int _nextLater;
 
     /// <summary>
-    /// The Chinese, Japanese and Korean glyphs, rasterised once the first frame is shown (or
-    /// when a text needs them before), so that they do not slow down start-up.
+    /// Rasterises every job (script, weight and size) on worker threads, begun as soon as the
+    /// library is made, before the window opens; <see cref="Upload"/> makes the textures.
     /// </summary>
-    private Task OtherBaking => _otherBaking ??= _latinBaking.ContinueWith(_ => Bake(_latinJobs, _jobs.Count), CancellationToken.None,
-        TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-
-    /// <summary>
-    /// Rasterises the jobs <paramref name="from"/> to <paramref name="to"/> (scripts, weights
-    /// and sizes) on worker threads; <see cref="Upload"/> makes the textures. The Latin fonts
-    /// are begun as soon as the library is made, before the window opens.
-    /// </summary>
-    private void Bake(int from, int to)
+    private void Bake()
     {
         var files = new Dictionary<string, byte[]>();
-        for (int i = from; i < to; i++)
+        foreach (var job in _jobs)
         {
-            var file = FileOf(_jobs[i].Script, _jobs[i].Bold);
+            var file = FileOf(job.Script, job.Bold);
             if (!files.ContainsKey(file)) files[file] = File.ReadAllBytes(AssetPaths.Font(file));
         }
         // Largest first, so the longest jobs do not start last.
-        var order = Enumerable.Range(from, to - from).OrderByDescending(i => _jobs[i].Size).ToArray();
+        var order = Enumerable.Range(0, _jobs.Count).OrderByDescending(i => _jobs[i].Size).ToArray();
         Parallel.ForEach(order, i =>
         {
             var (script, bold, size) = _jobs[i];
             var data = files[FileOf(script, bold)];
             var codepoints = CodepointsOf(script);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            int padding = PaddingFor(size);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
             fixed (byte* d = data)
             fixed (int* cp = codepoints)
                 font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var atlas = FontAtlas.Pack(font.Glyphs, codepoints.Length, padding, out var recs);
             font.Recs = recs;
             _baked[i] = font;
             _atlases[i] = atlas;
@@ -109,33 +97,18 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Waits for the Latin glyphs, before the first frame. An atlas is made into a texture (which
-    /// needs the window) when a text first needs it, so the first frame makes only the few sizes
-    /// it draws; <see cref="UploadLater"/> makes the rest between frames outside a run.
+    /// Waits for the glyphs and makes every atlas into a texture (which needs the window), before
+    /// the first frame, so that no page, language or text size makes one later.
     /// </summary>
     public void Upload()
     {
         if (_uploaded) return;
         _uploaded = true;
-        _latinBaking.GetAwaiter().GetResult();
+        _baking.GetAwaiter().GetResult();
+        for (int i = 0; i < _jobs.Count; i++) Make(i);
     }
 
-    /// <summary>
-    /// Makes the next atlas still to be made into a texture, once the glyphs are ready (never
-    /// waits for them). The window calls it between frames outside play, so that a page showing
-    /// another script finds its fonts ready. False when every atlas is made.
-    /// </summary>
-    public bool UploadLater()
-    {
-        Upload();
-        while (_nextLater < _jobs.Count && _made[_nextLater]) _nextLater++;
-        if (_nextLater == _jobs.Count) return false;
-        if (_nextLater >= _latinJobs && !OtherBaking.IsCompleted) return true;
-        Make(_nextLater);
-        return true;
-    }
-
-    /// <summary>Baked atlas <paramref name="i"/> becomes a texture (the glyphs of it were waited for).</summary>
+    /// <summary>Baked atlas <paramref name="i"/> becomes a texture.</summary>
     private void Make(int i)
     {
         var font = _baked[i];
@@ -156,7 +129,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (_firstFrameShown && InPlay) _loadsInPlay++;
     }
 
-    private const int GlyphPadding = 4;
+    /// <summary>
+    /// The empty atlas pixels around each glyph of a size: room for the widest outline drawn
+    /// from it (a fourteenth of the text's size, in one pass by reading the atlas around each
+    /// glyph) plus one pixel for the filtering, and never less than four.
+    /// </summary>
+    public static int PaddingFor(int size) => Math.Max(4, (int)MathF.Ceiling(size / 14f) + 2);
 
     // Never drawn from the CJK fonts, but raylib sizes the glyph atlas by glyph count, and a
     // handful of large CJK glyphs alone do not fit the atlas it picks.
@@ -189,15 +167,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         _drawn.Add(key);
         if (!_fonts.TryGetValue(key, out var font))
         {
-            int baked = _jobs.IndexOf(key);
-            if (baked >= 0)
-            {
-                // A size the first frame draws, or one a page needs before its turn came
-                // between frames (another script soon after start).
-                (baked < _latinJobs ? _latinBaking : OtherBaking).GetAwaiter().GetResult();
-                Make(baked);
-                return _fonts[key];
-            }
             // Only a size outside the baked ones gets here; it is counted so the trace shows it.
             Counted();
             var codepoints = CodepointsOf(script);
@@ -248,13 +217,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Set by the window for each frame: the game is in a run (no font may be made then).</summary>
     public bool InPlay { get; set; }
 
-    /// <summary>The first frame is on the screen: the other scripts' glyphs are rasterised from now on.</summary>
-    public void FirstFrameShown()
-    {
-        if (_firstFrameShown) return;
-        _firstFrameShown = true;
-        _ = OtherBaking;
-    }
+    /// <summary>The first frame is on the screen: a font made from now on is counted as made after it.</summary>
+    public void FirstFrameShown() => _firstFrameShown = true;
 
     /// <summary>
     /// "TIME\tfonts\tLOADED\tLATER\tUSED\tIN_PLAY" for the trace: atlases made, those made after
@@ -273,8 +237,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         // being rasterised go with the process).
         for (int i = 0; i < _jobs.Count; i++)
         {
-            var baking = i < _latinJobs ? _latinBaking : _otherBaking;
-            if (_made[i] || baking is not { IsCompletedSuccessfully: true }) continue;
+            if (_made[i] || !_baking.IsCompletedSuccessfully) continue;
             _made[i] = true;
             Raylib.UnloadImage(_atlases[i]);
             Raylib.UnloadFontData(_baked[i].Glyphs, _baked[i].GlyphCount);

@@ -230,8 +230,6 @@ internal sealed class WindowLoop : IDisposable
                 _driver.EndStartup("first-frame");
                 fonts.FirstFrameShown();
                 frameTimes.Add(Raylib.GetFrameTime());
-                // The fonts the first frame did not need, one atlas a frame, never in a run.
-                if (!fonts.InPlay) fonts.UploadLater();
             }
             if (shoot)
             {

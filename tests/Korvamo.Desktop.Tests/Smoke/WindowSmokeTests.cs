@@ -320,8 +320,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
     /// <summary>
     /// A boss fight at level 13 with a strong vehicle: the damage numbers grow and shrink as they
-    /// float, the HUD and menu have their own sizes, and still no font is loaded in play (the
-    /// scripts the first frame did not need are made into textures on the splash and menu).
+    /// float, the HUD and menu have their own sizes, and still no font is loaded after the first
+    /// frame, in play or before it.
     /// </summary>
     [WindowFact]
     public void Texts_of_changing_sizes_load_no_font_in_play()
@@ -340,7 +340,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("\twave\tBoss23\t13", run.Stdout);
         var fonts = run.Stdout.Split('\n').Select(l => l.Split('\t')).Single(f => f.Length > 1 && f[1] == "fonts");
         Assert.True(int.Parse(fonts[2], CultureInfo.InvariantCulture) > 0, string.Join(" ", fonts));
-        Assert.True(fonts[5] == "0", string.Join(" ", fonts));
+        Assert.True(fonts[3] == "0" && fonts[5] == "0", string.Join(" ", fonts));
         // The menu, the HUD and the floating numbers drew from many sizes.
         Assert.True(int.Parse(fonts[4], CultureInfo.InvariantCulture) >= 6, string.Join(" ", fonts));
     }
