@@ -310,7 +310,6 @@ public sealed class GameContent
         var file = Shown(SidekickBannerFile.Path);
         for (int i = 0; i < SidekickBanner.Vehicles.Length; i++)
         {
-            Colour(SidekickBanner.Vehicles[i].PictureColor, file, $"$.vehicles[{i}].pictureColor");
             Colour(SidekickBanner.Vehicles[i].BackgroundColor, file, $"$.vehicles[{i}].backgroundColor");
         }
     }

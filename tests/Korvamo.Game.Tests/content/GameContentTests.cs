@@ -66,8 +66,8 @@ public sealed class GameContentTests : IDisposable
           "content/levels/level03.json", "$.pillars[0].piece", "there are only 6 ground pieces" },
         { "scene-look.json", "\"skyColor\": \"sky\"", "\"skyColor\": \"skye\"",
           "content/scene-look.json", "$.skyColor", "'skye' is neither a colour" },
-        { "powerups/sidekick-banner.json", "\"pictureColor\": \"olive\"", "\"pictureColor\": \"olives\"",
-          "content/powerups/sidekick-banner.json", "$.vehicles[0].pictureColor", "'olives'" },
+        { "powerups/sidekick-banner.json", "\"backgroundColor\": \"#3C4A1E\"", "\"backgroundColor\": \"olives\"",
+          "content/powerups/sidekick-banner.json", "$.vehicles[0].backgroundColor", "'olives'" },
     };
 
     [Theory]

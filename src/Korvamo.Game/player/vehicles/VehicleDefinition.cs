@@ -50,6 +50,20 @@ public sealed class VehicleDefinition : IValidatedContent
         check.Child(Collider, nameof(Collider));
     }
 
+    /// <summary>
+    /// Just the look of this vehicle (body and wheels, no collider, guns or shadow), on
+    /// <paramref name="layer"/> under <paramref name="parent"/>: a model for the interface to show.
+    /// </summary>
+    public GameObject BuildLook(Scene scene, Transform parent, int layer)
+    {
+        var obj = new GameObject(Id + "Look", scene, parent) { Layer = layer };
+        if (shape != null) obj.AddComponent<ModelRenderer>().Shape = shape;
+        var wheels = new GameObject("BottomWheels", scene, obj.Transform) { Layer = layer };
+        wheels.Transform.LocalPosition = ContentVectors.V(WheelsOffset);
+        if (wheelsShape != null) wheels.AddComponent<ModelRenderer>().Shape = wheelsShape;
+        return obj;
+    }
+
     /// <summary>A fresh vehicle of this template, bound to <paramref name="record"/>, still inactive.</summary>
     public Vehicle Instantiate(Scene scene, VehicleInfo record)
     {

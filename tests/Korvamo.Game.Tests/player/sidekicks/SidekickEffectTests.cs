@@ -3,6 +3,7 @@ using Korvamo.Engine.Rendering;
 using Korvamo.Engine.UI;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Tests.UI.Hud;
 
 namespace Korvamo.Game.Tests.Player.Sidekicks;
 
@@ -21,8 +22,7 @@ public class SidekickEffectTests
         Assert.Equal(VehicleID.Tank03, banner.announced);
         Assert.Equal(banner.backgroundColor[2], banner.backgroundImage.Color);
         Assert.NotEqual(banner.backgroundColor[1], banner.backgroundColor[2]);
-        Assert.Equal(banner.tankImages[2], banner.tankImage.Sprite);
-        Assert.Equal("TANK 03", banner.nameText.Text);
+        Assert.Equal(game.Gm.vehicleManagerInstance.GetVehicle(VehicleID.Tank03)!.vehicleName, banner.nameText.Text);
         var rect = banner.GetComponent<UIRect>()!;
         float start = rect.AnchoredPosition.X;
         Assert.True(start < -500f);
@@ -41,11 +41,82 @@ public class SidekickEffectTests
         GameManager.PlaySidekickFX(VehicleID.Tank02);
         game.Seconds(1f);
         GameManager.PlaySidekickFX(VehicleID.Tank05);
-        Assert.Equal("TANK 05", banner.nameText.Text);
+        Assert.Equal(game.Gm.vehicleManagerInstance.GetVehicle(VehicleID.Tank05)!.vehicleName, banner.nameText.Text);
+        Assert.True(banner.tankImages[4].ActiveInHierarchy);
+        Assert.False(banner.tankImages[1].ActiveSelf);
         game.Seconds(1.5f);
         Assert.True(banner.GameObject.ActiveSelf); // the first slide-out was cancelled
         game.Seconds(0.8f);
         Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(VehicleID.Tank01)]
+    [InlineData(VehicleID.Tank08)]
+    [InlineData(VehicleID.Tank10)]
+    public void The_banner_shows_the_joining_vehicle_s_own_model_through_its_camera_and_only_that_one(VehicleID id)
+    {
+        var game = new TestGame().Playing();
+        var banner = game.Gm.powerUpSidekickFXInstance;
+        Assert.False(banner.studio.ActiveSelf);
+
+        GameManager.PlaySidekickFX(id);
+
+        var vehicle = game.Gm.vehicleManagerInstance.GetVehicle(id)!;
+        Assert.Equal(vehicle.vehicleName, banner.nameText.Text);
+        Assert.Same(banner.studioCamera, banner.tankImage.Camera);
+        Assert.True(banner.tankImage.Shows);
+        Assert.True(banner.studioCamera.DrawnInSceneView);
+        for (int i = 0; i < banner.tankImages.Length; i++)
+            Assert.Equal(i == (int)id, banner.tankImages[i].ActiveInHierarchy);
+
+        // The model shown is the vehicle's own shape, on a layer the camera draws, in front of it.
+        var shown = banner.tankImages[(int)id];
+        var model = shown.GetComponent<ModelRenderer>()!;
+        Assert.Same(vehicle.myRenderer!.Shape, model.Shape);
+        Assert.True(banner.studioCamera.ShowsLayer(shown.Layer));
+        var onView = banner.studioCamera.WorldToViewportPoint(shown.Transform.Position, 300f / 280f);
+        Assert.InRange(onView.X, 0.3f, 0.7f);
+        Assert.InRange(onView.Y, 0.2f, 0.8f);
+        Assert.True(onView.Z > 0f);
+
+        // Nothing of the studio is in reach of the field's camera, and it rests once the banner is gone.
+        Assert.True((shown.Transform.Position - game.Gm.mainCamera.Transform.Position).Length() > 500f);
+        game.Seconds(2.5f);
+        Assert.False(banner.GameObject.ActiveSelf);
+        Assert.False(banner.studio.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(450, 1000)]
+    [InlineData(600, 960)]
+    public void A_mission_s_progress_flash_and_the_banner_shown_together_do_not_overlap(int width, int height)
+    {
+        var game = new TestGame();
+        HudFrame.Resize(game.Host.Runtime, width, height);
+        game.Playing().Seconds(0.5f);
+        var missions = game.Gm.missionManagerInstance;
+        var banner = game.Gm.powerUpSidekickFXInstance;
+
+        GameManager.PlaySidekickFX(VehicleID.Tank02);
+        missions.UpdateMissionProgress("6/10");
+        game.Seconds(0.5f); // the banner has slid in; the flash still shows
+        game.Host.Runtime.UI.Layout();
+
+        var flash = missions.missionProgressText.GetComponent<UIRect>()!;
+        Assert.True(flash.GameObject.ActiveInHierarchy);
+        var flashBox = flash.ScreenRect;
+        Assert.True(flashBox.Height > 0f);
+        var parts = new List<UIRect>();
+        banner.GameObject.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            var box = part.ScreenRect;
+            Assert.True(box.Height > 0f && box.Top >= 0f && box.Bottom <= height, $"{part.GameObject.Name} {box} is out of the {width}x{height} window");
+            Assert.False(box.IntersectsWith(flashBox), $"{part.GameObject.Name} {box} lies over the progress flash {flashBox}");
+        }
     }
 
     private static (TestGame Game, RocketController Rocket, GameObject Smoke, Collider Body) Rocket()
