@@ -63,6 +63,35 @@ public sealed class TweenRunner
         return new Sequence(s);
     }
 
+    /// <summary>
+    /// Makes idle tweens of <typeparamref name="T"/> values now, until <paramref name="count"/> wait
+    /// in their pool, so that a peak of that many at once later makes none (Color, float, int).
+    /// </summary>
+    public void Reserve<T>(int count) where T : struct
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (typeof(T) == typeof(Color)) Fill<ColorTween>(count);
+        else if (typeof(T) == typeof(float)) Fill<FloatTween>(count);
+        else if (typeof(T) == typeof(int)) Fill<IntTween>(count);
+        else throw new NotSupportedException($"no reserve for tweens of {typeof(T).Name}");
+    }
+
+    private void Fill<T>(int count) where T : TweenCore, new()
+    {
+        var pool = PoolOf<T>();
+        while (pool.Count < count) pool.Push(new T { Pool = pool });
+    }
+
+    private Stack<TweenCore> PoolOf<T>() where T : TweenCore
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new Stack<TweenCore>();
+            _pools[typeof(T)] = pool;
+        }
+        return pool;
+    }
+
     private Tween MakeValue<TTween, T>(Func<T> getter, Action<T> setter, T endValue, float duration)
         where TTween : ValueTween<T>, new() where T : struct
     {
@@ -77,11 +106,7 @@ public sealed class TweenRunner
     {
         if (!(duration >= 0) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "duration is finite and 0 or more");
-        if (!_pools.TryGetValue(typeof(T), out var pool))
-        {
-            pool = new Stack<TweenCore>();
-            _pools[typeof(T)] = pool;
-        }
+        var pool = PoolOf<T>();
         var t = pool.Count > 0 ? (T)pool.Pop() : new T();
         t.Pool = pool;
         t.Runner = this;

@@ -123,6 +123,16 @@ public sealed partial class GameManager : IWalletView
     /// <summary>The coin multiplier for <paramref name="upgrades"/> vehicle upgrade levels in total.</summary>
     public static int CoinMultiplierFor(int upgrades) => Wallet.CoinMultiplierFor(upgrades);
 
+    /// <summary>
+    /// A damage of <paramref name="hundredths"/> as the player reads it (<see cref="CurrencyToString"/>
+    /// of a hundredth of it). The texts of the last damages asked for are kept and handed out again,
+    /// so the bullets and blasts that hit alike share one text instead of making one each.
+    /// </summary>
+    public static string DamageText(int hundredths) => (_damageTexts ??= new DamageTexts()).Of(hundredths);
+
+    // One table a thread: games (and tests) on other threads never read a half-written entry.
+    [ThreadStatic] private static DamageTexts? _damageTexts;
+
     /// <summary>Amounts as the player reads them: 7, 12.5, 150, 1.5K, 12.3K, 2.5M ...</summary>
     public static string CurrencyToString(float valueToConvert) => CurrencyText.Format(valueToConvert, System.Globalization.CultureInfo.CurrentCulture);
 

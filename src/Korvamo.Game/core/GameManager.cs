@@ -93,6 +93,8 @@ public sealed partial class GameManager : Behaviour
 
     // ---- creation ----
 
+    private const int BlinkTweensReserved = 16;
+
     protected override void Awake()
     {
         _instance = this;
@@ -113,6 +115,9 @@ public sealed partial class GameManager : Behaviour
         missionManagerInstance.EnableMission();
         masterMenuManagerInstance.GameObject.SetActive(false);
         PrepareDrops();
+        // Every enemy hit blinks with a colour tween; long play reaches a few more at once than
+        // the first minutes, and a new one in the middle of play is garbage.
+        Runtime.Tweens.Reserve<Color>(BlinkTweensReserved);
         canvasInstance.ShowMainMenu(true);
         groundManagerInstance.StartScrolling();
     }

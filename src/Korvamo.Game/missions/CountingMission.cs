@@ -35,7 +35,7 @@ internal abstract class CountingMission : Mission
     public void AddAmount()
     {
         progressAmount++;
-        missionManagerInstance?.UpdateMissionProgress(ProgressText());
+        missionManagerInstance?.UpdateMissionProgress(progressAmount, successAmount);
         SaveMissionProgress();
         UpdateDescription();
         if (progressAmount >= successAmount)
@@ -43,11 +43,5 @@ internal abstract class CountingMission : Mission
             MissionComplete(false);
             StopListening();
         }
-    }
-
-    private string ProgressText()
-    {
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        return progressAmount.ToString(c) + "/" + successAmount.ToString(c);
     }
 }

@@ -48,8 +48,7 @@ internal class MissionCollectPowerUp : Mission
     {
         if (powerUpTypeCollected != powerUpType) return;
         progressAmount++;
-        missionManagerInstance?.UpdateMissionProgress(
-            progressAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + successAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        missionManagerInstance?.UpdateMissionProgress(progressAmount, successAmount);
         SaveMissionProgress();
         UpdateDescription();
         if (progressAmount >= successAmount)

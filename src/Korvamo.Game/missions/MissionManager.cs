@@ -65,6 +65,8 @@ public sealed class MissionManager : Behaviour
     private Action _toasterArrived = null!;
     private Action _toasterGone = null!;
     private Action _hideProgress = null!;
+    private Func<string> _progressLine = null!;
+    private int _flashDone, _flashTarget;
     private Action _afterRewardingBannerLeft = null!;
 
     protected override void Awake()
@@ -76,6 +78,7 @@ public sealed class MissionManager : Behaviour
         _toasterArrived = ToasterArrived;
         _toasterGone = ToasterGone;
         _hideProgress = HideProgress;
+        _progressLine = ProgressLine;
         _afterRewardingBannerLeft = AfterRewardingBannerLeft;
 
         var content = GameServices.Content.Missions;
@@ -292,13 +295,22 @@ public sealed class MissionManager : Behaviour
     private void ToasterGone() => isShowingMissionComplete = false;
 
     /// <summary>Flashes a counting mission's progress ("3/10").</summary>
-    public void UpdateMissionProgress(string progressText)
+    /// <summary>Flashes a mission's progress, "done/target"; the text is made when it is drawn.</summary>
+    public void UpdateMissionProgress(int done, int target)
     {
-        missionProgressText.Text = progressText;
+        _flashDone = done;
+        _flashTarget = target;
+        missionProgressText.ShowLater(_progressLine);
         missionProgressText.GameObject.SetActive(true);
         missionProgressText.DOKill();
         missionProgressText.Alpha = 1f;
         missionProgressText.DOFade(0f, FlashFade).SetDelay(FlashHold).SetUpdate(ClockKind.Real).OnComplete(_hideProgress);
+    }
+
+    private string ProgressLine()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return _flashDone.ToString(c) + "/" + _flashTarget.ToString(c);
     }
 
     private void HideProgress() => missionProgressText.GameObject.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvamo.Game.Audio;
 using Korvamo.Game.Core.Pools;
 using Korvamo.Game.Persistence;
@@ -208,5 +207,5 @@ public sealed class LevelManager : Behaviour
         return wave;
     }
 
-    private void ShowLevel() => hudMenuInstance?.UpdateLevelTo(currentLevel.ToString(CultureInfo.InvariantCulture));
+    private void ShowLevel() => hudMenuInstance?.UpdateLevelTo(currentLevel);
 }

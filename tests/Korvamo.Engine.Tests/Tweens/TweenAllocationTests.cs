@@ -53,4 +53,45 @@ public sealed class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(updates > 0);
     }
+
+    [Fact]
+    public void Reserved_colour_tweens_are_made_ahead_and_a_peak_of_them_makes_none()
+    {
+        // A fresh runner for every counted round: a round that made tweens would leave them pooled.
+        var colour = Color.White;
+        Func<Color> get = () => colour;
+        Action<Color> set = c => colour = c;
+        var worlds = new TweenWorld[5];
+        for (int i = 0; i < worlds.Length; i++)
+        {
+            worlds[i] = new TweenWorld();
+            worlds[i].Tweens.Reserve<Color>(6);
+            worlds[i].Steps(1);
+        }
+        var made = new Tween[6];
+        int round = 0;
+        void Peak(TweenWorld w)
+        {
+            for (int i = 0; i < made.Length; i++) made[i] = w.Tweens.To(get, set, Color.Black, 0.1f);
+            for (int i = 0; i < made.Length; i++) made[i].Kill();
+            w.Steps(1);
+        }
+        Peak(new TweenWorld()); // compiles the paths before counting
+        long allocated = AllocationProbe.QuietestOf(worlds.Length, () => Peak(worlds[round++]));
+        Assert.Equal(0, allocated);
+
+        var unreserved = new TweenWorld();
+        unreserved.Steps(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Peak(unreserved);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0, "without a reserve the peak makes its tweens");
+    }
+
+    [Fact]
+    public void A_reserve_for_a_value_kind_without_a_pool_of_its_own_is_refused()
+    {
+        var w = new TweenWorld();
+        Assert.Throws<NotSupportedException>(() => w.Tweens.Reserve<long>(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.Tweens.Reserve<Color>(-1));
+    }
 }

@@ -60,4 +60,32 @@ public class CurrencyTextTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    [Fact]
+    public void Damage_texts_are_shared_while_kept_and_made_afresh_in_another_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            var texts = new DamageTexts();
+            var first = texts.Of(1250);
+            Assert.Equal("12.5", first);
+            Assert.Same(first, texts.Of(1250));
+            Assert.Equal("7", texts.Of(700));
+            // Thirty-two other damages push the first out: it is made again, still right.
+            for (int i = 0; i < 32; i++) texts.Of(10000 + i * 100);
+            var again = texts.Of(1250);
+            Assert.Equal("12.5", again);
+            Assert.NotSame(first, again);
+
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("fi-FI");
+            Assert.Equal(CurrencyText.Format(12.5f, CultureInfo.CurrentCulture), texts.Of(1250));
+            Assert.Equal("12,5", texts.Of(1250));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 }

@@ -74,6 +74,8 @@ internal sealed class ValueTexts
     {
         _shown.Clear();
         var objects = Pool.Objects;
+        // Room for every text the pool holds: a new peak of texts on screen grows nothing in play.
+        _shown.EnsureCapacity(objects.Count);
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];

@@ -46,7 +46,7 @@ internal sealed class BulletEnemyExplode : Bullet
     {
         damage = Enemy.ScaleByLevel(amount, Enemy.CurrentLevelOrFirst);
         if (damage == _textFor) return;
-        damageValue = GameManager.CurrencyToString(damage / 100f);
+        damageValue = GameManager.DamageText(damage);
         _textFor = damage;
     }
 

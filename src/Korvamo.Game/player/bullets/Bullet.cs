@@ -61,7 +61,7 @@ public abstract class Bullet : Behaviour
     {
         damage = amount;
         if (damageValueStringUpdated) return;
-        damageValue = GameManager.CurrencyToString(amount / 100f);
+        damageValue = GameManager.DamageText(amount);
         damageValueStringUpdated = true;
     }
 

@@ -230,8 +230,11 @@ public sealed class HUDMenuController : Behaviour
 
     // ---- level and counters ----
 
-    public void UpdateLevelTo(string levelInfo) =>
-        levelText.Text = GameServices.Localization.Get("LEVEL").ToUpperInvariant() + " " + levelInfo;
+    private static readonly Func<int, string> LevelLabel = level =>
+        GameServices.Localization.Get("LEVEL").ToUpperInvariant() + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Written when drawn: headless play, which never draws it, makes no text at a level's start.
+    public void UpdateLevelTo(int level) => levelText.ShowNumber(level, LevelLabel);
 
     public void OnUpdateCoin()
     {

@@ -101,7 +101,7 @@ public class SidekickEffectTests
         var banner = game.Gm.powerUpSidekickFXInstance;
 
         GameManager.PlaySidekickFX(VehicleID.Tank02);
-        missions.UpdateMissionProgress("6/10");
+        missions.UpdateMissionProgress(6, 10);
         game.Seconds(0.5f); // the banner has slid in; the flash still shows
         game.Host.Runtime.UI.Layout();
 

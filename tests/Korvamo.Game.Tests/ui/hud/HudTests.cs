@@ -37,7 +37,7 @@ public class HudTests
         var hud = Hud(game);
         Assert.Equal("LEVEL 1", hud.levelText.Text);
         GameServices.Localization.CurrentLanguage = "French";
-        hud.UpdateLevelTo("12");
+        hud.UpdateLevelTo(12);
         Assert.Equal("NIVEAU 12", hud.levelText.Text);
     }
 
