@@ -25,7 +25,7 @@ public sealed class TriggerSystem
 
     // Bumped whenever an object starts hearing trigger callbacks or a volume's body owner changes
     // (any runtime), so a pass knows whether who-hears-what is still as it was when the pass began.
-    private static int s_hearingChanges;
+    private static int _hearingChanges;
 
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly TriggerGrid _grid = new();
@@ -115,7 +115,7 @@ public sealed class TriggerSystem
     internal int BodyEpoch { get; private set; }
 
     /// <summary>Called when an object gains trigger callbacks or a volume's body owner changes.</summary>
-    internal static void HearingChanged() => Interlocked.Increment(ref s_hearingChanges);
+    internal static void HearingChanged() => Interlocked.Increment(ref _hearingChanges);
 
     /// <summary>Whether volumes on layers <paramref name="a"/> and <paramref name="b"/> meet (both ways).</summary>
     public void SetLayerCollision(int a, int b, bool collide)
@@ -204,7 +204,7 @@ public sealed class TriggerSystem
     {
         _stamp++;
         DropEndedContacts();
-        _hearingAtStart = Volatile.Read(ref s_hearingChanges);
+        _hearingAtStart = Volatile.Read(ref _hearingChanges);
         _grid.Begin(_count);
         for (int i = 0; i < _count; i++)
         {
@@ -413,8 +413,8 @@ public sealed class TriggerSystem
         var a = c.A;
         var b = c.B;
         int hears = c.Hears;
-        if (((hears & 1) != 0 || Volatile.Read(ref s_hearingChanges) != _hearingAtStart) && a.IsRegistered) Send(a, b, kind);
-        if (((hears & 2) != 0 || Volatile.Read(ref s_hearingChanges) != _hearingAtStart) && b.IsRegistered) Send(b, a, kind);
+        if (((hears & 1) != 0 || Volatile.Read(ref _hearingChanges) != _hearingAtStart) && a.IsRegistered) Send(a, b, kind);
+        if (((hears & 2) != 0 || Volatile.Read(ref _hearingChanges) != _hearingAtStart) && b.IsRegistered) Send(b, a, kind);
     }
 
     private static void DeliverExits(List<TriggerExit> exits)
