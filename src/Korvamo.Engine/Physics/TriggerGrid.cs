@@ -269,7 +269,6 @@ internal sealed class TriggerGrid
         var cellItems = _cellItems;
         var cellInfo = _cellInfo;
         Grow(ref _hits, stored);
-        var hitList = _hits;
         for (int p = s0; p < s1; p++)
         {
             int k = _cellOf[p - s0];
@@ -279,12 +278,34 @@ internal sealed class TriggerGrid
             cellItems[t] = p;
             cellLo[t] = _boxes[v].Min;
             cellHi[t] = _boxes[v].Max;
-            cellInfo[t] = _volumes[v];
+            // Field by field: a copy of the whole struct, which holds a reference, goes through a slow block move.
+            ref var e = ref _volumes[v];
+            ref var info = ref cellInfo[t];
+            info.Center = e.Center;
+            info.Radius = e.Radius;
+            info.Id = e.Id;
+            info.Slot = e.Slot;
+            info.Hears = e.Hears;
+            info.Body = e.Body;
         }
         // The fill moved each start to the next cell's; move them back.
         for (int k = cells; k > 0; k--) start[k] = start[k - 1];
         start[0] = 0;
 
+        PairsTested += LookThroughCells(q0, q1, self, nx, nz, minX, minZ, inv, reach, aside);
+    }
+
+    /// <summary>Each volume at [q0, q1) against the stored volumes in the cells its box can reach and those kept aside; returns the boxes compared.</summary>
+    private int LookThroughCells(int q0, int q1, bool self, int nx, int nz, float minX, float minZ, float inv, float reach, int aside)
+    {
+        var start = _cellStart;
+        var cellLo = _cellLo;
+        var cellHi = _cellHi;
+        var cellItems = _cellItems;
+        var cellInfo = _cellInfo;
+        var hitList = _hits;
+        var pairs = _pairs;
+        int count = _pairCount, candidates = 0;
         int tested = 0;
         for (int p = q0; p < q1; p++)
         {
@@ -317,13 +338,32 @@ internal sealed class TriggerGrid
                         hitList[hits] = t;
                         hits += apart ? 0 : 1;
                     }
+                    // What Keep does, with the counts held in locals rather than fields.
                     for (int h = 0; h < hits; h++)
                     {
                         int t = hitList[h];
                         if (self && cellItems[t] <= p) continue;
                         ref var o = ref cellInfo[t];
                         if (ReferenceEquals(e.Body, o.Body)) continue;
-                        Keep(ref e, ref o);
+                        candidates++;
+                        bool exact = (e.Radius >= 0f) & (o.Radius >= 0f);
+                        float r = o.Radius + e.Radius;
+                        if (exact && !(Vector3.DistanceSquared(o.Center, e.Center) <= r * r)) continue;
+                        if (count == pairs.Length)
+                        {
+                            Array.Resize(ref _pairs, 2 * count);
+                            pairs = _pairs;
+                        }
+                        ref var pair = ref pairs[count++];
+                        pair.First = e.Slot;
+                        pair.Second = o.Slot;
+                        pair.Touching = exact;
+                        bool eLower = e.Id < o.Id;
+                        pair.FirstIsLower = eLower;
+                        int lower = Math.Min(e.Id, o.Id), higher = Math.Max(e.Id, o.Id);
+                        pair.Key = ((long)lower << 32) | (uint)higher;
+                        int he = e.Hears ? 1 : 0, ho = o.Hears ? 1 : 0;
+                        pair.Hears = (byte)(eLower ? he | ho << 1 : ho | he << 1);
                     }
                 }
             }
@@ -331,11 +371,16 @@ internal sealed class TriggerGrid
             {
                 int s = _aside[t];
                 if (self && s <= p) continue;
+                _pairCount = count;
                 Consider(i, _byLayer[s]);
+                count = _pairCount;
+                pairs = _pairs;
             }
             tested += aside;
         }
-        PairsTested += tested;
+        _pairCount = count;
+        _candidates += candidates;
+        return tested;
     }
 
     private void Consider(int i, int j)
@@ -362,7 +407,7 @@ internal sealed class TriggerGrid
         if (exact)
         {
             float r = b.Radius + a.Radius;
-            if (Vector3.DistanceSquared(b.Center, a.Center) > r * r) return;
+            if (!(Vector3.DistanceSquared(b.Center, a.Center) <= r * r)) return;
         }
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, 2 * _pairs.Length);
         ref var pair = ref _pairs[_pairCount++];
