@@ -104,7 +104,8 @@ internal sealed class TriggerGrid
         ref var e = ref _volumes[_count++];
         e.Slot = slot;
         e.Layer = layer;
-        e.Body = body;
+        // The same volume sits at the same place step after step: reading is cheaper than storing a reference.
+        if (!ReferenceEquals(e.Body, body)) e.Body = body;
         e.Center = center;
         e.Radius = radius;
         e.Id = id;
@@ -348,13 +349,16 @@ internal sealed class TriggerGrid
                         candidates++;
                         bool exact = (e.Radius >= 0f) & (o.Radius >= 0f);
                         float r = o.Radius + e.Radius;
-                        if (exact && !(Vector3.DistanceSquared(o.Center, e.Center) <= r * r)) continue;
+                        // Written in any case and counted only when kept: whether two balls in
+                        // overlapping boxes touch is as hard to guess as whether the boxes overlap.
+                        bool apart = exact & !(Vector3.DistanceSquared(o.Center, e.Center) <= r * r);
                         if (count == pairs.Length)
                         {
                             Array.Resize(ref _pairs, 2 * count);
                             pairs = _pairs;
                         }
-                        ref var pair = ref pairs[count++];
+                        ref var pair = ref pairs[count];
+                        count += apart ? 0 : 1;
                         pair.First = e.Slot;
                         pair.Second = o.Slot;
                         pair.Touching = exact;
