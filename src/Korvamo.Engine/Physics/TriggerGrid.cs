@@ -297,6 +297,7 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>Each volume at [q0, q1) against the stored volumes in the cells its box can reach and those kept aside; returns the boxes compared.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private int LookThroughCells(int q0, int q1, bool self, int nx, int nz, float minX, float minZ, float inv, float reach, int aside)
     {
         var start = _cellStart;
