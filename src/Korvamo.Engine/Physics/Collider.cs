@@ -33,6 +33,9 @@ public abstract class Collider : Behaviour
 
     // World volume, rebuilt when the transform or the shape changed.
     internal Vector3 CachedCenter;
+
+    /// <summary>A ball's radius in world units, as the broad phase compares balls; -1 for the other shapes.</summary>
+    internal float BallRadius = -1f;
     internal Vector3 AabbMin;
     internal Vector3 AabbMax;
 

@@ -17,8 +17,10 @@ internal struct TriggerContact
     // A's list and B's list of contacts (indices into the contact array, -1 at either end).
     public int NextOfA, PrevOfA, NextOfB, PrevOfB;
 
-    /// <summary>Which sides had a listener when the pass began (bit 0: A, bit 1: B).</summary>
+    /// <summary>Which sides have a listener (bit 0: A, bit 1: B), as of the listener count <see cref="HearsAsOf"/>.</summary>
     public byte Hears;
+
+    public int HearsAsOf;
 
     /// <summary>Its Enter has been handed out; only then does its end produce an Exit.</summary>
     public bool Delivered;

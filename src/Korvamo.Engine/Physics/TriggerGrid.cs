@@ -91,10 +91,9 @@ internal sealed class TriggerGrid
 
     /// <summary>
     /// Adds one volume by its bounds, with a ball's centre and radius (radius below 0 for other
-    /// shapes), its id and whether anyone hears its contacts; one at a non-finite place touches
-    /// nothing (and would break the cell maths).
+    /// shapes) and its id; one at a non-finite place touches nothing (and would break the cell maths).
     /// </summary>
-    public void Add(int slot, Vector3 lo, Vector3 hi, int layer, GameObject? body, Vector3 center, float radius, int id, bool hears)
+    public void Add(int slot, Vector3 lo, Vector3 hi, int layer, GameObject? body, Vector3 center, float radius, int id)
     {
         if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Y) && float.IsFinite(lo.Z) &&
               float.IsFinite(hi.X) && float.IsFinite(hi.Y) && float.IsFinite(hi.Z))) return;
@@ -109,7 +108,6 @@ internal sealed class TriggerGrid
         e.Center = center;
         e.Radius = radius;
         e.Id = id;
-        e.Hears = hears;
         _layerCount[layer]++;
     }
 
@@ -227,7 +225,7 @@ internal sealed class TriggerGrid
         }
         int stored = s1 - s0;
         float mean = sum / stored;
-        float cell = MathF.Max(CellSize, 1.25f * mean);
+        float cell = MathF.Max(CellSize, 2f * mean);
         float span = MathF.Max(maxX - minX, maxZ - minZ);
         // No more cells than about twice the volumes stored (nor MaxCellsPerAxis a side): empty cells cost a look each.
         float sparse = MathF.Sqrt(MathF.Max(maxX - minX, cell) * MathF.Max(maxZ - minZ, cell) / (2f * stored));
@@ -286,7 +284,6 @@ internal sealed class TriggerGrid
             info.Radius = e.Radius;
             info.Id = e.Id;
             info.Slot = e.Slot;
-            info.Hears = e.Hears;
             info.Body = e.Body;
         }
         // The fill moved each start to the next cell's; move them back.
@@ -367,8 +364,6 @@ internal sealed class TriggerGrid
                         pair.FirstIsLower = eLower;
                         int lower = Math.Min(e.Id, o.Id), higher = Math.Max(e.Id, o.Id);
                         pair.Key = ((long)lower << 32) | (uint)higher;
-                        int he = e.Hears ? 1 : 0, ho = o.Hears ? 1 : 0;
-                        pair.Hears = (byte)(eLower ? he | ho << 1 : ho | he << 1);
                     }
                 }
             }
@@ -422,8 +417,6 @@ internal sealed class TriggerGrid
         bool aLower = a.Id < b.Id;
         pair.FirstIsLower = aLower;
         pair.Key = aLower ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        int ha = a.Hears ? 1 : 0, hb = b.Hears ? 1 : 0;
-        pair.Hears = (byte)(aLower ? ha | hb << 1 : hb | ha << 1);
     }
 
     private void GrowBounds(int size)
@@ -452,21 +445,19 @@ internal sealed class TriggerGrid
         public Vector3 Center;
         public float Radius;
         public int Id;
-        public bool Hears;
     }
 }
 
 /// <summary>
 /// A pair the broad phase kept: the slots in the order the shapes are to be compared, the pair's
-/// key (lower id in the high half), whether each side (lower id first) has a listener, and
-/// whether the pair is already known to touch (two balls compared exactly).
+/// key (lower id in the high half), and whether the pair is already known to touch (two balls
+/// compared exactly).
 /// </summary>
 internal struct TriggerPair
 {
     public int First;
     public int Second;
     public long Key;
-    public byte Hears;
     public bool FirstIsLower;
     public bool Touching;
 }

@@ -24,7 +24,7 @@ public sealed class TriggerSystem
     private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
     // Bumped whenever an object starts hearing trigger callbacks or a volume's body owner changes
-    // (any runtime), so a pass knows whether who-hears-what is still as it was when the pass began.
+    // (any runtime), so a contact knows whether who hears it is still as it last looked.
     private static int _hearingChanges;
 
     private readonly uint[] _layerMatrix = new uint[32];
@@ -37,7 +37,6 @@ public sealed class TriggerSystem
     private int _count;
     private int _nextId = 1;
     private int _stamp;
-    private int _hearingAtStart;
 
     // Contacts by value; _order lists the ones in use, oldest first. Ended ones stay listed (and
     // their places taken) until the next pass, so queued callbacks can still read them.
@@ -204,18 +203,12 @@ public sealed class TriggerSystem
     {
         _stamp++;
         DropEndedContacts();
-        _hearingAtStart = Volatile.Read(ref _hearingChanges);
         _grid.Begin(_count);
         for (int i = 0; i < _count; i++)
         {
             var c = _slots[i];
             c.Refresh();
-            var own = c.GameObject;
-            var body = c.CachedBodyOwner ?? own;
-            // Whether a callback could reach anyone: the body owner's behaviours, then the volume's own.
-            bool hears = body.HearsTriggers || (body != own && own.HearsTriggers);
-            float radius = c is SphereCollider ball ? ball.CachedRadius : -1f;
-            _grid.Add(i, c.AabbMin, c.AabbMax, own.Layer, c.CachedBodyOwner, c.CachedCenter, radius, c.Id, hears);
+            _grid.Add(i, c.AabbMin, c.AabbMax, c.GameObject.Layer, c.CachedBodyOwner, c.CachedCenter, c.BallRadius, c.Id);
         }
         FindOverlaps();
 
@@ -271,9 +264,7 @@ public sealed class TriggerSystem
             int known = _byKey.Find(pair.Key);
             if (known >= 0)
             {
-                ref var c = ref contacts[known];
-                c.SeenStamp = _stamp;
-                c.Hears = pair.Hears;
+                contacts[known].SeenStamp = _stamp;
                 continue;
             }
             if (_newCount == _newKeys.Length)
@@ -283,8 +274,8 @@ public sealed class TriggerSystem
             }
             _newKeys[_newCount] = pair.Key;
             _newPairs[_newCount++] = pair.FirstIsLower
-                ? new NewPair(pair.First, pair.Second, pair.Hears)
-                : new NewPair(pair.Second, pair.First, pair.Hears);
+                ? new NewPair(pair.First, pair.Second)
+                : new NewPair(pair.Second, pair.First);
         }
         if (_newCount > 1) Array.Sort(_newKeys, _newPairs, 0, _newCount);
     }
@@ -309,7 +300,8 @@ public sealed class TriggerSystem
         c.A = a;
         c.B = b;
         c.SeenStamp = _stamp;
-        c.Hears = pair.Hears;
+        c.HearsAsOf = Volatile.Read(ref _hearingChanges);
+        c.Hears = HearsOf(a, b);
         c.Delivered = false;
         c.Ended = false;
         Link(k, a);
@@ -402,8 +394,9 @@ public sealed class TriggerSystem
 
     /// <summary>
     /// An Enter or a Stay. A contact that ended before its turn is skipped; one that ends during its
-    /// own delivery still reaches the second side, whose Exit then follows. While nobody has started
-    /// hearing since the pass began, a side known to have no listener is not visited at all.
+    /// own delivery still reaches the second side, whose Exit then follows. A side known to have no
+    /// listener is not visited at all; what is known is looked at again once an object has started
+    /// listening or a volume's body owner has changed, anywhere (a callback of this pass included).
     /// </summary>
     private void DeliverContact(int k, TriggerEventKind kind)
     {
@@ -412,9 +405,29 @@ public sealed class TriggerSystem
         c.Delivered = true;
         var a = c.A;
         var b = c.B;
-        int hears = c.Hears;
-        if (((hears & 1) != 0 || Volatile.Read(ref _hearingChanges) != _hearingAtStart) && a.IsRegistered) Send(a, b, kind);
-        if (((hears & 2) != 0 || Volatile.Read(ref _hearingChanges) != _hearingAtStart) && b.IsRegistered) Send(b, a, kind);
+        if ((Listeners(ref c) & 1) != 0 && a.IsRegistered) Send(a, b, kind);
+        if ((Listeners(ref c) & 2) != 0 && b.IsRegistered) Send(b, a, kind);
+    }
+
+    private static int Listeners(ref TriggerContact c)
+    {
+        int now = Volatile.Read(ref _hearingChanges);
+        if (c.HearsAsOf != now)
+        {
+            c.Hears = HearsOf(c.A, c.B);
+            c.HearsAsOf = now;
+        }
+        return c.Hears;
+    }
+
+    /// <summary>Bit 0: a callback to <paramref name="a"/> could reach anyone (its body owner's behaviours, then its own); bit 1: the same for <paramref name="b"/>.</summary>
+    private static byte HearsOf(Collider a, Collider b) => (byte)((Hears(a) ? 1 : 0) | (Hears(b) ? 2 : 0));
+
+    private static bool Hears(Collider c)
+    {
+        var own = c.GameObject;
+        var body = c.CachedBodyOwner ?? own;
+        return body.HearsTriggers || (body != own && own.HearsTriggers);
     }
 
     private static void DeliverExits(List<TriggerExit> exits)
@@ -472,6 +485,6 @@ public sealed class TriggerSystem
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
     }
 
-    /// <summary>A pair that began touching: slots of the lower and the higher id, and who hears it.</summary>
-    private readonly record struct NewPair(int A, int B, byte Hears);
+    /// <summary>A pair that began touching: slots of the lower and the higher id.</summary>
+    private readonly record struct NewPair(int A, int B);
 }
