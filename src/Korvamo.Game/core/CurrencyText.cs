@@ -17,7 +17,7 @@ internal static class CurrencyText
     private const float Quadrillion = 1e15f;
 
     // Room for any float written as below: 39 digits, a sign, a separator, two decimals, a suffix.
-    private const int LongestText = 64;
+    public const int LongestText = 64;
 
     public static string Format(float value) => Format(value, CultureInfo.CurrentCulture);
 
@@ -35,7 +35,7 @@ internal static class CurrencyText
     }
 
     /// <summary>Writes the text of <paramref name="value"/> into <paramref name="into"/> (at least 64 long); returns its length.</summary>
-    private static int Write(float value, IFormatProvider culture, Span<char> into)
+    public static int Write(float value, IFormatProvider culture, Span<char> into)
     {
         if (value < Thousand) return Scaled(value, "", culture, into);
         if (value < Million) return Scaled(value / Thousand, "K", culture, into);
