@@ -23,7 +23,8 @@ internal static class CurrencyLabels
         if (amount >= 0 && amount < Direct) return Small[amount] ??= GameManager.CurrencyToString(amount);
         Span<char> buffer = stackalloc char[CurrencyText.LongestText];
         var written = buffer[..CurrencyText.Write(amount, CultureInfo.CurrentCulture, buffer)];
-        var large = _large ??= new Dictionary<string, string>(Capacity);
+        // Grown as texts come, up to the bound: a run that never counts past a thousand makes no table.
+        var large = _large ??= new Dictionary<string, string>();
         var byText = large.GetAlternateLookup<ReadOnlySpan<char>>();
         if (byText.TryGetValue(written, out var text)) return text;
         if (large.Count >= Capacity) large.Clear();
