@@ -76,6 +76,35 @@ public sealed class TweenRunner
         else throw new NotSupportedException($"no reserve for tweens of {typeof(T).Name}");
     }
 
+    /// <summary>
+    /// Adds idle tweens of transforms to their pools, on top of those waiting there, for a peak
+    /// that comes beside everything else in play: <paramref name="moves"/> moves (position and
+    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths and
+    /// <paramref name="sequences"/> sequences.
+    /// </summary>
+    public void ReserveMore(int moves, int rotations = 0, int paths = 0, int sequences = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(moves);
+        ArgumentOutOfRangeException.ThrowIfNegative(rotations);
+        ArgumentOutOfRangeException.ThrowIfNegative(paths);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        Fill<TransformTween>(PoolOf<TransformTween>().Count + moves);
+        Fill<RotationTween>(PoolOf<RotationTween>().Count + rotations);
+        Fill<PathTween>(PoolOf<PathTween>().Count + paths);
+        Fill<SequenceCore>(PoolOf<SequenceCore>().Count + sequences);
+    }
+
+    /// <summary>Idle tweens waiting in the pools, of every kind.</summary>
+    public int IdleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
+            return n;
+        }
+    }
+
     private void Fill<T>(int count) where T : TweenCore, new()
     {
         var pool = PoolOf<T>();
