@@ -118,6 +118,11 @@ public sealed partial class GameManager : Behaviour
         // Every enemy hit blinks with a colour tween; long play reaches a few more at once than
         // the first minutes, and a new one in the middle of play is garbage.
         Runtime.Tweens.Reserve<Color>(BlinkTweensReserved);
+        // The drawables and trigger volumes are all made by now (pools included): the renderer's
+        // lists and the trigger system make room for them.
+        Korvamo.Engine.Rendering.RenderWorld.For(Runtime).ReserveFor(Scene);
+        Runtime.Triggers.ReserveVolumesFor(Scene);
+        Scene.ReserveForObjects();
         canvasInstance.ShowMainMenu(true);
         groundManagerInstance.StartScrolling();
     }
