@@ -65,27 +65,7 @@ public sealed class EnemyBulletPoolManager : Behaviour, IPatternBulletSource
     public void Return(GameObject bullet) => bullet.SetActive(false);
 
     /// <summary>Makes bullets of this kind until its pool holds <paramref name="count"/>.</summary>
-    public void Prewarm(string bulletKey, int count)
-    {
-        var pool = PoolFor(bulletKey);
-        if (pool == null) return;
-        pool.Prewarm(count);
-        FitMotions(pool);
-    }
-
-    /// <summary>
-    /// Gives each bullet made before play the motion a pattern would add at its first launch, as
-    /// the last of its parts as there, so that launching it allocates nothing.
-    /// </summary>
-    private static void FitMotions(GameObjectPool pool)
-    {
-        var objects = pool.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj != null && !obj.IsDestroyed && obj.GetComponent<PatternBulletMotion>() == null) obj.AddComponent<PatternBulletMotion>();
-        }
-    }
+    public void Prewarm(string bulletKey, int count) => PoolFor(bulletKey)?.Prewarm(count);
 
     /// <summary>Bullets handed out and still flying, over every pool.</summary>
     public int LiveCount
@@ -121,11 +101,7 @@ public sealed class EnemyBulletPoolManager : Behaviour, IPatternBulletSource
         pool = new GameObjectPool(Scene, template, 0, willGrow: true);
         _pools[key] = pool;
         _poolList.Add(pool);
-        if (_templates == null)
-        {
-            pool.Prewarm(GameServices.Content.EnemyFire.BulletDefinition(key).Prewarm);
-            FitMotions(pool);
-        }
+        if (_templates == null) pool.Prewarm(GameServices.Content.EnemyFire.BulletDefinition(key).Prewarm);
         return pool;
     }
 }
