@@ -65,7 +65,8 @@ public sealed class TweenRunner
 
     /// <summary>
     /// Makes idle tweens of <typeparamref name="T"/> values now, until <paramref name="count"/> wait
-    /// in their pool, so that a peak of that many at once later makes none (Color, float, int).
+    /// in their pool, so that a peak of that many at once later makes none (Color, float, int,
+    /// Vector2, Vector3, Quaternion).
     /// </summary>
     public void Reserve<T>(int count) where T : struct
     {
@@ -73,25 +74,46 @@ public sealed class TweenRunner
         if (typeof(T) == typeof(Color)) Fill<ColorTween>(count);
         else if (typeof(T) == typeof(float)) Fill<FloatTween>(count);
         else if (typeof(T) == typeof(int)) Fill<IntTween>(count);
+        else if (typeof(T) == typeof(Vector2)) Fill<Vector2Tween>(count);
+        else if (typeof(T) == typeof(Vector3)) Fill<Vector3Tween>(count);
+        else if (typeof(T) == typeof(Quaternion)) Fill<QuaternionTween>(count);
         else throw new NotSupportedException($"no reserve for tweens of {typeof(T).Name}");
     }
+
+    /// <summary>Waypoints a path tween made by <see cref="ReserveMore"/> has room for.</summary>
+    public const int ReservedPathPoints = 16;
+
+    /// <summary>Arc-length samples a path tween made by <see cref="ReserveMore"/> has room for.</summary>
+    public const int ReservedPathSamples = 256;
 
     /// <summary>
     /// Adds idle tweens of transforms to their pools, on top of those waiting there, for a peak
     /// that comes beside everything else in play: <paramref name="moves"/> moves (position and
-    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths and
-    /// <paramref name="sequences"/> sequences.
+    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths (with room
+    /// for <see cref="ReservedPathPoints"/> waypoints), <paramref name="sequences"/> sequences,
+    /// <paramref name="shakes"/> shakes and punches, <paramref name="jumps"/> jumps.
     /// </summary>
-    public void ReserveMore(int moves, int rotations = 0, int paths = 0, int sequences = 0)
+    public void ReserveMore(int moves, int rotations = 0, int paths = 0, int sequences = 0, int shakes = 0, int jumps = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(moves);
         ArgumentOutOfRangeException.ThrowIfNegative(rotations);
         ArgumentOutOfRangeException.ThrowIfNegative(paths);
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        ArgumentOutOfRangeException.ThrowIfNegative(shakes);
+        ArgumentOutOfRangeException.ThrowIfNegative(jumps);
         Fill<TransformTween>(PoolOf<TransformTween>().Count + moves);
         Fill<RotationTween>(PoolOf<RotationTween>().Count + rotations);
-        Fill<PathTween>(PoolOf<PathTween>().Count + paths);
+        var pathPool = PoolOf<PathTween>();
+        for (int i = 0; i < paths; i++)
+        {
+            var t = new PathTween { Pool = pathPool };
+            t.MakeRoom(ReservedPathPoints, ReservedPathSamples);
+            pathPool.Push(t);
+        }
         Fill<SequenceCore>(PoolOf<SequenceCore>().Count + sequences);
+        Fill<ShakeTween>(PoolOf<ShakeTween>().Count + shakes);
+        Fill<JumpTween>(PoolOf<JumpTween>().Count + jumps);
+        MakeRoomForIdle();
     }
 
     /// <summary>Idle tweens waiting in the pools, of every kind.</summary>
@@ -108,8 +130,16 @@ public sealed class TweenRunner
     private void Fill<T>(int count) where T : TweenCore, new()
     {
         var pool = PoolOf<T>();
+        if (pool.Count >= count) return;
         while (pool.Count < count) pool.Push(new T { Pool = pool });
+        MakeRoomForIdle();
     }
+
+    /// <summary>
+    /// Room in the list of running tweens for every idle one as well: killed entries wait there
+    /// until the end of the update, so a tween killed and made again in one step takes two.
+    /// </summary>
+    private void MakeRoomForIdle() => _active.EnsureCapacity(2 * (_active.Count + IdleCount));
 
     private Stack<TweenCore> PoolOf<T>() where T : TweenCore
     {
