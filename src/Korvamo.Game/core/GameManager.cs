@@ -101,6 +101,9 @@ public sealed partial class GameManager : Behaviour
     // at most; about twice that is made before play, so a new peak does not make one.
     private const int FieldMovesReserved = 40, FieldRotationsReserved = 32, FieldPathsReserved = 20,
         FieldShakesReserved = 6, FieldSequencesReserved = 8, FieldJumpsReserved = 2;
+    // Calls scheduled at once: at most 19 at the end of a step in that play (a snake wave's
+    // entries, blasts' lives, rapid fire), many more within one.
+    private const int ScheduledCallsReserved = 64;
     private const int FieldFloatTweensReserved = 24, FieldIntTweensReserved = 8, FieldVector2TweensReserved = 4;
 
     protected override void Awake()
@@ -126,6 +129,7 @@ public sealed partial class GameManager : Behaviour
         // Every enemy hit blinks with a colour tween; long play reaches a few more at once than
         // the first minutes, and a new one in the middle of play is garbage.
         Runtime.Tweens.Reserve<Color>(BlinkTweensReserved);
+        Runtime.Scheduler.Reserve(ScheduledCallsReserved);
         Runtime.Tweens.Reserve<float>(FieldFloatTweensReserved);
         Runtime.Tweens.Reserve<int>(FieldIntTweensReserved);
         Runtime.Tweens.Reserve<Vector2>(FieldVector2TweensReserved);
