@@ -86,12 +86,16 @@ public sealed class TweenRunner
     /// <summary>Arc-length samples a path tween made by <see cref="ReserveMore"/> has room for.</summary>
     public const int ReservedPathSamples = 256;
 
+    /// <summary>Swings a shake made by <see cref="ReserveMore"/> has room for (a 2 s shake of vibrato 200 takes 402).</summary>
+    public const int ReservedShakePoints = 512;
+
     /// <summary>
     /// Adds idle tweens of transforms to their pools, on top of those waiting there, for a peak
     /// that comes beside everything else in play: <paramref name="moves"/> moves (position and
     /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths (with room
     /// for <see cref="ReservedPathPoints"/> waypoints), <paramref name="sequences"/> sequences,
-    /// <paramref name="shakes"/> shakes and punches, <paramref name="jumps"/> jumps.
+    /// <paramref name="shakes"/> shakes and punches (with room for <see cref="ReservedShakePoints"/>
+    /// swings), <paramref name="jumps"/> jumps.
     /// </summary>
     public void ReserveMore(int moves, int rotations = 0, int paths = 0, int sequences = 0, int shakes = 0, int jumps = 0)
     {
@@ -111,7 +115,13 @@ public sealed class TweenRunner
             pathPool.Push(t);
         }
         Fill<SequenceCore>(PoolOf<SequenceCore>().Count + sequences);
-        Fill<ShakeTween>(PoolOf<ShakeTween>().Count + shakes);
+        var shakePool = PoolOf<ShakeTween>();
+        for (int i = 0; i < shakes; i++)
+        {
+            var t = new ShakeTween { Pool = shakePool };
+            t.MakeRoom(ReservedShakePoints);
+            shakePool.Push(t);
+        }
         Fill<JumpTween>(PoolOf<JumpTween>().Count + jumps);
         MakeRoomForIdle();
     }
