@@ -140,6 +140,9 @@ public sealed partial class GameManager : Behaviour
         Korvamo.Engine.Rendering.RenderWorld.For(Runtime).ReserveFor(Scene);
         Runtime.Triggers.ReserveVolumesFor(Scene);
         Scene.ReserveForObjects();
+        var canvases = new List<Korvamo.Engine.UI.UICanvas>();
+        Scene.FindObjectsOfType(canvases, includeInactive: true);
+        foreach (var canvas in canvases) canvas.ReserveGraphics();
         canvasInstance.ShowMainMenu(true);
         groundManagerInstance.StartScrolling();
     }
