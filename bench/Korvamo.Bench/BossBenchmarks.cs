@@ -67,6 +67,7 @@ public class BossBenchmarks
         int mostContacts = 0;
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit = JitWatch.Start();
         var total = Stopwatch.StartNew();
         int mostBullets = 0, mostEnemies = 0, mostVolumes = 0;
         for (int i = 0; i < steps; i++)
@@ -93,6 +94,7 @@ public class BossBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine(jit.Line());
         Console.WriteLine($"trigger buffers {triggerBytes0} bytes at the start, {host.Runtime.Triggers.BufferBytes} at the end; up to {mostContacts} contacts");
         return 0;
     }

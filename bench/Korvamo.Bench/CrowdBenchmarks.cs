@@ -108,23 +108,25 @@ public class CrowdBenchmarks
         foreach (int n in new[] { 250, 500, 1000, 2000, 4000 })
         {
             var rt = Build(n, fire: fire);
-            double median = MedianStep(rt, warmup, steps, out long tested, out long candidates);
-            double bare = MedianStep(Build(n, volumes: false, fire: fire), warmup, steps, out _, out _);
+            double median = MedianStep(rt, warmup, steps, out long tested, out long candidates, out long jitted);
+            double bare = MedianStep(Build(n, volumes: false, fire: fire), warmup, steps, out _, out _, out _);
             double pass = median - bare;
             string ratio = previous is double p ? $"  x{median / p:F2} per doubling" : "";
             string passRatio = previousPass is double q ? $" x{pass / q:F2}" : "";
             if (print)
                 Console.WriteLine($"{n,5} volumes, {rt.Triggers.ContactCount,4} contacts: median {median,8:F1} us/step{ratio}\n" +
                                   $"      pairs tested {tested / steps,6}, shapes compared {candidates / steps,5}; " +
-                                  $"without volumes {bare,6:F1} us, so the trigger pass {pass,6:F1} us{passRatio}");
+                                  $"without volumes {bare,6:F1} us, so the trigger pass {pass,6:F1} us{passRatio}" +
+                                  (jitted > 0 ? $"\n      ({jitted} {JitWatch.Noun(jitted)} compiled while timed: a longer --warmup leaves less)" : ""));
             previous = median;
             previousPass = pass;
         }
     }
 
-    private static double MedianStep(Runtime rt, int warmup, int steps, out long tested, out long candidates)
+    private static double MedianStep(Runtime rt, int warmup, int steps, out long tested, out long candidates, out long jitted)
     {
         for (int i = 0; i < warmup; i++) rt.Step();
+        var jit = JitWatch.Start();
         var samples = new double[steps];
         tested = candidates = 0;
         for (int i = 0; i < steps; i++)
@@ -135,6 +137,7 @@ public class CrowdBenchmarks
             tested += rt.Triggers.PairsTested;
             candidates += rt.Triggers.CandidatePairs;
         }
+        jitted = jit.Methods;
         Array.Sort(samples);
         return samples[steps / 2];
     }

@@ -48,6 +48,7 @@ public class PlayBenchmarks
         GC.Collect();
         types?.Begin();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit = JitWatch.Start();
         var total = Stopwatch.StartNew();
         int mostObjects = objects0;
         // With KORVAMO_BENCH_CHECKS set: the state's checksum every second, so two builds can be compared run against run.
@@ -78,6 +79,7 @@ public class PlayBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine(jit.Line());
         Console.WriteLine($"trigger buffers {triggerBytes0} bytes at the start, {host.Runtime.Triggers.BufferBytes} at the end; " +
                           $"up to {mostVolumes} volumes and {mostContacts} contacts");
         types?.Print();

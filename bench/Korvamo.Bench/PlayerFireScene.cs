@@ -75,6 +75,7 @@ public static class PlayerFireScene
         var total = new Stopwatch();
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit = JitWatch.Start();
         total.Start();
         for (int i = 0; i < steps; i++)
         {
@@ -98,6 +99,7 @@ public static class PlayerFireScene
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine(jit.Line());
         return 0;
     }
 }

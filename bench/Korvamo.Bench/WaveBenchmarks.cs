@@ -69,6 +69,7 @@ public class WaveBenchmarks
         var made0 = Made(host);
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit = JitWatch.Start();
         int died0 = pools.census.died;
         var total = Stopwatch.StartNew();
         int mostOnField = 0;
@@ -88,6 +89,7 @@ public class WaveBenchmarks
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");
+        Console.WriteLine(jit.Line());
         var made = Made(host);
         Console.WriteLine($"made while measured: {made.Enemies - made0.Enemies} enemies, {made.Pickups - made0.Pickups} pickups, " +
                           $"{made.Texts - made0.Texts} value texts, {made.Waves - made0.Waves} waves");

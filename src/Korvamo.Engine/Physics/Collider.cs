@@ -26,10 +26,16 @@ public abstract class Collider : Behaviour
     /// <summary>Live contacts of this volume, so a disable without contacts costs nothing.</summary>
     internal int LiveContacts;
 
+    /// <summary>Newest of this volume's live contacts in its system's contact array, -1 when none.</summary>
+    internal int FirstContact = -1;
+
     internal TriggerSystem? System;
 
     // World volume, rebuilt when the transform or the shape changed.
     internal Vector3 CachedCenter;
+
+    /// <summary>A ball's radius in world units, as the broad phase compares balls; -1 for the other shapes.</summary>
+    internal float BallRadius = -1f;
     internal Vector3 AabbMin;
     internal Vector3 AabbMax;
 
@@ -107,7 +113,9 @@ public abstract class Collider : Behaviour
         if (!ShapeDirty && t.Version == _cachedVersion && epoch == _cachedEpoch) return;
         if (ShapeDirty || epoch != _cachedEpoch || !SameAncestors(t))
         {
-            _bodyOwner = FindBodyOwner();
+            var owner = FindBodyOwner();
+            if (_bodyOwner != null && owner != _bodyOwner) TriggerSystem.HearingChanged();
+            _bodyOwner = owner;
             RememberAncestors(t);
         }
         ShapeDirty = false;

@@ -9,6 +9,7 @@ public sealed class SphereCollider : RoundCollider
     {
         CachedCenter = Center == Vector3.Zero ? t.Position : t.TransformPoint(Center);
         CachedRadius = Radius * MaxAbs(t.LossyScale);
+        BallRadius = CachedRadius;
         var r = new Vector3(CachedRadius);
         AabbMin = CachedCenter - r;
         AabbMax = CachedCenter + r;

@@ -23,29 +23,36 @@ public sealed class TriggerSystem
 {
     private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
+    // Bumped whenever an object starts hearing trigger callbacks or a volume's body owner changes
+    // (any runtime), so a contact knows whether who hears it is still as it last looked.
+    private static int _hearingChanges;
+
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly TriggerGrid _grid = new();
-    private readonly List<(int A, int B)> _candidates = new();
     // Pairs found overlapping this step that were not touching before, sorted by key for their Enters.
     private long[] _newKeys = new long[64];
-    private (Collider A, Collider B)[] _newPairs = new (Collider, Collider)[64];
+    private NewPair[] _newPairs = new NewPair[64];
     private int _newCount;
     private Collider[] _slots = new Collider[64];
     private int _count;
     private int _nextId = 1;
     private int _stamp;
-    private int _serial;
 
-    private readonly List<TriggerContact> _contacts = new();
-    private readonly Dictionary<long, TriggerContact> _byKey = new();
-    private readonly Stack<TriggerContact> _freeContacts = new();
-    private int _contactRecords;
+    // Contacts by value; _order lists the ones in use, oldest first. Ended ones stay listed (and
+    // their places taken) until the next pass, so queued callbacks can still read them.
+    private TriggerContact[] _contacts = new TriggerContact[64];
+    private int _contactsUsed;
+    private int[] _freeContacts = new int[64];
+    private int _freeCount;
+    private int[] _order = new int[64];
+    private int _orderCount;
+    private int _endedListed;
+    private int[] _movedApart = new int[64];
+    private int _movedApartCount;
+    private readonly TriggerContactTable _byKey = new();
 
-    // A contact record's size on a 64-bit runtime: header, method table, three references' worth of fields and flags.
-    private const int ContactRecordBytes = 56;
-    private readonly List<TriggerEvent> _events = new();
-    private List<TriggerEvent> _pendingExits = new();
-    private List<TriggerEvent> _draining = new();
+    private List<TriggerExit> _pendingExits = new();
+    private List<TriggerExit> _draining = new();
 
     public TriggerSystem()
     {
@@ -62,7 +69,7 @@ public sealed class TriggerSystem
     public int PairsTested => _grid.PairsTested;
 
     /// <summary>Pairs whose boxes overlapped in the last pass, so their shapes were compared.</summary>
-    public int CandidatePairs => _candidates.Count;
+    public int CandidatePairs => _grid.CandidatePairs;
 
     /// <summary>Smallest broad-phase cell side in world units.</summary>
     public float CellSize
@@ -71,11 +78,11 @@ public sealed class TriggerSystem
         set => _grid.CellSize = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
-    /// <summary>Bytes held by the trigger pass's buffers and its spare contact records; they only grow.</summary>
+    /// <summary>Bytes held by the trigger pass's buffers; they only grow.</summary>
     public long BufferBytes =>
-        _grid.BufferBytes + 8L * _slots.Length + 8L * _candidates.Capacity + 24L * _newKeys.Length +
-        8L * _contacts.Capacity + 28L * _byKey.Capacity + 8L * _freeContacts.Capacity + ContactRecordBytes * _contactRecords +
-        (long)Unsafe.SizeOf<TriggerEvent>() * (_events.Capacity + _pendingExits.Capacity + _draining.Capacity);
+        _grid.BufferBytes + 8L * _slots.Length + (8L + Unsafe.SizeOf<NewPair>()) * _newKeys.Length +
+        (long)Unsafe.SizeOf<TriggerContact>() * _contacts.Length + 4L * (_freeContacts.Length + _order.Length + _movedApart.Length) +
+        _byKey.BufferBytes + (long)Unsafe.SizeOf<TriggerExit>() * (_pendingExits.Capacity + _draining.Capacity);
 
     /// <summary>
     /// Makes room for <paramref name="volumes"/> volumes and <paramref name="contacts"/> contacts at
@@ -85,18 +92,20 @@ public sealed class TriggerSystem
     {
         if (volumes < 0 || contacts < 0) throw new ArgumentOutOfRangeException(volumes < 0 ? nameof(volumes) : nameof(contacts));
         if (_slots.Length < volumes) Array.Resize(ref _slots, volumes);
-        _grid.Reserve(volumes);
-        _candidates.EnsureCapacity(2 * contacts);
+        _grid.Reserve(volumes, 2 * contacts);
         if (_newKeys.Length < contacts)
         {
             Array.Resize(ref _newKeys, contacts);
             Array.Resize(ref _newPairs, contacts);
         }
-        _contacts.EnsureCapacity(contacts);
-        _byKey.EnsureCapacity(contacts);
-        _freeContacts.EnsureCapacity(contacts);
-        while (_contactRecords < contacts) NewContactRecord();
-        _events.EnsureCapacity(2 * contacts);
+        // A contact's place is taken until the pass after it ended, so a pass can hold the
+        // contacts alive then as well as those that ended in the pass before.
+        int places = 2 * contacts;
+        if (_contacts.Length < places) Array.Resize(ref _contacts, places);
+        if (_freeContacts.Length < places) Array.Resize(ref _freeContacts, places);
+        if (_order.Length < places) Array.Resize(ref _order, places);
+        if (_movedApart.Length < places) Array.Resize(ref _movedApart, places);
+        _byKey.Reserve(contacts);
         _pendingExits.EnsureCapacity(contacts);
         _draining.EnsureCapacity(contacts);
     }
@@ -120,6 +129,9 @@ public sealed class TriggerSystem
 
     /// <summary>Bumped when a <see cref="TriggerBody"/> appears or goes, so volumes look up their body owner again.</summary>
     internal int BodyEpoch { get; private set; }
+
+    /// <summary>Called when an object gains trigger callbacks or a volume's body owner changes.</summary>
+    internal static void HearingChanged() => Interlocked.Increment(ref _hearingChanges);
 
     /// <summary>Whether volumes on layers <paramref name="a"/> and <paramref name="b"/> meet (both ways).</summary>
     public void SetLayerCollision(int a, int b, bool collide)
@@ -149,7 +161,7 @@ public sealed class TriggerSystem
     public bool IsTouching(Collider a, Collider b)
     {
         if (a.Id == 0 || b.Id == 0 || a == b) return false;
-        return _byKey.TryGetValue(KeyOf(a, b), out var c) && !c.Ended;
+        return _byKey.Find(KeyOf(a.Id, b.Id)) >= 0;
     }
 
     /// <summary>Whether the two volumes overlap right now, by their shapes alone (no layers, no bodies).</summary>
@@ -194,7 +206,7 @@ public sealed class TriggerSystem
     internal void Unregister(Collider c)
     {
         if (c.Slot < 0 || c.System != this) return;
-        if (c.LiveContacts > 0) EndContactsOf(c);
+        if (c.FirstContact >= 0) EndContactsOf(c);
         int slot = c.Slot;
         var last = _slots[--_count];
         _slots[slot] = last;
@@ -213,39 +225,43 @@ public sealed class TriggerSystem
         {
             var c = _slots[i];
             c.Refresh();
-            _grid.Add(i, c.AabbMin, c.AabbMax, c.GameObject.Layer, c.CachedBodyOwner);
+            _grid.Add(i, c.AabbMin, c.AabbMax, c.GameObject.Layer, c.CachedBodyOwner, c.CachedCenter, c.BallRadius, c.Id);
         }
         FindOverlaps();
 
-        _events.Clear();
-        for (int i = 0; i < _pendingExits.Count; i++) _events.Add(_pendingExits[i]);
-        _pendingExits.Clear();
-
-        int oldCount = _contacts.Count;
-        for (int i = 0; i < _newCount; i++) AddContact(_newKeys[i], _newPairs[i].A, _newPairs[i].B);
+        int oldCount = _orderCount;
+        for (int i = 0; i < _newCount; i++) AddContact(_newKeys[i], _newPairs[i]);
+        _movedApartCount = 0;
         for (int i = 0; i < oldCount; i++)
         {
-            var c = _contacts[i];
-            if (c.SeenStamp == _stamp) continue;
+            int k = _order[i];
+            ref var c = ref _contacts[k];
+            if (c.Ended || c.SeenStamp == _stamp) continue;
             // Moved apart (or their layers stopped meeting): both sides hear it.
-            EndContact(c);
-            _events.Add(new TriggerEvent { Kind = TriggerEventKind.Exit, A = c.A, B = c.B, NotifyA = true, NotifyB = true });
-        }
-        for (int i = oldCount; i < _contacts.Count; i++)
-            _events.Add(new TriggerEvent { Kind = TriggerEventKind.Enter, Contact = _contacts[i], Serial = _contacts[i].Serial, A = _contacts[i].A, B = _contacts[i].B });
-        for (int i = 0; i < oldCount; i++)
-        {
-            var c = _contacts[i];
-            if (!c.Ended) _events.Add(new TriggerEvent { Kind = TriggerEventKind.Stay, Contact = c, Serial = c.Serial, A = c.A, B = c.B });
+            EndContact(k);
+            _movedApart[_movedApartCount++] = k;
         }
 
-        Deliver(_events);
-        _events.Clear();
+        // Exits queued since the last pass, then those of pairs that moved apart, then the Enters,
+        // then the Stays; exits queued by these callbacks go to a fresh list, delivered after them.
+        (_draining, _pendingExits) = (_pendingExits, _draining);
+        DeliverExits(_draining);
+        _draining.Clear();
+        for (int i = 0; i < _movedApartCount; i++)
+        {
+            ref var c = ref _contacts[_movedApart[i]];
+            var a = c.A;
+            var b = c.B;
+            if (a.IsRegistered) Send(a, b, TriggerEventKind.Exit);
+            if (b.IsRegistered) Send(b, a, TriggerEventKind.Exit);
+        }
+        for (int i = oldCount; i < _orderCount; i++) DeliverContact(_order[i], TriggerEventKind.Enter);
+        for (int i = 0; i < oldCount; i++) DeliverContact(_order[i], TriggerEventKind.Stay);
         // Exits caused by callbacks are delivered now, so the pass ends with every side up to date.
         while (_pendingExits.Count > 0)
         {
             (_draining, _pendingExits) = (_pendingExits, _draining);
-            Deliver(_draining);
+            DeliverExits(_draining);
             _draining.Clear();
         }
     }
@@ -256,119 +272,188 @@ public sealed class TriggerSystem
     /// </summary>
     private void FindOverlaps()
     {
-        _grid.FindCandidates(_layerMatrix, _candidates);
+        _grid.FindCandidates(_layerMatrix);
         _newCount = 0;
-        for (int i = 0; i < _candidates.Count; i++)
+        var contacts = _contacts;
+        foreach (ref readonly var pair in _grid.Pairs)
         {
-            var (sa, sb) = _candidates[i];
-            var a = _slots[sa];
-            var b = _slots[sb];
-            if (!TriggerMath.Overlaps(a, b)) continue;
-            long key = KeyOf(a, b);
-            if (_byKey.TryGetValue(key, out var known))
+            if (!pair.Touching && !TriggerMath.Overlaps(_slots[pair.First], _slots[pair.Second])) continue;
+            int known = _byKey.Find(pair.Key);
+            if (known >= 0)
             {
-                known.SeenStamp = _stamp;
+                contacts[known].SeenStamp = _stamp;
                 continue;
             }
-            if (a.Id > b.Id) (a, b) = (b, a);
             if (_newCount == _newKeys.Length)
             {
                 Array.Resize(ref _newKeys, _newCount * 2);
                 Array.Resize(ref _newPairs, _newCount * 2);
             }
-            _newKeys[_newCount] = key;
-            _newPairs[_newCount++] = (a, b);
+            _newKeys[_newCount] = pair.Key;
+            _newPairs[_newCount++] = pair.FirstIsLower
+                ? new NewPair(pair.First, pair.Second)
+                : new NewPair(pair.Second, pair.First);
         }
         if (_newCount > 1) Array.Sort(_newKeys, _newPairs, 0, _newCount);
     }
 
-    private void AddContact(long key, Collider a, Collider b)
+    private void AddContact(long key, NewPair pair)
     {
-        if (_freeContacts.Count == 0) NewContactRecord();
-        var c = _freeContacts.Pop();
+        int k;
+        if (_freeCount > 0) k = _freeContacts[--_freeCount];
+        else
+        {
+            if (_contactsUsed == _contacts.Length)
+            {
+                Array.Resize(ref _contacts, 2 * _contacts.Length);
+                Array.Resize(ref _freeContacts, _contacts.Length);
+            }
+            k = _contactsUsed++;
+        }
+        var a = _slots[pair.A];
+        var b = _slots[pair.B];
+        ref var c = ref _contacts[k];
         c.Key = key;
         c.A = a;
         c.B = b;
-        c.Serial = ++_serial;
         c.SeenStamp = _stamp;
+        c.HearsAsOf = Volatile.Read(ref _hearingChanges);
+        c.Hears = HearsOf(a, b);
         c.Delivered = false;
         c.Ended = false;
+        Link(k, a);
+        Link(k, b);
         a.LiveContacts++;
         b.LiveContacts++;
-        _byKey.Add(key, c);
-        _contacts.Add(c);
+        _byKey.Add(key, k);
+        if (_orderCount == _order.Length)
+        {
+            Array.Resize(ref _order, 2 * _order.Length);
+            Array.Resize(ref _movedApart, _order.Length);
+        }
+        _order[_orderCount++] = k;
     }
 
-    private void NewContactRecord()
+    private void EndContact(int k)
     {
-        _freeContacts.Push(new TriggerContact());
-        _contactRecords++;
-    }
-
-    private void EndContact(TriggerContact c)
-    {
+        ref var c = ref _contacts[k];
         c.Ended = true;
         _byKey.Remove(c.Key);
+        Unlink(k, c.A);
+        Unlink(k, c.B);
         c.A.LiveContacts--;
         c.B.LiveContacts--;
+        _endedListed++;
     }
 
+    /// <summary>Ends every contact of a volume that goes away, oldest first; the side still taking part hears an Exit.</summary>
     private void EndContactsOf(Collider gone)
     {
-        for (int i = 0; i < _contacts.Count; i++)
+        // Its list runs newest first: find the oldest, then walk back.
+        int k = gone.FirstContact;
+        for (int next = NextOf(ref _contacts[k], gone); next >= 0; next = NextOf(ref _contacts[k], gone)) k = next;
+        while (k >= 0)
         {
-            var c = _contacts[i];
-            if (c.Ended || (c.A != gone && c.B != gone)) continue;
-            EndContact(c);
-            if (!c.Delivered) continue;
-            _pendingExits.Add(new TriggerEvent
-            {
-                Kind = TriggerEventKind.Exit, A = c.A, B = c.B, NotifyA = c.A != gone, NotifyB = c.B != gone,
-            });
-            if (gone.LiveContacts == 0) break;
+            int newer = PrevOf(ref _contacts[k], gone);
+            EndContact(k);
+            ref var c = ref _contacts[k];
+            if (c.Delivered)
+                _pendingExits.Add(new TriggerExit { A = c.A, B = c.B, NotifyA = c.A != gone, NotifyB = c.B != gone });
+            k = newer;
         }
     }
 
-    /// <summary>Ended contacts stay listed until the next pass, so events queued for them can still check them.</summary>
+    private static ref int NextOf(ref TriggerContact c, Collider v) => ref c.A == v ? ref c.NextOfA : ref c.NextOfB;
+
+    private static ref int PrevOf(ref TriggerContact c, Collider v) => ref c.A == v ? ref c.PrevOfA : ref c.PrevOfB;
+
+    /// <summary>Puts contact <paramref name="k"/> at the head of <paramref name="v"/>'s list.</summary>
+    private void Link(int k, Collider v)
+    {
+        int head = v.FirstContact;
+        ref var c = ref _contacts[k];
+        NextOf(ref c, v) = head;
+        PrevOf(ref c, v) = -1;
+        if (head >= 0) PrevOf(ref _contacts[head], v) = k;
+        v.FirstContact = k;
+    }
+
+    private void Unlink(int k, Collider v)
+    {
+        ref var c = ref _contacts[k];
+        int next = NextOf(ref c, v), prev = PrevOf(ref c, v);
+        if (prev >= 0) NextOf(ref _contacts[prev], v) = next;
+        else v.FirstContact = next;
+        if (next >= 0) PrevOf(ref _contacts[next], v) = prev;
+    }
+
+    /// <summary>Contacts that ended stay listed until the next pass, so callbacks queued for them can still check them.</summary>
     private void DropEndedContacts()
     {
+        if (_endedListed == 0) return;
         int w = 0;
-        for (int r = 0; r < _contacts.Count; r++)
+        for (int r = 0; r < _orderCount; r++)
         {
-            var c = _contacts[r];
+            int k = _order[r];
+            ref var c = ref _contacts[k];
             if (c.Ended)
             {
                 c.A = null!;
                 c.B = null!;
-                _freeContacts.Push(c);
+                _freeContacts[_freeCount++] = k;
                 continue;
             }
-            _contacts[w++] = c;
+            _order[w++] = k;
         }
-        _contacts.RemoveRange(w, _contacts.Count - w);
+        _orderCount = w;
+        _endedListed = 0;
     }
 
-    private static void Deliver(List<TriggerEvent> events)
+    /// <summary>
+    /// An Enter or a Stay. A contact that ended before its turn is skipped; one that ends during its
+    /// own delivery still reaches the second side, whose Exit then follows. A side known to have no
+    /// listener is not visited at all; what is known is looked at again once an object has started
+    /// listening or a volume's body owner has changed, anywhere (a callback of this pass included).
+    /// </summary>
+    private void DeliverContact(int k, TriggerEventKind kind)
     {
-        for (int i = 0; i < events.Count; i++)
+        ref var c = ref _contacts[k];
+        if (c.Ended) return;
+        c.Delivered = true;
+        var a = c.A;
+        var b = c.B;
+        if ((Listeners(ref c) & 1) != 0 && a.IsRegistered) Send(a, b, kind);
+        if ((Listeners(ref c) & 2) != 0 && b.IsRegistered) Send(b, a, kind);
+    }
+
+    private static int Listeners(ref TriggerContact c)
+    {
+        int now = Volatile.Read(ref _hearingChanges);
+        if (c.HearsAsOf != now)
         {
-            var e = events[i];
-            switch (e.Kind)
-            {
-                case TriggerEventKind.Exit:
-                    if (e.NotifyA && e.A.IsRegistered) Send(e.A, e.B, TriggerEventKind.Exit);
-                    if (e.NotifyB && e.B.IsRegistered) Send(e.B, e.A, TriggerEventKind.Exit);
-                    break;
-                default:
-                    // A contact that ended before its turn is skipped; one that ends during its own
-                    // delivery still reaches the second side, whose Exit then follows.
-                    var c = e.Contact!;
-                    if (c.Ended || c.Serial != e.Serial) break;
-                    c.Delivered = true;
-                    if (e.A.IsRegistered) Send(e.A, e.B, e.Kind);
-                    if (e.B.IsRegistered) Send(e.B, e.A, e.Kind);
-                    break;
-            }
+            c.Hears = HearsOf(c.A, c.B);
+            c.HearsAsOf = now;
+        }
+        return c.Hears;
+    }
+
+    /// <summary>Bit 0: a callback to <paramref name="a"/> could reach anyone (its body owner's behaviours, then its own); bit 1: the same for <paramref name="b"/>.</summary>
+    private static byte HearsOf(Collider a, Collider b) => (byte)((Hears(a) ? 1 : 0) | (Hears(b) ? 2 : 0));
+
+    private static bool Hears(Collider c)
+    {
+        var own = c.GameObject;
+        var body = c.CachedBodyOwner ?? own;
+        return body.HearsTriggers || (body != own && own.HearsTriggers);
+    }
+
+    private static void DeliverExits(List<TriggerExit> exits)
+    {
+        for (int i = 0; i < exits.Count; i++)
+        {
+            var e = exits[i];
+            if (e.NotifyA && e.A.IsRegistered) Send(e.A, e.B, TriggerEventKind.Exit);
+            if (e.NotifyB && e.B.IsRegistered) Send(e.B, e.A, TriggerEventKind.Exit);
         }
     }
 
@@ -406,9 +491,9 @@ public sealed class TriggerSystem
         }
     }
 
-    private static long KeyOf(Collider a, Collider b)
+    private static long KeyOf(int x, int y)
     {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(x, y), hi = Math.Max(x, y);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -416,4 +501,7 @@ public sealed class TriggerSystem
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
     }
+
+    /// <summary>A pair that began touching: slots of the lower and the higher id.</summary>
+    private readonly record struct NewPair(int A, int B);
 }

@@ -47,7 +47,17 @@ public sealed class GameObject
     public bool SurvivesReload { get; internal set; }
 
     /// <summary>Set once a behaviour with trigger callbacks is added (they are never taken off), so contacts skip objects that hear none.</summary>
-    internal bool HearsTriggers { get; set; }
+    internal bool HearsTriggers
+    {
+        get => _hearsTriggers;
+        set
+        {
+            if (value && !_hearsTriggers) Physics.TriggerSystem.HearingChanged();
+            _hearsTriggers = value;
+        }
+    }
+
+    private bool _hearsTriggers;
     public IReadOnlyList<Behaviour> Components => _components;
 
     public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());

@@ -85,6 +85,31 @@ public sealed class TriggerBodyTests
     }
 
     [Fact]
+    public void A_volume_moved_under_a_listening_body_mid_step_reports_there_from_then_on()
+    {
+        using var f = new TriggerFixture();
+        var body = new GameObject("body", f.Rt.Scene);
+        body.Transform.LocalPosition = new Vector3(0, 0, 30);
+        body.AddComponent<TriggerBody>();
+        body.AddComponent(new TriggerProbe { Log = f.Log });
+        // Two volumes no one listens to, touching since the first step.
+        var part = f.Sphere("part", Vector3.Zero, probe: false);
+        f.Sphere("other", new Vector3(0.5f, 0, 0), probe: false);
+        Assert.Empty(f.Step());
+
+        // A pair that begins later moves the part under the body from its Enter, which comes
+        // before the Stays of the same step; looking up the body owner brings the volume up to date.
+        f.Sphere("caller", new Vector3(-20, 0, 0), probe: false);
+        f.Sphere("spark", new Vector3(-20.5f, 0, 0)).GameObject.GetComponent<TriggerProbe>()!.OnEnter = (_, _) =>
+        {
+            part.Transform.SetParent(body.Transform, worldPositionStays: true);
+            Assert.Same(body, part.BodyOwner);
+        };
+        Assert.Equal(new[] { "spark+caller", "body=other" }, f.Step());
+        Assert.Equal(new[] { "body=other", "spark=caller" }, f.Step());
+    }
+
+    [Fact]
     public void Only_enabled_behaviours_hear_contacts()
     {
         using var f = new TriggerFixture();

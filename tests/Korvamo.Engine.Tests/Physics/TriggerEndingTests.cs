@@ -39,6 +39,35 @@ public sealed class TriggerEndingTests
         Assert.Empty(f.Step());
     }
 
+    [Fact]
+    public void A_volume_with_many_contacts_ends_them_oldest_first_whatever_ended_between()
+    {
+        using var f = new TriggerFixture();
+        var hub = f.Sphere("hub", Vector3.Zero, radius: 1f, probe: false);
+        var spokes = new List<SphereCollider>();
+        var angles = new[] { 0f, 3f, 1f, 4f, 2f, 5f };
+        // The spokes arrive one step after another, in an order unlike their ids or places.
+        foreach (float angle in angles)
+        {
+            var at = 1.2f * new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            spokes.Add(f.Sphere(FormattableString.Invariant($"s{angle}"), at, radius: 0.3f));
+            f.Step();
+        }
+        // Two leave in the middle of the hub's list: one moves away, one is switched off.
+        spokes[2].Transform.LocalPosition = new Vector3(40, 0, 0);
+        spokes[3].Enabled = false;
+        f.Step();
+        // One comes back, so it is now the newest.
+        spokes[3].Enabled = true;
+        f.Step();
+        Assert.Equal(5, f.Triggers.ContactCount);
+
+        hub.GameObject.SetActive(false);
+        Assert.Equal(0, f.Triggers.ContactCount);
+        Assert.All(spokes, s => Assert.False(f.Triggers.IsTouching(hub, s)));
+        Assert.Equal(new[] { "s0-hub", "s3-hub", "s2-hub", "s5-hub", "s4-hub" }, f.Step());
+    }
+
     [Theory]
     [InlineData(Removal.Destroy)]
     [InlineData(Removal.PutAwayAtEndOfStep)]
