@@ -93,15 +93,15 @@ public sealed class TweenAllocationTests
         // Ten waypoints and a 2 s shake of vibrato 200 (402 swings) outgrow a new tween's arrays.
         var waypoints = new Vector3[10];
         for (int i = 0; i < waypoints.Length; i++) waypoints[i] = new Vector3(i % 3, 0, 4 * i);
-        const int Each = 4;
+        const int each = 4;
         var worlds = new TweenWorld[5];
         var targets = new Transform[worlds.Length][];
         for (int i = 0; i < worlds.Length; i++)
         {
             worlds[i] = new TweenWorld();
-            worlds[i].Tweens.ReserveMore(moves: 2 * Each, rotations: Each, paths: Each, sequences: Each, shakes: Each, jumps: Each);
-            targets[i] = new Transform[Each];
-            for (int k = 0; k < Each; k++) targets[i][k] = worlds[i].NewObject($"thing{k}");
+            worlds[i].Tweens.ReserveMore(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
+            targets[i] = new Transform[each];
+            for (int k = 0; k < each; k++) targets[i][k] = worlds[i].NewObject($"thing{k}");
             worlds[i].Steps(1);
         }
         int round = 0;
