@@ -80,24 +80,25 @@ public sealed class TweenRunner
         else throw new NotSupportedException($"no reserve for tweens of {typeof(T).Name}");
     }
 
-    /// <summary>Waypoints a path tween made by <see cref="ReserveMore"/> has room for.</summary>
+    /// <summary>Waypoints a path tween made by <see cref="ReserveTransforms"/> has room for.</summary>
     public const int ReservedPathPoints = 16;
 
-    /// <summary>Arc-length samples a path tween made by <see cref="ReserveMore"/> has room for.</summary>
+    /// <summary>Arc-length samples a path tween made by <see cref="ReserveTransforms"/> has room for.</summary>
     public const int ReservedPathSamples = 256;
 
-    /// <summary>Swings a shake made by <see cref="ReserveMore"/> has room for (a 2 s shake of vibrato 200 takes 402).</summary>
+    /// <summary>Swings a shake made by <see cref="ReserveTransforms"/> has room for (a 2 s shake of vibrato 200 takes 402).</summary>
     public const int ReservedShakePoints = 512;
 
     /// <summary>
-    /// Adds idle tweens of transforms to their pools, on top of those waiting there, for a peak
-    /// that comes beside everything else in play: <paramref name="moves"/> moves (position and
-    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths (with room
-    /// for <see cref="ReservedPathPoints"/> waypoints), <paramref name="sequences"/> sequences,
+    /// Makes idle tweens of transforms now, until as many of each kind wait in their pools, so that
+    /// a peak of that many at once later makes none: <paramref name="moves"/> moves (position and
+    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths (with room for
+    /// <see cref="ReservedPathPoints"/> waypoints), <paramref name="sequences"/> sequences,
     /// <paramref name="shakes"/> shakes and punches (with room for <see cref="ReservedShakePoints"/>
-    /// swings), <paramref name="jumps"/> jumps.
+    /// swings), <paramref name="jumps"/> jumps. Tweens killed on a reload go back to their pools, so
+    /// reserving the same again for the next scene makes none.
     /// </summary>
-    public void ReserveMore(int moves, int rotations = 0, int paths = 0, int sequences = 0, int shakes = 0, int jumps = 0)
+    public void ReserveTransforms(int moves, int rotations = 0, int paths = 0, int sequences = 0, int shakes = 0, int jumps = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(moves);
         ArgumentOutOfRangeException.ThrowIfNegative(rotations);
@@ -105,24 +106,24 @@ public sealed class TweenRunner
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
         ArgumentOutOfRangeException.ThrowIfNegative(shakes);
         ArgumentOutOfRangeException.ThrowIfNegative(jumps);
-        Fill<TransformTween>(PoolOf<TransformTween>().Count + moves);
-        Fill<RotationTween>(PoolOf<RotationTween>().Count + rotations);
+        Fill<TransformTween>(moves);
+        Fill<RotationTween>(rotations);
         var pathPool = PoolOf<PathTween>();
-        for (int i = 0; i < paths; i++)
+        while (pathPool.Count < paths)
         {
             var t = new PathTween { Pool = pathPool };
             t.MakeRoom(ReservedPathPoints, ReservedPathSamples);
             pathPool.Push(t);
         }
-        Fill<SequenceCore>(PoolOf<SequenceCore>().Count + sequences);
+        Fill<SequenceCore>(sequences);
         var shakePool = PoolOf<ShakeTween>();
-        for (int i = 0; i < shakes; i++)
+        while (shakePool.Count < shakes)
         {
             var t = new ShakeTween { Pool = shakePool };
             t.MakeRoom(ReservedShakePoints);
             shakePool.Push(t);
         }
-        Fill<JumpTween>(PoolOf<JumpTween>().Count + jumps);
+        Fill<JumpTween>(jumps);
         MakeRoomForIdle();
     }
 

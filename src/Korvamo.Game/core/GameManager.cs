@@ -95,10 +95,10 @@ public sealed partial class GameManager : Behaviour
 
     private const int BlinkTweensReserved = 16;
 
-    // Tweens a busy field runs at once beside a boss's coin shower (which the drops reserve for
-    // themselves): twenty minutes of real play from level 13 with a strong vehicle reach 19 moves,
-    // 15 rotations, 9 paths, 3 shakes, 2 sequences, a jump, 12 float, 4 int and 2 Vector2 tweens
-    // at most; about twice that is made before play, so a new peak does not make one.
+    // Tweens a busy field runs at once beside a boss's coin shower: twenty minutes of real play
+    // from level 13 with a strong vehicle reach 19 moves, 15 rotations, 9 paths, 3 shakes, 2
+    // sequences, a jump, 12 float, 4 int and 2 Vector2 tweens at most; about twice that is made
+    // before play, so a new peak does not make one.
     private const int FieldMovesReserved = 40, FieldRotationsReserved = 32, FieldPathsReserved = 20,
         FieldShakesReserved = 6, FieldSequencesReserved = 8, FieldJumpsReserved = 2;
     // Calls scheduled at once: at most 19 at the end of a step in that play (a snake wave's
@@ -133,8 +133,10 @@ public sealed partial class GameManager : Behaviour
         Runtime.Tweens.Reserve<float>(FieldFloatTweensReserved);
         Runtime.Tweens.Reserve<int>(FieldIntTweensReserved);
         Runtime.Tweens.Reserve<Vector2>(FieldVector2TweensReserved);
-        Runtime.Tweens.ReserveMore(FieldMovesReserved, FieldRotationsReserved, FieldPathsReserved, FieldSequencesReserved,
-            FieldShakesReserved, FieldJumpsReserved);
+        // Each coin of a boss's shower spins, hops and slides (CoinController.Spawned), beside the field.
+        int shower = GameServices.Content.Bosses.LargestCoinShower;
+        Runtime.Tweens.ReserveTransforms(FieldMovesReserved + 2 * shower, FieldRotationsReserved + shower, FieldPathsReserved,
+            FieldSequencesReserved + shower, FieldShakesReserved, FieldJumpsReserved);
         // The drawables and trigger volumes are all made by now (pools included): the renderer's
         // lists and the trigger system make room for them.
         Korvamo.Engine.Rendering.RenderWorld.For(Runtime).ReserveFor(Scene);

@@ -99,7 +99,7 @@ public sealed class TweenAllocationTests
         for (int i = 0; i < worlds.Length; i++)
         {
             worlds[i] = new TweenWorld();
-            worlds[i].Tweens.ReserveMore(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
+            worlds[i].Tweens.ReserveTransforms(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
             targets[i] = new Transform[each];
             for (int k = 0; k < each; k++) targets[i][k] = worlds[i].NewObject($"thing{k}");
             worlds[i].Steps(1);
@@ -117,6 +117,11 @@ public sealed class TweenAllocationTests
             }
             w.Steps(3);
         }
+        // A reserve is a level to fill up to, not more on top: each scene of a reload asks again.
+        int idle = worlds[0].Tweens.IdleCount;
+        worlds[0].Tweens.ReserveTransforms(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
+        Assert.Equal(idle, worlds[0].Tweens.IdleCount);
+
         var warm = new TweenWorld();
         var warmThings = new[] { warm.NewObject(), warm.NewObject(), warm.NewObject(), warm.NewObject() };
         Peak(warm, warmThings); // compiles the paths before counting

@@ -58,8 +58,6 @@ internal sealed class PickupDrops
             _coinPools[0].ReserveAhead(sizes.Coin + coinShower);
             _coinPools[1].ReserveAhead(sizes.BigCoin + coinShower);
             _coinPools[2].ReserveAhead(sizes.Bolt + coinShower);
-            // Each coin of a shower spins, hops and slides (CoinController.Spawned).
-            _tweens.ReserveMore(moves: 2 * coinShower, rotations: coinShower, sequences: coinShower);
         }
         _powerUpPools = new GameObjectPool[PowerUpSlots];
         for (int i = 0; i < PowerUpSlots; i++) _powerUpPools[i] = Pool(scene, powerUpTemplates[i], sizes.PowerUp);
