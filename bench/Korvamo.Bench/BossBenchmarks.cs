@@ -68,7 +68,7 @@ public class BossBenchmarks
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var jit = JitWatch.Start();
-        var total = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp(); // a timestamp, not a Stopwatch: the bytes counted are the steps' own
         int mostBullets = 0, mostEnemies = 0, mostVolumes = 0;
         for (int i = 0; i < steps; i++)
         {
@@ -85,12 +85,12 @@ public class BossBenchmarks
             mostVolumes = Math.Max(mostVolumes, host.Runtime.Triggers.ColliderCount);
             mostContacts = Math.Max(mostContacts, host.Runtime.Triggers.ContactCount);
         }
-        total.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(samples);
         Console.WriteLine($"boss fight at level {host.GameManager.levelManagerInstance.currentLevel}: up to {mostBullets} enemy bullets and " +
                           $"{mostEnemies} summoned enemies on the field, up to {mostVolumes} volumes");
-        Console.WriteLine($"mean   {total.Elapsed.TotalMicroseconds / steps,8:F1} us/step");
+        Console.WriteLine($"mean   {elapsed.TotalMicroseconds / steps,8:F1} us/step");
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");

@@ -49,7 +49,7 @@ public class PlayBenchmarks
         types?.Begin();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var jit = JitWatch.Start();
-        var total = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp(); // a timestamp, not a Stopwatch: the bytes counted are the steps' own
         int mostObjects = objects0;
         // With KORVAMO_BENCH_CHECKS set: the state's checksum every second, so two builds can be compared run against run.
         bool checks = Environment.GetEnvironmentVariable("KORVAMO_BENCH_CHECKS") != null;
@@ -68,14 +68,14 @@ public class PlayBenchmarks
             mostVolumes = Math.Max(mostVolumes, host.Runtime.Triggers.ColliderCount);
             mostContacts = Math.Max(mostContacts, host.Runtime.Triggers.ContactCount);
         }
-        total.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(samples);
-        double seconds = total.Elapsed.TotalSeconds;
+        double seconds = elapsed.TotalSeconds;
         Console.WriteLine($"real play from level {level0} to level {host.GameManager.levelManagerInstance.currentLevel}: " +
                           $"objects {objects0} at the start, {host.Runtime.Scene.Objects.Count} at the end, {mostObjects} at most; " +
                           $"{WaveLibrary.instance!.createdCount} wave objects made");
-        Console.WriteLine($"mean   {total.Elapsed.TotalMicroseconds / steps,8:F1} us/step ({steps * GameTime.FixedStep / seconds:F0}x real time)");
+        Console.WriteLine($"mean   {elapsed.TotalMicroseconds / steps,8:F1} us/step ({steps * GameTime.FixedStep / seconds:F0}x real time)");
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");

@@ -71,7 +71,7 @@ public class WaveBenchmarks
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var jit = JitWatch.Start();
         int died0 = pools.census.died;
-        var total = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp(); // a timestamp, not a Stopwatch: the bytes counted are the steps' own
         int mostOnField = 0;
         for (int i = 0; i < steps; i++)
         {
@@ -80,12 +80,12 @@ public class WaveBenchmarks
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             mostOnField = Math.Max(mostOnField, pools.census.InPlay);
         }
-        total.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(samples);
         Console.WriteLine($"waves at level {host.GameManager.levelManagerInstance.currentLevel}: up to {mostOnField} enemies on the field, " +
                           $"{pools.census.died - died0} died in {steps} steps, {host.Runtime.Triggers.ColliderCount} volumes");
-        Console.WriteLine($"mean   {total.Elapsed.TotalMicroseconds / steps,8:F1} us/step");
+        Console.WriteLine($"mean   {elapsed.TotalMicroseconds / steps,8:F1} us/step");
         Console.WriteLine($"median {samples[steps / 2],8:F1} us/step");
         Console.WriteLine($"p99    {samples[(int)(steps * 0.99)],8:F1} us/step");
         Console.WriteLine($"alloc  {bytes / (double)steps,8:F1} bytes/step ({bytes} bytes in total)");

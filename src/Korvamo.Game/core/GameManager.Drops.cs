@@ -66,4 +66,11 @@ public sealed partial class GameManager
     /// <summary>Shows <paramref name="damageValue"/> rising over the field near <paramref name="pos"/>.</summary>
     public static void ShowValue(string damageValue, Vector3 pos, ExtraScoreController.ScoreType scoreType) =>
         Require()._valueTexts.Show(damageValue, pos, scoreType);
+
+    /// <summary>
+    /// Shows the text of an amount of <paramref name="hundredths"/> (<see cref="DamageText"/>) as
+    /// <see cref="ShowValue"/> shows a text; the text is made only when it is drawn.
+    /// </summary>
+    public static void ShowAmount(int hundredths, Vector3 pos, ExtraScoreController.ScoreType scoreType) =>
+        Require()._valueTexts.ShowAmount(hundredths, pos, scoreType);
 }

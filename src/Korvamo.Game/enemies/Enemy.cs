@@ -153,6 +153,22 @@ public abstract class Enemy : Behaviour
     {
         currentHealth -= bulletDamage;
         GameManager.ShowValue(damageValue, Transform.Position + healthBarOffset, ExtraScoreController.ScoreType.Damage);
+        AfterDamage();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="bulletDamage"/>, shows the text of <paramref name="shownHundredths"/>
+    /// (<see cref="GameManager.DamageText"/>, made only when drawn) and dies at zero.
+    /// </summary>
+    public void ApplyDamage(int bulletDamage, int shownHundredths)
+    {
+        currentHealth -= bulletDamage;
+        GameManager.ShowAmount(shownHundredths, Transform.Position + healthBarOffset, ExtraScoreController.ScoreType.Damage);
+        AfterDamage();
+    }
+
+    private void AfterDamage()
+    {
         if (healthBarInstance != null) healthBarInstance.SetHealthBarTo((float)currentHealth / enemyHP);
         if (currentHealth <= 0 && ShouldDestroyEnemy()) DestroyEnemy();
     }
@@ -175,7 +191,8 @@ public abstract class Enemy : Behaviour
             }
             SpecialEffectOnFirstHit();
         }
-        ApplyDamage(other.damage, other.damageValue);
+        if (other.damageValueIsAmount) ApplyDamage(other.damage, other.damageValueAmount);
+        else ApplyDamage(other.damage, other.damageValue);
     }
 
     /// <summary>Keeps the health bar over the enemy.</summary>

@@ -31,13 +31,15 @@ internal class CoinController : Behaviour, ISpawnedPickup
     /// <summary>One of these sounds plays, picked at random, when the pickup is taken.</summary>
     public SoundClipList randomCollectSFX = SoundClipList.Empty;
 
-    private Action _onSlideEnded = null!;
+    private readonly Action _onSlideEnded;
+
+    // Made with the object, not on its first wake: a pooled coin wakes in play when first dropped.
+    public CoinController() => _onSlideEnded = OnSlideEnded;
 
     protected override void Awake()
     {
         isTaken = false;
         originalLocalPosition = Transform.LocalPosition;
-        _onSlideEnded = OnSlideEnded;
     }
 
     protected override void OnEnable() => isTaken = false;

@@ -45,17 +45,19 @@ public sealed class ExtraScoreController : Behaviour
     /// <summary>One text colour per <see cref="ScoreType"/>, by its number.</summary>
     public Color[] colorList = { Color.White, Color.Yellow };
 
-    private Action _onGrowStarted = null!;
-    private Action _onGrown = null!;
-    private Action _onShrunk = null!;
+    private readonly Action _onGrowStarted;
+    private readonly Action _onGrown;
+    private readonly Action _onShrunk;
 
-    protected override void Awake()
+    // Made with the object, not on its first wake: a pooled pop-up wakes in play when first shown.
+    public ExtraScoreController()
     {
-        scoreText ??= GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
         _onGrowStarted = OnGrowStarted;
         _onGrown = OnGrown;
         _onShrunk = OnShrunk;
     }
+
+    protected override void Awake() => scoreText ??= GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
 
     protected override void OnEnable()
     {
@@ -80,10 +82,26 @@ public sealed class ExtraScoreController : Behaviour
         Transform.LocalPosition = localPosition;
     }
 
+    /// <summary>The length of the text shown, which places the pop-up clear of the others.</summary>
+    public int TextLength { get; private set; }
+
     public void SetText(string extraScoreText)
     {
+        TextLength = extraScoreText.Length;
         if (scoreText != null) scoreText.Text = extraScoreText;
     }
+
+    /// <summary>
+    /// Shows an amount of <paramref name="hundredths"/> as every amount is written, a text of
+    /// <paramref name="length"/> characters, made only when drawn (<see cref="GameManager.DamageText"/>).
+    /// </summary>
+    public void SetAmount(int hundredths, int length)
+    {
+        TextLength = length;
+        scoreText?.ShowNumber(hundredths, AmountText);
+    }
+
+    private static readonly Func<int, string> AmountText = GameManager.DamageText;
 
     private void OnGrowStarted() => Transform.DOLocalMoveY(RiseHeight, RiseDuration).SetEase(Ease.OutQuad).SetRelative();
 

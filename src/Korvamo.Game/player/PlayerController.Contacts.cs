@@ -44,20 +44,6 @@ public sealed partial class PlayerController
         CheckDeath();
     }
 
-    private string _ramText = "";
-    private int _ramTextFor = -1;
-
-    /// <summary>The damage text of a ram; the hit points it shows change seldom, so the text is kept.</summary>
-    private string RamText(int hp)
-    {
-        if (hp != _ramTextFor)
-        {
-            _ramText = GameManager.CurrencyToString(hp / 100f);
-            _ramTextFor = hp;
-        }
-        return _ramText;
-    }
-
     /// <summary>Ramming trades hit points both ways: the vehicle takes what the enemy has left (a boss its ram damage), the enemy what the vehicle had.</summary>
     private void RammedBy(Collider other)
     {
@@ -68,7 +54,7 @@ public sealed partial class PlayerController
         if (enemy != null)
         {
             if (enemy.currentHealth > 0) vehicleInstance.ApplyDamage(enemy is EnemyBoss boss ? boss.RamDamage : enemy.currentHealth);
-            enemy.ApplyDamage(had, RamText(had));
+            enemy.ApplyDamage(had, shownHundredths: had);
         }
         HurtSound(had);
         CheckDeath();

@@ -84,4 +84,29 @@ public sealed class UILayoutChangeTests
         f.Rt.Step();
         Assert.Equal(pass + 1, f.Rt.UI.LayoutPass);
     }
+
+    [Fact]
+    public void More_world_canvases_on_at_once_than_ever_before_grow_nothing_in_the_hit_test_s_layout()
+    {
+        // The first layout past the peak is the one that would grow: each round is a new screen.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least > 0; round++)
+        {
+            var f = new Fixture();
+            // Floating numbers come and go on world canvases of their own; many screen canvases were on before.
+            var screens = Enumerable.Range(0, 12).Select(i => UIBuilder.ScreenCanvas(f.Rt.Scene, "Screen" + i)).ToList();
+            var worlds = Enumerable.Range(0, 24).Select(i => UIBuilder.WorldCanvas(f.Rt.Scene, "World" + i, Vector2.One, 0.01f)).ToList();
+            for (int i = 4; i < worlds.Count; i++) worlds[i].GameObject.SetActive(false);
+            Assert.True(f.Hit);
+
+            foreach (var s in screens) s.GameObject.SetActive(false);
+            foreach (var w in worlds) w.GameObject.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool hit = f.Hit;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(hit);
+            Assert.Equal(worlds.Count, f.Rt.UI.WorldCanvases.Count);
+        }
+        Assert.Equal(0, least);
+    }
 }

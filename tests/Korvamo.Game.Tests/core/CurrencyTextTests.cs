@@ -28,6 +28,20 @@ public class CurrencyTextTests
     public void Amounts_are_written_with_their_suffix_and_precision(float value, string expected)
     {
         Assert.Equal(expected, CurrencyText.Format(value, CultureInfo.InvariantCulture));
+        Assert.Equal(expected.Length, CurrencyText.Length(value, CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData(1e15f)]
+    [InlineData(3.5e18f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-float.MaxValue)]       // the longest text: every digit of the largest float, and a sign
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void The_length_of_a_text_is_known_without_making_it_even_for_the_longest(float value)
+    {
+        foreach (var culture in new[] { CultureInfo.InvariantCulture, CultureInfo.GetCultureInfo("de-DE"), CultureInfo.GetCultureInfo("ar-SA"), CultureInfo.GetCultureInfo("ru-RU") })
+            Assert.Equal(CurrencyText.Format(value, culture).Length, CurrencyText.Length(value, culture));
     }
 
     [Fact]
@@ -44,6 +58,7 @@ public class CurrencyTextTests
         var german = CultureInfo.GetCultureInfo("de-DE");
         Assert.Equal("12,5", CurrencyText.Format(12.5f, german));
         Assert.Equal("1,5K", CurrencyText.Format(1500f, german));
+        Assert.Equal(4, CurrencyText.Length(1500f, german));
     }
 
     [Fact]

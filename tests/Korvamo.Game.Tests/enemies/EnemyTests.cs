@@ -96,6 +96,32 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_hit_shows_the_text_of_the_bullet_s_first_damage_however_its_damage_changed_since()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            var field = new FieldFixture();
+            var enemy = field.Enemy(z: 10f);
+            field.Step();
+            var bullet = field.Bullet(FieldFixture.BodyOf(enemy));
+            bullet.SetStandard(250);
+            bullet.SetStandard(40); // a later shot of the same bullet: new damage, the text it was given first
+            field.Step();
+
+            Assert.Equal(260, enemy.currentHealth);
+            var popup = Assert.Single(WalletTests.ActivePopups(field.Gm));
+            Assert.Equal("2.5", popup.scoreText.Text);
+            Assert.Equal("2.5", bullet.damageValue);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
     public void A_bullet_resting_on_an_enemy_hits_again_every_shoot_rate_and_two_share_one_timer()
     {
         var field = new FieldFixture();

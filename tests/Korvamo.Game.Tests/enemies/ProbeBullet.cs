@@ -10,6 +10,9 @@ public sealed class ProbeBullet : Bullet
 
     public override void SetDamageAmount(int amount) => damage = amount;
 
+    /// <summary>The usual damage setting of the bullet kinds: the text is made for the first damage only.</summary>
+    public void SetStandard(int amount) => SetStandardDamage(amount);
+
     public override void AfterHitEnemy()
     {
         hits++;

@@ -53,6 +53,24 @@ public class PlayAllocationTests
         /// <summary>Bytes allocated by the sidekick pickups themselves (bringing a vehicle in), over the run.</summary>
         public long PickupBytes { get; set; }
 
+        /// <summary>Bytes allocated by the steps of play, over the run.</summary>
+        public long StepBytes { get; set; }
+
+        // The first steps that allocated, kept without allocating: (step, game seconds, bytes).
+        private readonly (int Frame, double At, long Bytes)[] _allocating = new (int, double, long)[8];
+        private int _allocatingCount;
+
+        public void ForgetBytes()
+        {
+            PickupBytes = 0;
+            StepBytes = 0;
+            _allocatingCount = 0;
+        }
+
+        /// <summary>The first steps that allocated since the bytes were last forgotten, with what they allocated.</summary>
+        public string AllocatingSteps() =>
+            string.Join("; ", _allocating.Take(_allocatingCount).Select(s => $"step {s.Frame} at {s.At:F2} s: {s.Bytes} B"));
+
         /// <summary>Plays on; every 15 s the next vehicle joins as a sidekick for 8 s.</summary>
         public void Minutes(float minutes)
         {
@@ -68,7 +86,12 @@ public class PlayAllocationTests
                 }
                 float x = 540 + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
                 Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, 700));
+                long stepStart = GC.GetAllocatedBytesForCurrentThread();
                 Host.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - stepStart;
+                if (bytes == 0) continue;
+                StepBytes += bytes;
+                if (_allocatingCount < _allocating.Length) _allocating[_allocatingCount++] = (_frame, Host.Runtime.Time.GameSeconds, bytes);
             }
         }
 
@@ -85,7 +108,7 @@ public class PlayAllocationTests
     }
 
     [Fact]
-    public void Ten_minutes_of_real_play_after_a_warm_up_keep_the_scene_flat_and_sidekicks_come_and_go_as_they_were()
+    public void Ten_minutes_of_real_play_after_a_warm_up_allocate_nothing_keep_the_scene_flat_and_sidekicks_come_and_go_as_they_were()
     {
         var run = new Run();
         var sidekicks = run.Host.GameManager.sidekickManagerInstance.sidekickList;
@@ -95,10 +118,13 @@ public class PlayAllocationTests
         int level = run.Host.GameManager.levelManagerInstance.currentLevel;
         int objects = run.Objects;
         var names = run.Host.Runtime.Scene.Objects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
-        run.PickupBytes = 0;
+        run.ForgetBytes();
 
         run.Minutes(10f);
 
+        // Not a byte in any step: new levels' damages, bomb blasts, power-ups and sidekick places used
+        // for the first time, more floating texts at once than before.
+        Assert.True(run.StepBytes == 0, $"{run.StepBytes} B allocated by the steps; the first: {run.AllocatingSteps()}");
         // Bringing a vehicle in (a new one, or one back for another stay) makes nothing.
         Assert.Equal(0, run.PickupBytes);
         Assert.True(run.Host.GameManager.levelManagerInstance.currentLevel > level, "the run stood still");

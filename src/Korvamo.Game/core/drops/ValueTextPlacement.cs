@@ -39,8 +39,11 @@ internal static class ValueTextPlacement
     private const int Samples = 8;
 
     /// <summary>The width and height of a text in the text's own units, from its length and font.</summary>
-    public static Vector2 TextSize(string text, float fontSize) =>
-        new(MathF.Max(1, text.Length) * fontSize * 0.6f + fontSize * 0.3f, fontSize * 1.05f);
+    public static Vector2 TextSize(string text, float fontSize) => TextSize(text.Length, fontSize);
+
+    /// <summary>The width and height of a text of <paramref name="length"/> characters in the text's own units.</summary>
+    public static Vector2 TextSize(int length, float fontSize) =>
+        new(MathF.Max(1, length) * fontSize * 0.6f + fontSize * 0.3f, fontSize * 1.05f);
 
     /// <summary>
     /// A start for a text of <paramref name="size"/> near <paramref name="wanted"/> (under the world canvas

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvamo.Engine.Pooling;
 using Korvamo.Game.Pickups;
 
@@ -51,12 +52,33 @@ internal sealed class ValueTexts
     /// </summary>
     public ExtraScoreController? Show(string text, Vector3 at, ExtraScoreController.ScoreType type)
     {
+        var popup = Place(text.Length, at, type);
+        popup?.SetText(text);
+        return popup;
+    }
+
+    /// <summary>
+    /// Shows an amount of <paramref name="hundredths"/> written as every amount is
+    /// (<see cref="GameManager.DamageText"/>), as <see cref="Show"/> shows a text. Its place comes from
+    /// the length of that text, which is worked out without making it: the text itself is made only
+    /// when it is drawn, so play without a window makes none.
+    /// </summary>
+    public ExtraScoreController? ShowAmount(int hundredths, Vector3 at, ExtraScoreController.ScoreType type)
+    {
+        int length = CurrencyText.Length(hundredths / 100f, CultureInfo.CurrentCulture);
+        var popup = Place(length, at, type);
+        popup?.SetAmount(hundredths, length);
+        return popup;
+    }
+
+    private ExtraScoreController? Place(int length, Vector3 at, ExtraScoreController.ScoreType type)
+    {
         float x = _scatter.Range(at.X - SpreadX, at.X + SpreadX);
         var start = new Vector3(x, at.Y, at.Z);
         if (Screen != null)
         {
             CollectShown();
-            var placed = ValueTextPlacement.Place(Screen, _canvas, _turn, ValueTextPlacement.TextSize(text, _fontSize), start, _shown);
+            var placed = ValueTextPlacement.Place(Screen, _canvas, _turn, ValueTextPlacement.TextSize(length, _fontSize), start, _shown);
             if (placed == null) return null;
             start = placed.Value;
         }
@@ -65,7 +87,6 @@ internal sealed class ValueTexts
         popup.GameObject.SetActive(true);
         popup.Transform.SetParent(_canvas, false);
         popup.PlaceAt(start);
-        popup.SetText(text);
         return popup;
     }
 
@@ -82,7 +103,7 @@ internal sealed class ValueTexts
             if (obj == null || !obj.ActiveSelf) continue;
             var other = obj.GetComponent<ExtraScoreController>();
             if (other == null || other.Age >= ExtraScoreController.Lifetime) continue;
-            _shown.Add((other.StartPosition, other.Age, ValueTextPlacement.TextSize(other.scoreText.Text, _fontSize)));
+            _shown.Add((other.StartPosition, other.Age, ValueTextPlacement.TextSize(other.TextLength, _fontSize)));
         }
     }
 }

@@ -24,19 +24,12 @@ internal sealed class BulletEnemyExplode : Bullet
 
     private int _textFor = -1;
     private bool _removing;
-    private Action _remove = null!;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _remove = Deactivate;
-    }
 
     protected override void OnEnable()
     {
         _removing = false;
         SetDamageAmount(explosionDamage);
-        Scheduler.Schedule(lifetime, _remove, ClockKind.Game, this, RemoveCall);
+        Scheduler.Schedule(lifetime, Deactivator, ClockKind.Game, this, RemoveCall);
     }
 
     protected override void OnDisable() => Scheduler.CancelOwner(this);
@@ -46,7 +39,7 @@ internal sealed class BulletEnemyExplode : Bullet
     {
         damage = Enemy.ScaleByLevel(amount, Enemy.CurrentLevelOrFirst);
         if (damage == _textFor) return;
-        damageValue = GameManager.DamageText(damage);
+        SetDamageText(damage);
         _textFor = damage;
     }
 
@@ -57,6 +50,6 @@ internal sealed class BulletEnemyExplode : Bullet
         _removing = true;
         // Not now: the other enemies it touched in this step still have their hit to take.
         Scheduler.Cancel(this, RemoveCall);
-        Scheduler.Schedule(0f, _remove, ClockKind.Game, this, RemoveCall);
+        Scheduler.Schedule(0f, Deactivator, ClockKind.Game, this, RemoveCall);
     }
 }

@@ -14,13 +14,9 @@ internal sealed class GiftBox : DisplayBox
     public int minCoin;
     public int maxCoin;
 
-    private Action _playOpeningSFX = null!;
+    private readonly Action _playOpeningSFX;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _playOpeningSFX = PlayOpeningSFX;
-    }
+    public GiftBox() => _playOpeningSFX = PlayOpeningSFX;
 
     protected override DisplayStateHook BouncingHook() => new GiftBoxBouncing(this);
 

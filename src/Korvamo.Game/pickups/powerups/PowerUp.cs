@@ -29,9 +29,10 @@ public abstract class PowerUp : Behaviour, ISpawnedPickup
     /// <summary>The magnet reach drawing the pickup in, or null.</summary>
     public GameObject? magnetInstance;
 
-    private Action _onSlideEnded = null!;
+    private readonly Action _onSlideEnded;
 
-    protected override void Awake() => _onSlideEnded = OnSlideEnded;
+    // Made with the object, not on its first wake: a pooled power-up wakes in play when first dropped.
+    protected PowerUp() => _onSlideEnded = OnSlideEnded;
 
     /// <summary>The short text that tells what the power-up gives at an upgrade level (for the upgrade page).</summary>
     public abstract string GetPowerUpInfoForLevel(int level);

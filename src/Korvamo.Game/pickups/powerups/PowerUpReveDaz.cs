@@ -31,14 +31,17 @@ internal sealed class PowerUpReveDaz : PowerUp
     public int currentShotCount;
     public Collider myCollider = null!;
 
-    private Action _makeItPermanent = null!;
-    private Action _onHopEnded = null!;
+    private readonly Action _makeItPermanent;
+    private readonly Action _onHopEnded;
+
+    public PowerUpReveDaz()
+    {
+        _makeItPermanent = MakeItPermanent;
+        _onHopEnded = OnHopEnded;
+    }
 
     protected override void Awake()
     {
-        base.Awake();
-        _makeItPermanent = MakeItPermanent;
-        _onHopEnded = OnHopEnded;
         shootable = true;
         RemovePlayersOwnVehicle();
         index = RandomIndex();

@@ -14,8 +14,28 @@ public abstract class Bullet : Behaviour
     /// <summary>Damage dealt per hit, in hundredths of what the player reads.</summary>
     public int damage;
 
-    /// <summary>The damage text shown over the enemy; made once in the bullet's life.</summary>
-    public string damageValue = "";
+    private string? _damageValue = "";
+
+    /// <summary>
+    /// The damage text shown over the enemy; made once in the bullet's life. The usual text of a
+    /// damage (<see cref="SetDamageText"/>) is only written out when read, and the enemy hit shows
+    /// it from <see cref="damageValueAmount"/> without reading it.
+    /// </summary>
+    public string damageValue
+    {
+        get => _damageValue ??= GameManager.DamageText(damageValueAmount);
+        set
+        {
+            _damageValue = value ?? "";
+            damageValueIsAmount = false;
+        }
+    }
+
+    /// <summary>Whether <see cref="damageValue"/> is the usual text of <see cref="damageValueAmount"/>.</summary>
+    public bool damageValueIsAmount { get; private set; }
+
+    /// <summary>The damage, in hundredths, that <see cref="damageValue"/> is the text of, while <see cref="damageValueIsAmount"/>.</summary>
+    public int damageValueAmount { get; private set; }
 
     /// <summary>Seconds between repeated hits on an enemy that stays in contact.</summary>
     public float shootRate = 0.2f;
@@ -61,8 +81,16 @@ public abstract class Bullet : Behaviour
     {
         damage = amount;
         if (damageValueStringUpdated) return;
-        damageValue = GameManager.DamageText(amount);
+        SetDamageText(amount);
         damageValueStringUpdated = true;
+    }
+
+    /// <summary>Makes <see cref="damageValue"/> the usual text of <paramref name="hundredths"/>, written out only when read.</summary>
+    protected void SetDamageText(int hundredths)
+    {
+        _damageValue = null;
+        damageValueAmount = hundredths;
+        damageValueIsAmount = true;
     }
 
     protected void PlayImpactSound()

@@ -20,13 +20,9 @@ internal sealed class BulletMissileExplode : Bullet
     /// <summary>Its missile or bomb is gone: when it goes, the blast is destroyed instead of kept.</summary>
     internal bool destroyWhenGone;
 
-    private Action _goAway = null!;
+    private readonly Action _goAway;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _goAway = GoAway;
-    }
+    public BulletMissileExplode() => _goAway = GoAway;
 
     protected override void OnEnable()
     {

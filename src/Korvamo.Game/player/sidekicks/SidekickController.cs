@@ -23,15 +23,17 @@ public sealed class SidekickController : Behaviour
     /// <summary>This place's vehicle while it is away, kept for its next stay.</summary>
     public Vehicle? keptVehicle { get; private set; }
 
-    private Action _deactivateVehicle = null!;
-    private Action _drivenOut = null!;
+    private readonly Action _deactivateVehicle;
+    private readonly Action _drivenOut;
 
-    protected override void Awake()
+    // Made with the place, not on its first wake: a place wakes in play, at its vehicle's first stay.
+    public SidekickController()
     {
-        vehicleManagerInstance = GameManager.instance!.vehicleManagerInstance;
         _deactivateVehicle = DeactivateVehicle;
         _drivenOut = DrivenOut;
     }
+
+    protected override void Awake() => vehicleManagerInstance = GameManager.instance!.vehicleManagerInstance;
 
     public void ActivateSidekickPowerUp(VehicleID vehicleID, float duration)
     {

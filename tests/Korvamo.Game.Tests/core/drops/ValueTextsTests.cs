@@ -72,4 +72,45 @@ public class ValueTextsTests
         }
         Assert.Equal(0, least);
     }
+
+    [Fact]
+    public void An_amount_takes_the_place_its_text_would_and_is_written_only_when_read()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            // Two scenes alike: one shown texts, the other the amounts they are the texts of.
+            var runtimes = new[] { new Runtime(seed: 5), new Runtime(seed: 5) };
+            var texts = runtimes.Select(r => new ValueTexts(r.Scene, new RandomSource(11), Look, madeInAdvance: 16,
+                new GameObject("WorldCanvas", r.Scene).Transform)
+            { Screen = new FlatScreen() }).ToArray();
+            int[] amounts = { 1250, 300, 12540000, 4000, 99999, 1250, 7 };
+            for (int i = 0; i < amounts.Length; i++)
+            {
+                // Close together, so later ones are moved clear of the earlier ones by their sizes.
+                var at = new Vector3(i % 2, 0f, 12f);
+                var asText = texts[0].Show(GameManager.DamageText(amounts[i]), at, ExtraScoreController.ScoreType.Damage)!;
+                var asAmount = texts[1].ShowAmount(amounts[i], at, ExtraScoreController.ScoreType.Damage)!;
+                Assert.Equal(asText.Transform.LocalPosition, asAmount.Transform.LocalPosition);
+                Assert.Equal(asText.scoreText.Color, asAmount.scoreText.Color);
+                Assert.Equal(asText.TextLength, asAmount.TextLength);
+                foreach (var r in runtimes) r.Step();
+            }
+
+            // An amount never shown before makes no text until the pop-up is drawn, then the usual one
+            // (once the texts above are back in their pool, so nothing grows to a new peak).
+            for (int i = 0; i < 60; i++) runtimes[1].Step();
+            var popup = texts[1].ShowAmount(987654, new Vector3(-3f, 0f, 14f), ExtraScoreController.ScoreType.Damage)!;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            var again = texts[1].ShowAmount(876543, new Vector3(3f, 0f, 14f), ExtraScoreController.ScoreType.Damage)!;
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+            Assert.Equal("9.88K", popup.scoreText.Text);
+            Assert.Equal("8.77K", again.scoreText.Text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
 }

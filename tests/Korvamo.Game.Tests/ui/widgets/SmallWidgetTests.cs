@@ -118,4 +118,28 @@ public sealed class SmallWidgetTests
         Assert.Equal(new[] { green }, drawn.Materials);
         Assert.Equal(other.Parts[1].Color, drawn.PartColor(1));
     }
+
+    [Fact]
+    public void Counter_amounts_that_read_alike_share_one_text_and_another_culture_writes_its_own()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            var first = CurrencyLabels.Of(12_340);
+            Assert.Equal("12.3K", first);
+            Assert.Same(first, CurrencyLabels.Of(12_301));
+            Assert.Equal("12.5K", CurrencyLabels.Of(12_500));
+            Assert.Equal("7", CurrencyLabels.Of(7));
+            Assert.Same(CurrencyLabels.Of(999), CurrencyLabels.Of(999));
+
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal("12,3K", CurrencyLabels.Of(12_340));
+            Assert.Equal("2,5M", CurrencyLabels.Of(2_500_000));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
 }
