@@ -110,6 +110,23 @@ public sealed class TriggerSystem
         _draining.EnsureCapacity(contacts);
     }
 
+    /// <summary>
+    /// Room for every trigger volume of <paramref name="scene"/>, enabled or not, on top of those
+    /// registered now: however many of them play switches on at once, registering them allocates nothing.
+    /// </summary>
+    public void ReserveVolumesFor(Scene scene)
+    {
+        int volumes = 0;
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].ComponentList;
+            for (int c = 0; c < list.Count; c++)
+                if (list[c] is Collider) volumes++;
+        }
+        Reserve(_count + volumes, 0);
+    }
+
     /// <summary>Bumped when a <see cref="TriggerBody"/> appears or goes, so volumes look up their body owner again.</summary>
     internal int BodyEpoch { get; private set; }
 

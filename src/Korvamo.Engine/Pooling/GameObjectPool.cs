@@ -12,6 +12,7 @@ public sealed class GameObjectPool
     private readonly Func<Scene, GameObject> _factory;
     private readonly List<GameObject?> _objects = new();
     private ulong[] _free = new ulong[4];
+    private ulong[] _ahead = new ulong[4];
     private int _freeCount;
     private int _aliveCount;
 
@@ -58,6 +59,25 @@ public sealed class GameObjectPool
         while (_aliveCount < count) Create();
     }
 
+    /// <summary>
+    /// Makes objects until the pool holds at least <paramref name="count"/>, beyond those made so
+    /// far, to stand in for the ones it would make when it grows: each, when first handed out,
+    /// starts again as one made at that moment would (<see cref="GameObject.StartAgain"/>), so a
+    /// pool made bigger before play hands out the same objects in the same order as one that grows.
+    /// </summary>
+    public void ReserveAhead(int count)
+    {
+        while (_aliveCount < count)
+        {
+            int index = Create();
+            _ahead[index >> 6] |= 1ul << (index & 63);
+            ReservedCount++;
+        }
+    }
+
+    /// <summary>Objects made by <see cref="ReserveAhead"/> and not handed out yet.</summary>
+    public int ReservedCount { get; private set; }
+
     /// <summary>A free object, activated; null when the pool is empty and may not grow.</summary>
     public GameObject? Get()
     {
@@ -96,7 +116,16 @@ public sealed class GameObjectPool
             index = Create();
         }
         SetFree(index, false);
-        return _objects[index];
+        var taken = _objects[index]!;
+        ref ulong ahead = ref _ahead[index >> 6];
+        ulong bit = 1ul << (index & 63);
+        if ((ahead & bit) != 0)
+        {
+            ahead &= ~bit;
+            ReservedCount--;
+            taken.StartAgain();
+        }
+        return taken;
     }
 
     /// <summary>
@@ -144,6 +173,13 @@ public sealed class GameObjectPool
     {
         if (_objects[index] == null) return;
         SetFree(index, false);
+        ref ulong ahead = ref _ahead[index >> 6];
+        ulong bit = 1ul << (index & 63);
+        if ((ahead & bit) != 0)
+        {
+            ahead &= ~bit;
+            ReservedCount--;
+        }
         _objects[index] = null;
         _aliveCount--;
     }
@@ -156,7 +192,11 @@ public sealed class GameObjectPool
         _objects.Add(obj);
         _aliveCount++;
         CreatedCount++;
-        if ((index >> 6) >= _free.Length) Array.Resize(ref _free, _free.Length * 2);
+        if ((index >> 6) >= _free.Length)
+        {
+            Array.Resize(ref _free, _free.Length * 2);
+            Array.Resize(ref _ahead, _free.Length);
+        }
         obj.AddComponent(new PoolMember { Pool = this, Index = index });
         obj.SetActive(false);
         SetFree(index, true);

@@ -18,6 +18,15 @@ public sealed class RenderList<T> where T : class, IRenderListItem
 
     public T this[int index] => _items[index];
 
+    /// <summary>Room for <paramref name="capacity"/> drawables, so adding up to that many allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
+
+    /// <summary>How many it holds before it must grow.</summary>
+    public int Capacity => _items.Length;
+
     public void Add(T item)
     {
         if (item.RenderSlot >= 0) return;

@@ -20,6 +20,35 @@ public sealed class RenderWorld
     public RenderList<BeamRenderer> Beams { get; } = new();
     public RenderList<LightingSettings> LightingSources { get; } = new();
 
+    /// <summary>
+    /// Makes each list of drawables room for every drawable of <paramref name="scene"/>, enabled or
+    /// not, on top of those registered now: however many of them play shows at once, adding them
+    /// allocates nothing.
+    /// </summary>
+    public void ReserveFor(Scene scene)
+    {
+        int models = 0, shadows = 0, particles = 0, beams = 0;
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].ComponentList;
+            for (int c = 0; c < list.Count; c++)
+            {
+                switch (list[c])
+                {
+                    case ModelRenderer: models++; break;
+                    case BlobShadow: shadows++; break;
+                    case ParticleSystem: particles++; break;
+                    case BeamRenderer: beams++; break;
+                }
+            }
+        }
+        Models.Reserve(Models.Count + models);
+        Shadows.Reserve(Shadows.Count + shadows);
+        Particles.Reserve(Particles.Count + particles);
+        Beams.Reserve(Beams.Count + beams);
+    }
+
     /// <summary>The lighting of the newest enabled <see cref="LightingSettings"/>, else the default look.</summary>
     public LightingSettings.Values Lighting =>
         LightingSources.Count > 0 ? LightingSources[LightingSources.Count - 1].Current : LightingSettings.Values.Default;

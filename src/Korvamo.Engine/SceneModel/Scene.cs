@@ -44,6 +44,31 @@ public sealed class Scene
         if (_objects.Remove(obj)) _objects.Add(obj);
     }
 
+    /// <summary>
+    /// Room in the step's lists for every behaviour of the scene's objects, enabled or not: however
+    /// many of them play switches on at once, and with <paramref name="objects"/> more objects
+    /// than there are now, keeping their order allocates nothing.
+    /// </summary>
+    public void ReserveForObjects(int objects = 0)
+    {
+        int updates = 0, lateUpdates = 0, all = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var list = _objects[i].ComponentList;
+            for (int c = 0; c < list.Count; c++)
+            {
+                var hooks = list[c].Hooks;
+                all++;
+                if ((hooks & BehaviourHooks.Update) != 0) updates++;
+                if ((hooks & BehaviourHooks.LateUpdate) != 0) lateUpdates++;
+            }
+        }
+        _updates.EnsureCapacity(updates);
+        _lateUpdates.EnsureCapacity(lateUpdates);
+        _pendingStart.EnsureCapacity(all);
+        _objects.EnsureCapacity(_objects.Count + objects);
+    }
+
     /// <summary>Keeps a root object (and everything below it) alive across scene reloads.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
@@ -318,6 +343,12 @@ public sealed class Scene
             _holes++;
             // Closed after the next pass, not now: compacting is O(n), and pools deactivate
             // many objects per step from trigger callbacks, outside any pass.
+        }
+
+        public void EnsureCapacity(int count)
+        {
+            _items.EnsureCapacity(count);
+            _index.EnsureCapacity(count);
         }
 
         public void Clear()

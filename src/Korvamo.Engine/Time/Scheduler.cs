@@ -19,6 +19,15 @@ public sealed class Scheduler
     public Scheduler(GameTime time) => _time = time;
 
     public int PendingCount => _calls.Count;
+
+    /// <summary>Makes idle calls now until <paramref name="calls"/> are pending or waiting, so scheduling that many at once allocates nothing.</summary>
+    public void Reserve(int calls)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(calls);
+        while (_free.Count + _calls.Count < calls) _free.Push(new ScheduledCall());
+        _calls.EnsureCapacity(calls);
+        _due.EnsureCapacity(calls);
+    }
     public int CoroutineCount => _coroutines.Count;
 
     /// <summary>

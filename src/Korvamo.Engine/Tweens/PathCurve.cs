@@ -18,6 +18,13 @@ internal sealed class PathCurve
     internal float Length { get; private set; }
     internal Vector3 this[int index] => _points[index];
 
+    /// <summary>Grows the arrays now for <paramref name="points"/> points and <paramref name="samples"/> samples.</summary>
+    internal void MakeRoom(int points, int samples)
+    {
+        if (_points.Length < points) Array.Resize(ref _points, points);
+        if (_lengths.Length < samples) Array.Resize(ref _lengths, samples);
+    }
+
     internal void Reset(PathType type, int resolution)
     {
         _type = type;

@@ -31,6 +31,13 @@ internal sealed class PathTween : TweenCore
         return new Tween(t);
     }
 
+    /// <summary>Grows the arrays now for paths of up to <paramref name="waypoints"/> points and <paramref name="samples"/> samples.</summary>
+    internal void MakeRoom(int waypoints, int samples)
+    {
+        if (_waypoints.Length < waypoints) _waypoints = new Vector3[waypoints];
+        _curve.MakeRoom(waypoints + 1, samples);
+    }
+
     internal override bool IsPath => true;
 
     internal override void SetLookAhead(float lookAhead)

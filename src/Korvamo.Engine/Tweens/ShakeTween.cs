@@ -30,6 +30,12 @@ internal sealed class ShakeTween : TweenCore
         return new Tween(t);
     }
 
+    /// <summary>Grows the swings' array now for a shake of up to <paramref name="points"/> swings.</summary>
+    internal void MakeRoom(int points)
+    {
+        if (_points.Length < points) _points = new Vector3[points];
+    }
+
     private static ShakeTween Rent(Transform transform, ShakeProperty property, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);

@@ -65,7 +65,8 @@ public sealed class TweenRunner
 
     /// <summary>
     /// Makes idle tweens of <typeparamref name="T"/> values now, until <paramref name="count"/> wait
-    /// in their pool, so that a peak of that many at once later makes none (Color, float, int).
+    /// in their pool, so that a peak of that many at once later makes none (Color, float, int,
+    /// Vector2, Vector3, Quaternion).
     /// </summary>
     public void Reserve<T>(int count) where T : struct
     {
@@ -73,14 +74,83 @@ public sealed class TweenRunner
         if (typeof(T) == typeof(Color)) Fill<ColorTween>(count);
         else if (typeof(T) == typeof(float)) Fill<FloatTween>(count);
         else if (typeof(T) == typeof(int)) Fill<IntTween>(count);
+        else if (typeof(T) == typeof(Vector2)) Fill<Vector2Tween>(count);
+        else if (typeof(T) == typeof(Vector3)) Fill<Vector3Tween>(count);
+        else if (typeof(T) == typeof(Quaternion)) Fill<QuaternionTween>(count);
         else throw new NotSupportedException($"no reserve for tweens of {typeof(T).Name}");
+    }
+
+    /// <summary>Waypoints a path tween made by <see cref="ReserveTransforms"/> has room for.</summary>
+    public const int ReservedPathPoints = 16;
+
+    /// <summary>Arc-length samples a path tween made by <see cref="ReserveTransforms"/> has room for.</summary>
+    public const int ReservedPathSamples = 256;
+
+    /// <summary>Swings a shake made by <see cref="ReserveTransforms"/> has room for (a 2 s shake of vibrato 200 takes 402).</summary>
+    public const int ReservedShakePoints = 512;
+
+    /// <summary>
+    /// Makes idle tweens of transforms now, until as many of each kind wait in their pools, so that
+    /// a peak of that many at once later makes none: <paramref name="moves"/> moves (position and
+    /// scale), <paramref name="rotations"/> rotations, <paramref name="paths"/> paths (with room for
+    /// <see cref="ReservedPathPoints"/> waypoints), <paramref name="sequences"/> sequences,
+    /// <paramref name="shakes"/> shakes and punches (with room for <see cref="ReservedShakePoints"/>
+    /// swings), <paramref name="jumps"/> jumps. Tweens killed on a reload go back to their pools, so
+    /// reserving the same again for the next scene makes none.
+    /// </summary>
+    public void ReserveTransforms(int moves, int rotations = 0, int paths = 0, int sequences = 0, int shakes = 0, int jumps = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(moves);
+        ArgumentOutOfRangeException.ThrowIfNegative(rotations);
+        ArgumentOutOfRangeException.ThrowIfNegative(paths);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        ArgumentOutOfRangeException.ThrowIfNegative(shakes);
+        ArgumentOutOfRangeException.ThrowIfNegative(jumps);
+        Fill<TransformTween>(moves);
+        Fill<RotationTween>(rotations);
+        var pathPool = PoolOf<PathTween>();
+        while (pathPool.Count < paths)
+        {
+            var t = new PathTween { Pool = pathPool };
+            t.MakeRoom(ReservedPathPoints, ReservedPathSamples);
+            pathPool.Push(t);
+        }
+        Fill<SequenceCore>(sequences);
+        var shakePool = PoolOf<ShakeTween>();
+        while (shakePool.Count < shakes)
+        {
+            var t = new ShakeTween { Pool = shakePool };
+            t.MakeRoom(ReservedShakePoints);
+            shakePool.Push(t);
+        }
+        Fill<JumpTween>(jumps);
+        MakeRoomForIdle();
+    }
+
+    /// <summary>Idle tweens waiting in the pools, of every kind.</summary>
+    public int IdleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
+            return n;
+        }
     }
 
     private void Fill<T>(int count) where T : TweenCore, new()
     {
         var pool = PoolOf<T>();
+        if (pool.Count >= count) return;
         while (pool.Count < count) pool.Push(new T { Pool = pool });
+        MakeRoomForIdle();
     }
+
+    /// <summary>
+    /// Room in the list of running tweens for every idle one as well: killed entries wait there
+    /// until the end of the update, so a tween killed and made again in one step takes two.
+    /// </summary>
+    private void MakeRoomForIdle() => _active.EnsureCapacity(2 * (_active.Count + IdleCount));
 
     private Stack<TweenCore> PoolOf<T>() where T : TweenCore
     {

@@ -84,6 +84,25 @@ public sealed class UICanvas : Behaviour
 
     protected internal override void OnDisable() => Runtime.UI.Unregister(this);
 
+    /// <summary>
+    /// Room in the list of shown graphics for every graphic below, active or not, so that showing
+    /// them all at once (a screen of a hundred stripes) lays out without allocating.
+    /// </summary>
+    public void ReserveGraphics()
+    {
+        int n = 0;
+        CountGraphics(Transform, ref n);
+        _graphics.EnsureCapacity(n);
+    }
+
+    private static void CountGraphics(Transform t, ref int n)
+    {
+        var list = t.GameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UIGraphic) n++;
+        for (int i = 0; i < t.ChildCount; i++) CountGraphics(t.GetChild(i), ref n);
+    }
+
     /// <summary>Lays out every active element below for a screen of this size (pixels).</summary>
     internal void Layout(int screenWidth, int screenHeight, int pass)
     {

@@ -25,7 +25,8 @@ public sealed partial class GameManager
         var coinTemplates = PickupTemplates.CoinTemplates();
         var powerUpTemplates = PickupTemplates.PowerUpTemplates(tables.PowerUpSlots);
         var look = GameServices.Content.Widgets.ValueText;
-        _drops = new PickupDrops(Scene, Runtime.Random, new DropChances(tables), coinTemplates, powerUpTemplates, tables.PoolSizes);
+        _drops = new PickupDrops(Scene, Runtime.Random, new DropChances(tables), coinTemplates, powerUpTemplates, tables.PoolSizes,
+            GameServices.Content.Bosses.LargestCoinShower);
         _valueTexts = new ValueTexts(Scene, Runtime.EffectsRandom, look, tables.PoolSizes.ValueText, worldCanvasInstance.Transform)
         {
             Screen = new MainCameraScreen(this),

@@ -95,6 +95,17 @@ public sealed partial class GameManager : Behaviour
 
     private const int BlinkTweensReserved = 16;
 
+    // Tweens a busy field runs at once beside a boss's coin shower: twenty minutes of real play
+    // from level 13 with a strong vehicle reach 19 moves, 15 rotations, 9 paths, 3 shakes, 2
+    // sequences, a jump, 12 float, 4 int and 2 Vector2 tweens at most; about twice that is made
+    // before play, so a new peak does not make one.
+    private const int FieldMovesReserved = 40, FieldRotationsReserved = 32, FieldPathsReserved = 20,
+        FieldShakesReserved = 6, FieldSequencesReserved = 8, FieldJumpsReserved = 2;
+    // Calls scheduled at once: at most 19 at the end of a step in that play (a snake wave's
+    // entries, blasts' lives, rapid fire), many more within one.
+    private const int ScheduledCallsReserved = 64;
+    private const int FieldFloatTweensReserved = 24, FieldIntTweensReserved = 8, FieldVector2TweensReserved = 4;
+
     protected override void Awake()
     {
         _instance = this;
@@ -118,6 +129,22 @@ public sealed partial class GameManager : Behaviour
         // Every enemy hit blinks with a colour tween; long play reaches a few more at once than
         // the first minutes, and a new one in the middle of play is garbage.
         Runtime.Tweens.Reserve<Color>(BlinkTweensReserved);
+        Runtime.Scheduler.Reserve(ScheduledCallsReserved);
+        Runtime.Tweens.Reserve<float>(FieldFloatTweensReserved);
+        Runtime.Tweens.Reserve<int>(FieldIntTweensReserved);
+        Runtime.Tweens.Reserve<Vector2>(FieldVector2TweensReserved);
+        // Each coin of a boss's shower spins, hops and slides (CoinController.Spawned), beside the field.
+        int shower = GameServices.Content.Bosses.LargestCoinShower;
+        Runtime.Tweens.ReserveTransforms(FieldMovesReserved + 2 * shower, FieldRotationsReserved + shower, FieldPathsReserved,
+            FieldSequencesReserved + shower, FieldShakesReserved, FieldJumpsReserved);
+        // The drawables and trigger volumes are all made by now (pools included): the renderer's
+        // lists and the trigger system make room for them.
+        Korvamo.Engine.Rendering.RenderWorld.For(Runtime).ReserveFor(Scene);
+        Runtime.Triggers.ReserveVolumesFor(Scene);
+        Scene.ReserveForObjects();
+        var canvases = new List<Korvamo.Engine.UI.UICanvas>();
+        Scene.FindObjectsOfType(canvases, includeInactive: true);
+        foreach (var canvas in canvases) canvas.ReserveGraphics();
         canvasInstance.ShowMainMenu(true);
         groundManagerInstance.StartScrolling();
     }

@@ -129,6 +129,9 @@ public sealed partial class PlayerController : Behaviour
         vehicleInstance.Transform.SetParent(Transform, false);
         vehicleInstance.Transform.Position = Vector3.Zero;
         vehicleInstance.UpdatePreferredGunForMainPlayer(true);
+        // Both guns' bullets, with their sparks, are made now, as many as each can have out.
+        vehicleInstance.gunInstance?.MakeBulletsAhead();
+        vehicleInstance.gunSecondaryInstance?.MakeBulletsAhead();
         vehicleInstance.SetHealthBar(healthBarInstance);
 
         shieldDamage = (int)(GunController.StrengthMultiplier() * shieldDamage);

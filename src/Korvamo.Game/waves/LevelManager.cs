@@ -82,6 +82,7 @@ public sealed class LevelManager : Behaviour
         currentLevelWaveManager = WaveSetOf(currentLevelIndex);
         currentLevelWaveManager.ResetWaves();
         PrepareWaves(currentLevelWaveManager);
+        PrepareBossWaves();
     }
 
     protected override void Update()
@@ -166,6 +167,21 @@ public sealed class LevelManager : Behaviour
         // A boss wave comes once a level.
         foreach (var group in set.bossWaveList) waveLibrary.Prepare(group.manualWaves[0], 1);
     }
+
+    /// <summary>
+    /// Makes the boss waves of every level before play: two of each, since the wave of a boss is
+    /// still busy in the step the boss falls, when the next level is prepared and may bring the
+    /// same boss again.
+    /// </summary>
+    private void PrepareBossWaves()
+    {
+        if (waveLibrary == null) return;
+        foreach (var set in levelWaveManagerList)
+            foreach (var group in set.bossWaveList)
+                waveLibrary.Prepare(group.manualWaves[0], BossWavesMadeAhead);
+    }
+
+    private const int BossWavesMadeAhead = 2;
 
     private void PlayBossMusicAndWarn()
     {

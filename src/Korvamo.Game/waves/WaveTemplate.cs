@@ -23,6 +23,9 @@ public sealed class WaveTemplate : IGameObjectTemplate
     {
         var root = new GameObject(Name, scene);
         root.SetActive(false);
+        // Each point's enemy becomes a child while it plays, and one that has gone stays a child
+        // until its pool hands it to another wave: room for those of two uses beside the points.
+        root.Transform.ReserveChildren(3 * _points.Length);
         for (int i = 0; i < _points.Length; i++)
         {
             var point = new GameObject("SpawnPoint" + i, scene, root.Transform);

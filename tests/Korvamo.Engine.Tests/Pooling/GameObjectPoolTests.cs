@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvamo.Engine.Physics;
 using Korvamo.Engine.Pooling;
 
 namespace Korvamo.Engine.Tests.Pooling;
@@ -174,5 +175,45 @@ public sealed class GameObjectPoolTests : IDisposable
         pool.ReleaseAll();
         Assert.Equal((0, 3), (pool.ActiveCount, pool.FreeCount));
         Assert.All(pool.Objects, o => Assert.False(o!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Objects_reserved_ahead_are_handed_out_as_the_ones_a_growing_pool_would_make_then()
+    {
+        var scene = _rt.Scene;
+        var pool = new GameObjectPool(scene, sc =>
+        {
+            var go = Make(sc);
+            go.AddComponent<SphereCollider>();
+            return go;
+        }, prewarm: 1);
+        pool.ReserveAhead(3);
+        Assert.Equal((3, 2, 3), (pool.Count, pool.ReservedCount, pool.CreatedCount));
+        var later = new GameObject("made later", scene);
+        later.AddComponent<SphereCollider>();
+        _rt.Step();
+
+        var first = pool.Get()!;
+        Assert.Equal(0, Number(first));
+        Assert.NotSame(first, scene.Objects[^1]); // made with the pool, it keeps its place
+
+        var reserved = pool.Get()!;
+        _rt.Step();
+        // As if made now: last in the scene's order, a volume id after any taken so far, Start run.
+        Assert.Equal(1, Number(reserved));
+        Assert.Same(reserved, scene.Objects[^1]);
+        Assert.True(reserved.GetComponent<SphereCollider>()!.ColliderId > later.GetComponent<SphereCollider>()!.ColliderId);
+        Assert.Equal(1, pool.ReservedCount);
+        Assert.Equal(3, pool.CreatedCount);
+
+        // Only the first time: handed out again it stays where it is.
+        pool.Release(reserved);
+        var third = pool.Get()!;
+        Assert.Same(reserved, third);
+        Assert.Same(reserved, scene.Objects[^1]);
+        Assert.Equal(2, Number(pool.Get()));
+        Assert.Equal(0, pool.ReservedCount);
+        Assert.Equal(3, Number(pool.Get()));
+        Assert.Equal(4, pool.CreatedCount);
     }
 }

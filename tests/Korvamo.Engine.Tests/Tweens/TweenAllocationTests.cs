@@ -88,6 +88,59 @@ public sealed class TweenAllocationTests
     }
 
     [Fact]
+    public void Reserved_transform_tweens_take_a_peak_of_long_paths_and_shakes_without_making_any()
+    {
+        // Ten waypoints and a 2 s shake of vibrato 200 (402 swings) outgrow a new tween's arrays.
+        var waypoints = new Vector3[10];
+        for (int i = 0; i < waypoints.Length; i++) waypoints[i] = new Vector3(i % 3, 0, 4 * i);
+        const int each = 4;
+        var worlds = new TweenWorld[5];
+        var targets = new Transform[worlds.Length][];
+        for (int i = 0; i < worlds.Length; i++)
+        {
+            worlds[i] = new TweenWorld();
+            worlds[i].Tweens.ReserveTransforms(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
+            targets[i] = new Transform[each];
+            for (int k = 0; k < each; k++) targets[i][k] = worlds[i].NewObject($"thing{k}");
+            worlds[i].Steps(1);
+        }
+        int round = 0;
+        void Peak(TweenWorld w, Transform[] things)
+        {
+            foreach (var t in things)
+            {
+                t.DOLocalRotate(new Vector3(0, 360, 0), 1f, RotateMode.LocalAxisAdd).SetLoops(-1);
+                w.Tweens.Sequence().Append(t.DOMove(new Vector3(1, 0, 2), 0.3f)).Append(t.DOMove(new Vector3(0, 0, 9), 0.5f));
+                t.DOPath(waypoints, 2f, PathType.CatmullRom, 10).SetLookAt(0.01f);
+                t.DOShakeRotation(2f, 30f, 200, 90f);
+                t.DOJump(new Vector3(0, 0, 3), 2f, 1, 0.5f);
+            }
+            w.Steps(3);
+        }
+        // A reserve is a level to fill up to, not more on top: each scene of a reload asks again.
+        int idle = worlds[0].Tweens.IdleCount;
+        worlds[0].Tweens.ReserveTransforms(moves: 2 * each, rotations: each, paths: each, sequences: each, shakes: each, jumps: each);
+        Assert.Equal(idle, worlds[0].Tweens.IdleCount);
+
+        var warm = new TweenWorld();
+        var warmThings = new[] { warm.NewObject(), warm.NewObject(), warm.NewObject(), warm.NewObject() };
+        Peak(warm, warmThings); // compiles the paths before counting
+        long allocated = AllocationProbe.QuietestOf(worlds.Length, () =>
+        {
+            Peak(worlds[round], targets[round]);
+            round++;
+        });
+        Assert.Equal(0, allocated);
+
+        var unreserved = new TweenWorld();
+        var plain = new[] { unreserved.NewObject(), unreserved.NewObject(), unreserved.NewObject(), unreserved.NewObject() };
+        unreserved.Steps(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Peak(unreserved, plain);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0, "without a reserve the peak makes its tweens");
+    }
+
+    [Fact]
     public void A_reserve_for_a_value_kind_without_a_pool_of_its_own_is_refused()
     {
         var w = new TweenWorld();

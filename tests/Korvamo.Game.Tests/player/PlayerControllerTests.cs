@@ -6,6 +6,7 @@ using Korvamo.Game.Enemies.Kinds;
 using Korvamo.Game.Pickups.PowerUps;
 using Korvamo.Game.Player;
 using Korvamo.Game.Player.Bullets;
+using Korvamo.Game.Player.Guns;
 using Korvamo.Game.Player.Vehicles;
 using Korvamo.Game.Tests.Pickups;
 
@@ -13,6 +14,12 @@ namespace Korvamo.Game.Tests.Player;
 
 public class PlayerControllerTests
 {
+    /// <summary>
+    /// Bullets of the gun fired so far: its pool is filled before play, so its size says nothing,
+    /// and a bullet made ahead is marked to start again until it is first taken.
+    /// </summary>
+    private static int Fired(GunController gun) => gun.bulletPool.Count(b => !b.startAgainOnNextUse);
+
     [Theory]
     [InlineData(0.8f, 125f)]
     [InlineData(1f, 100f)]
@@ -144,18 +151,18 @@ public class PlayerControllerTests
         rig.Up();
         rig.Step(3);
         Assert.Equal(1, gm.Wallet.Charge);
-        Assert.Empty(secondary.bulletPool);
+        Assert.Equal(0, Fired(secondary));
         Assert.DoesNotContain("ReleaseFingerToReleaseSPC", rig.Game.TraceOf("event"));
 
         rig.Down(500, 500);
         rig.Step();
         GameManager.ExtraCharge(1);
-        Assert.Empty(secondary.bulletPool);
+        Assert.Equal(0, Fired(secondary));
         rig.Up();
         rig.Step();
         Assert.Equal(0, gm.Wallet.Charge);
         Assert.Contains("ReleaseFingerToReleaseSPC", rig.Game.TraceOf("event"));
-        Assert.NotEmpty(secondary.bulletPool);
+        Assert.True(Fired(secondary) > 0);
     }
 
     [Fact]
@@ -440,7 +447,7 @@ public class PlayerControllerTests
         rig.Seconds(1f);
         // Shells still in flight at the death may have added to it.
         Assert.InRange(gm.Wallet.Charge, 30, 35);
-        Assert.Empty(secondary.bulletPool);
+        Assert.Equal(0, Fired(secondary));
         Assert.DoesNotContain(CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC, rig.Game.TraceOf("event"));
 
         rig.Down(500, 500);
@@ -448,7 +455,7 @@ public class PlayerControllerTests
         rig.Up();
         rig.Step();
         Assert.Single(rig.Game.TraceOf("event"), e => e == CONSTANTS.EVENT_RELEASE_FINGER_TO_RELEASE_SPC);
-        Assert.NotEmpty(secondary.bulletPool);
+        Assert.True(Fired(secondary) > 0);
         // Emptied by the release (the shells of that touch may add a point or two back).
         Assert.InRange(gm.Wallet.Charge, 0, 5);
     }

@@ -31,8 +31,12 @@ internal sealed class PickupDrops
     /// <param name="coinTemplates">Coin, big coin and bolt.</param>
     /// <param name="powerUpTemplates">The power-up of each slot, in slot order.</param>
     /// <param name="sizes">How many of each are made before play.</param>
+    /// <param name="coinShower">
+    /// The most coins one drop can bring at once (a boss's death): each coin pool keeps that many
+    /// more ready, since any of them may be of one kind, taken as if made when the pool grows.
+    /// </param>
     public PickupDrops(Scene scene, RandomSource random, DropChances chances, IReadOnlyList<IGameObjectTemplate> coinTemplates,
-        IReadOnlyList<IGameObjectTemplate> powerUpTemplates, DropPoolSizesDefinition sizes)
+        IReadOnlyList<IGameObjectTemplate> powerUpTemplates, DropPoolSizesDefinition sizes, int coinShower = 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (coinTemplates.Count != CoinKinds)
@@ -49,6 +53,12 @@ internal sealed class PickupDrops
             Pool(scene, coinTemplates[1], sizes.BigCoin),
             Pool(scene, coinTemplates[2], sizes.Bolt),
         };
+        if (coinShower > 0)
+        {
+            _coinPools[0].ReserveAhead(sizes.Coin + coinShower);
+            _coinPools[1].ReserveAhead(sizes.BigCoin + coinShower);
+            _coinPools[2].ReserveAhead(sizes.Bolt + coinShower);
+        }
         _powerUpPools = new GameObjectPool[PowerUpSlots];
         for (int i = 0; i < PowerUpSlots; i++) _powerUpPools[i] = Pool(scene, powerUpTemplates[i], sizes.PowerUp);
     }

@@ -23,6 +23,18 @@ public sealed class BossTemplates
 
     public BossFile Data(BossType type) => _templates[(int)type].Data;
 
+    /// <summary>The most coins one boss drops at its death (its maximum is left out of the draw).</summary>
+    public int LargestCoinShower
+    {
+        get
+        {
+            int most = 0;
+            foreach (var t in _templates)
+                most = Math.Max(most, t.Data.MaxCoinDrop > t.Data.MinCoinDrop ? t.Data.MaxCoinDrop - 1 : t.Data.MinCoinDrop);
+            return most;
+        }
+    }
+
     public static string FileOf(BossType type) => Folder + "/" + ContentFileNames.Of(type.ToString()) + ".json";
 
     public static BossTemplates Load(ContentLoader loader, EnemyFireLibrary fire, WaveCatalog waves, FieldWidgetsFile widgets)

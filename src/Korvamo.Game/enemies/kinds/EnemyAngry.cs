@@ -48,6 +48,23 @@ internal sealed class EnemyAngry : EnemyNormal
         chargeSpeed = template.Float(nameof(chargeSpeed), chargeSpeed);
         var dust = template.Text(nameof(dustTrail));
         if (dust != null) dustTrail = MakeTrail(dust);
+        MakeChargeWarningAhead();
+    }
+
+    /// <summary>Set while the warning made with the charger has not shown yet: it first shows as one made then.</summary>
+    private bool _warningMadeAhead;
+
+    /// <summary>The warning is made with the charger (in its pool, before play) and put away until its first charge.</summary>
+    private void MakeChargeWarningAhead()
+    {
+        if (enemyAngryChargeTemplate == null || enemyAngryChargeInstance != null) return;
+        var obj = enemyAngryChargeTemplate.Instantiate(Scene);
+        obj.SetActive(false);
+        var canvas = GameManager.instance?.worldCanvasInstance;
+        if (canvas != null) obj.Transform.SetParent(canvas.Transform, true);
+        enemyAngryChargeInstance = obj.GetComponent<EnemyAngryChargeController>();
+        if (enemyAngryChargeInstance == null) obj.Destroy();
+        else _warningMadeAhead = true;
     }
 
     protected override void ExtraFunctionOnEnable()
@@ -102,6 +119,13 @@ internal sealed class EnemyAngry : EnemyNormal
             if (canvas != null) obj.Transform.SetParent(canvas.Transform, true);
             enemyAngryChargeInstance = obj.GetComponent<EnemyAngryChargeController>();
             if (enemyAngryChargeInstance == null) return;
+        }
+        else if (_warningMadeAhead)
+        {
+            _warningMadeAhead = false;
+            var made = enemyAngryChargeInstance.GameObject;
+            made.StartAgain();
+            made.Transform.SetAsLastSibling();
         }
         var p = Transform.Position;
         enemyAngryChargeInstance.Transform.Position = new Vector3(p.X, p.Y, p.Z + healthBarOffset.Z);

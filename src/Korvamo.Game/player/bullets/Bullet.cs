@@ -106,7 +106,7 @@ public abstract class Bullet : Behaviour
     }
 
     /// <summary>Makes the impact effect now, put away until the first hit shows it (for bullets made before play).</summary>
-    internal void MakeImpactEffectAhead()
+    internal virtual void MakeImpactEffectAhead()
     {
         if (bulletImpactParticleFX == null || bulletImpactSlot == null || bulletImpactFX != null) return;
         bulletImpactFX = bulletImpactParticleFX.Instantiate(Scene);

@@ -58,6 +58,13 @@ internal sealed class BulletBomb : Bullet
 
     private readonly KeptBlasts _blasts = new();
 
+    /// <summary>Its spark and its blast, for a bullet made before play.</summary>
+    internal override void MakeImpactEffectAhead()
+    {
+        base.MakeImpactEffectAhead();
+        if (explodeTemplate != null) _blasts.MakeAhead(Scene, explodeTemplate);
+    }
+
     private void SpawnBlast()
     {
         if (explodeTemplate != null) _blasts.Burst(Scene, explodeTemplate, Transform.Position, damage);

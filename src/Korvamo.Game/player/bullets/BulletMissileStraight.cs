@@ -44,6 +44,13 @@ internal sealed class BulletMissileStraight : Bullet
 
     private readonly KeptBlasts _blasts = new();
 
+    /// <summary>Its spark and its blast, for a bullet made before play.</summary>
+    internal override void MakeImpactEffectAhead()
+    {
+        base.MakeImpactEffectAhead();
+        if (explodeRadarTemplate != null) _blasts.MakeAhead(Scene, explodeRadarTemplate);
+    }
+
     private void SpawnExplosion()
     {
         if (explodeRadarTemplate != null) _blasts.Burst(Scene, explodeRadarTemplate, Transform.Position, damage);

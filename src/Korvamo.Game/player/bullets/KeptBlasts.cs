@@ -34,6 +34,19 @@ internal sealed class KeptBlasts
         obj.SetActive(true);
     }
 
+    /// <summary>
+    /// Makes a blast of <paramref name="template"/> now and puts it away, for a bullet made before
+    /// play: its first burst takes it as a kept one, starting again as a blast made then.
+    /// </summary>
+    public void MakeAhead(Scene scene, IGameObjectTemplate template)
+    {
+        if (_blasts.Count > 0) return;
+        var obj = template.Instantiate(scene);
+        obj.SetActive(false);
+        if (obj.GetComponent<BulletMissileExplode>() != null) _blasts.Add(obj);
+        else obj.Destroy();
+    }
+
     /// <summary>The bullet is gone: kept blasts go now, those still out when they end.</summary>
     public void Release()
     {

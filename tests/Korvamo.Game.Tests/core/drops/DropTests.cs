@@ -11,9 +11,14 @@ public class DropTests
     {
         var gm = new TestGame().InMenu().Gm;
         var sizes = TestContent.Shipped.Drops.PoolSizes;
-        Assert.Equal(sizes.Coin, gm.Drops.Coins.Count);
-        Assert.Equal(sizes.BigCoin, gm.Drops.BigCoins.Count);
-        Assert.Equal(sizes.Bolt, gm.Drops.Bolts.Count);
+        // Each coin kind also holds the largest boss shower (Boss23's 59), all of one kind at worst.
+        int shower = TestContent.Shipped.Bosses.LargestCoinShower;
+        Assert.Equal(59, shower);
+        Assert.Equal(sizes.Coin + shower, gm.Drops.Coins.Count);
+        Assert.Equal(sizes.BigCoin + shower, gm.Drops.BigCoins.Count);
+        Assert.Equal(sizes.Bolt + shower, gm.Drops.Bolts.Count);
+        foreach (var pool in new[] { gm.Drops.Coins, gm.Drops.BigCoins, gm.Drops.Bolts })
+            Assert.Equal(shower, pool.ReservedCount);
         foreach (var pool in new[] { gm.Drops.PowerUpPool(0), gm.Drops.PowerUpPool(1), gm.Drops.PowerUpPool(2), gm.Drops.PowerUpPool(3), gm.Drops.PowerUpPool(4) })
             Assert.Equal(sizes.PowerUp, pool.Count);
         Assert.Equal(sizes.ValueText, gm.ValueTexts.Pool.Count);

@@ -396,7 +396,10 @@ public class GunKindTests
         gun.Shoot();
         var missile = (BulletMissileStraight)rig.FlyingBullets().Single();
         rig.Seconds(1f);
-        var blast = rig.Runtime.Scene.FindObjectOfType<BulletMissileExplode>(includeInactive: true)!;
+        // Every missile of the gun's pool holds a blast made with it; the one that burst took the newest volume id.
+        var blasts = new List<BulletMissileExplode>();
+        rig.Runtime.Scene.FindObjectsOfType(blasts, includeInactive: true);
+        var blast = blasts.MaxBy(b => b.GetComponent<Korvamo.Engine.Physics.Collider>()!.ColliderId)!;
         Assert.False(blast.GameObject.ActiveSelf);
         var volume = blast.GetComponent<Korvamo.Engine.Physics.Collider>()!;
         int id = volume.ColliderId;

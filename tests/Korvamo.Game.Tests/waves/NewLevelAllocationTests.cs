@@ -1,0 +1,117 @@
+using Korvamo.Engine.Storage;
+using Korvamo.Game.Waves;
+using Korvamo.TestSupport;
+
+namespace Korvamo.Game.Tests.Waves;
+
+/// <summary>
+/// Levels met for the first time in real play, as the play benchmark plays them (the homing Tank07
+/// with the strength of sixteen prestiges, a finger held and swept, from level 13): the step in
+/// which a boss falls and the next level's waves are prepared, the steps that bring its waves and
+/// its boss, and the boss's shower of coins make no object and, for the level's own work,
+/// allocate nothing.
+/// </summary>
+public class NewLevelAllocationTests
+{
+    private sealed class FullHealth : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var vehicle = GameManager.instance?.playerInstance.vehicleInstance;
+            if (vehicle != null) vehicle.currentHP = vehicle.maxHP;
+        }
+    }
+
+    private sealed class Run
+    {
+        private int _frame;
+
+        public Run()
+        {
+            var settings = new InMemorySettingsStore();
+            settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank07);
+            settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 16);
+            settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1);
+            Host = new GameHost(new GameHostOptions
+            {
+                Seed = 1,
+                Settings = settings,
+                Saves = new MemorySaveStore(),
+                Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
+                StartLevel = 13,
+                SkipSplash = true,
+            });
+            Host.Step();
+            Host.Runtime.Input.EnqueuePointerDown(0, new Vector2(540, 700));
+            Host.Step();
+            Host.GameManager.playerInstance.GameObject.AddComponent<FullHealth>();
+        }
+
+        public GameHost Host { get; }
+
+        public LevelManager Levels => Host.GameManager.levelManagerInstance;
+
+        /// <summary>One step of play; returns the bytes it allocated.</summary>
+        public long Step()
+        {
+            _frame++;
+            float x = 540 + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
+            Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, 700));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        /// <summary>
+        /// The id of an object made and dropped at once: ids count every object made in the scene,
+        /// even one gone since, so two of these one apart mean nothing was made between them.
+        /// </summary>
+        public int ProbeObjectId()
+        {
+            var scene = Host.Runtime.Scene;
+            var probe = new GameObject("IdProbe", scene);
+            int id = probe.Id;
+            scene.DestroyImmediate(probe);
+            return id;
+        }
+    }
+
+    [Fact]
+    public void Levels_met_for_the_first_time_bring_their_waves_boss_and_shower_without_making_anything()
+    {
+        var run = new Run();
+        // Up to the first boss's death (Boss23, 160 s in): the field's pools have met a busy field once.
+        for (int i = 0; i < 3600 * 4 && run.Levels.currentLevel == 13; i++) run.Step();
+        Assert.Equal(14, run.Levels.currentLevel);
+        for (int i = 0; i < 600; i++) run.Step();
+
+        var library = WaveLibrary.instance!;
+        int waveObjects = library.createdCount;
+        int probeId = run.ProbeObjectId();
+        var costly = new List<string>();
+        int levelSteps = 0, waveSteps = 0, bossSteps = 0;
+        // Levels 14 and 15 are new to this run: every wave of theirs, their bosses, their showers,
+        // and the step into level 16.
+        for (int i = 0; i < 3600 * 10 && run.Levels.currentLevel < 16; i++)
+        {
+            int level = run.Levels.currentLevel;
+            int waves = run.Levels.wavesSpawned;
+            long bytes = run.Step();
+            bool newLevel = run.Levels.currentLevel != level;
+            bool newWave = run.Levels.wavesSpawned != waves;
+            bool boss = run.Levels.lastWave is EnemyBossWaveManager && newWave;
+            if (newLevel) levelSteps++;
+            if (newWave) waveSteps++;
+            if (boss) bossSteps++;
+            if ((newLevel || newWave) && bytes > 0)
+                costly.Add($"{(newLevel ? "level " + run.Levels.currentLevel : run.Levels.lastWave!.GameObject.Name)}: {bytes} B");
+        }
+
+        Assert.Equal(16, run.Levels.currentLevel);
+        Assert.Equal(2, levelSteps);
+        Assert.True(waveSteps > 20 && bossSteps == 2, $"{waveSteps} waves, {bossSteps} bosses");
+        Assert.True(costly.Count == 0, string.Join("; ", costly));
+        Assert.Equal(waveObjects, library.createdCount);
+        Assert.Equal(probeId + 1, run.ProbeObjectId());
+    }
+}
