@@ -31,29 +31,15 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         if (mesh.Indices != null) return mesh;
         int n = mesh.VertexCount;
         float* v = mesh.Vertices, nr = mesh.Normals, uv = mesh.TexCoords;
-        var firstOf = new Dictionary<Corner, ushort>();
-        var order = new List<int>();
-        var indices = new ushort[n];
-        for (int k = 0; k < n; k++)
-        {
-            var corner = new Corner(
-                (Bits(v[k * 3]), Bits(v[k * 3 + 1]), Bits(v[k * 3 + 2])),
-                (Bits(nr[k * 3]), Bits(nr[k * 3 + 1]), Bits(nr[k * 3 + 2])),
-                (Bits(uv[k * 2]), Bits(uv[k * 2 + 1])));
-            if (!firstOf.TryGetValue(corner, out ushort index))
-            {
-                index = checked((ushort)order.Count);
-                firstOf.Add(corner, index);
-                order.Add(k);
-            }
-            indices[k] = index;
-        }
+        var (indices, order) = Weld(new ReadOnlySpan<float>(v, n * 3), new ReadOnlySpan<float>(nr, n * 3), new ReadOnlySpan<float>(uv, n * 2));
 
-        var result = new Mesh { VertexCount = order.Count, TriangleCount = n / 3 };
-        result.Vertices = (float*)Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float)));
-        result.Normals = (float*)Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float)));
-        result.TexCoords = (float*)Raylib.MemAlloc((uint)(order.Count * 2 * sizeof(float)));
-        result.Indices = (ushort*)Raylib.MemAlloc((uint)(n * sizeof(ushort)));
+        var result = new Mesh
+        {
+            VertexCount = order.Count, TriangleCount = n / 3, Vertices = (float*)Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(order.Count * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(n * sizeof(ushort)))
+        };
         for (int i = 0; i < order.Count; i++)
         {
             int k = order[i];
@@ -69,6 +55,34 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(mesh);
         Raylib.UploadMesh(ref result, false);
         return result;
+    }
+
+    /// <summary>
+    /// Merges the corners whose position, normal and texture coordinate are the same to the bit:
+    /// the index of each corner into the distinct ones, and which corner each distinct one was
+    /// first seen as (in the order first seen).
+    /// </summary>
+    internal static (ushort[] Indices, List<int> Distinct) Weld(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords)
+    {
+        int n = positions.Length / 3;
+        var firstOf = new Dictionary<Corner, ushort>();
+        var order = new List<int>();
+        var indices = new ushort[n];
+        for (int k = 0; k < n; k++)
+        {
+            var corner = new Corner(
+                (Bits(positions[k * 3]), Bits(positions[k * 3 + 1]), Bits(positions[k * 3 + 2])),
+                (Bits(normals[k * 3]), Bits(normals[k * 3 + 1]), Bits(normals[k * 3 + 2])),
+                (Bits(texCoords[k * 2]), Bits(texCoords[k * 2 + 1])));
+            if (!firstOf.TryGetValue(corner, out ushort index))
+            {
+                index = checked((ushort)order.Count);
+                firstOf.Add(corner, index);
+                order.Add(k);
+            }
+            indices[k] = index;
+        }
+        return (indices, order);
     }
 
     // Compared by their bits, so only vertices that are the same to the bit are merged (not 0 and -0).
