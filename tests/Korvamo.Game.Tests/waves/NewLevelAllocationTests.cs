@@ -90,9 +90,10 @@ public class NewLevelAllocationTests
         int probeId = run.ProbeObjectId();
         var costly = new List<string>();
         int levelSteps = 0, waveSteps = 0, bossSteps = 0;
-        // Levels 14 and 15 are new to this run: every wave of theirs, their bosses, their showers,
-        // and the step into level 16.
-        for (int i = 0; i < 3600 * 10 && run.Levels.currentLevel < 16; i++)
+        // Levels 14 to 17 are new to this run: every wave of theirs, their bosses, their showers,
+        // and the steps into levels 16 to 18 (the ground lays its transitions into pieces that
+        // held none of them before).
+        for (int i = 0; i < 3600 * 20 && run.Levels.currentLevel < 18; i++)
         {
             int level = run.Levels.currentLevel;
             int waves = run.Levels.wavesSpawned;
@@ -107,9 +108,9 @@ public class NewLevelAllocationTests
                 costly.Add($"{(newLevel ? "level " + run.Levels.currentLevel : run.Levels.lastWave!.GameObject.Name)}: {bytes} B");
         }
 
-        Assert.Equal(16, run.Levels.currentLevel);
-        Assert.Equal(2, levelSteps);
-        Assert.True(waveSteps > 20 && bossSteps == 2, $"{waveSteps} waves, {bossSteps} bosses");
+        Assert.Equal(18, run.Levels.currentLevel);
+        Assert.Equal(4, levelSteps);
+        Assert.True(waveSteps > 40 && bossSteps == 4, $"{waveSteps} waves, {bossSteps} bosses");
         Assert.True(costly.Count == 0, string.Join("; ", costly));
         Assert.Equal(waveObjects, library.createdCount);
         Assert.Equal(probeId + 1, run.ProbeObjectId());
