@@ -70,6 +70,7 @@ public sealed class BossTemplate : IGameObjectTemplate
         Configure(boss, scene);
         ConfigureKind(boss, scene, root);
         root.AddComponent(boss);
+        boss.MakeMuzzleAhead();
         return root;
     }
 

@@ -118,21 +118,55 @@ public class EnemyBoss : Enemy
 
     // ---- shot controllers ----
 
+    /// <summary>The muzzle made with the boss and put away, until the boss first wakes.</summary>
+    private GameObject? _muzzleAhead;
+    private ShotController[] _shotsAhead = Array.Empty<ShotController>();
+
+    /// <summary>
+    /// Makes the muzzle with a shot controller per pattern (with its pattern and emitter) now, put away, so the
+    /// boss's first arrival in play does not make them; when the boss first wakes it sets them up
+    /// and switches them on as if it had made them then.
+    /// </summary>
+    internal void MakeMuzzleAhead()
+    {
+        if (_muzzleAhead != null || _muzzle != null) return;
+        var muzzle = new GameObject("Muzzle", Scene, Transform);
+        muzzle.SetActive(false);
+        _shotsAhead = new ShotController[m_shotObj.Count];
+        for (int i = 0; i < _shotsAhead.Length; i++)
+        {
+            var shot = muzzle.AddComponent<ShotController>();
+            shot.AddPattern(m_shotObj[i], 0f);
+            _ = shot.Emitter;
+            _shotsAhead[i] = shot;
+        }
+        _muzzleAhead = muzzle;
+    }
+
     private void BuildShotControllers()
     {
-        var muzzle = new GameObject("Muzzle", Scene, Transform);
+        var muzzle = _muzzleAhead;
+        var ahead = _shotsAhead;
+        _muzzleAhead = null;
+        _shotsAhead = Array.Empty<ShotController>();
+        // One made ahead comes last in the scene's order and starts afresh, as one made here.
+        muzzle?.StartAgain();
+        muzzle ??= new GameObject("Muzzle", Scene, Transform);
         _muzzle = muzzle.Transform;
         KeepMuzzleHeight();
         var pools = EnemyBulletPoolManager.Instance;
         var target = GameManager.instance?.playerInstance?.Transform;
         for (int i = 0; i < m_shotObj.Count; i++)
         {
-            var shot = muzzle.AddComponent<ShotController>();
+            var shot = i < ahead.Length ? ahead[i] : muzzle.AddComponent<ShotController>();
             shot.Configure(shouldLoopShoot, pools, pools.Bounds);
-            shot.AddPattern(m_shotObj[i], 0f);
+            if (i >= ahead.Length) shot.AddPattern(m_shotObj[i], 0f);
             shot.Target = target;
             uniBulletShotControllerList.Add(shot);
         }
+        // A muzzle made ahead wakes here, inside the boss's waking, before the boss is enabled:
+        // its shot controllers keep their place before the boss in the order of updates.
+        muzzle.SetActive(true);
     }
 
     /// <summary>Starts the shot controller of pattern <paramref name="index"/>, when the template has one.</summary>
