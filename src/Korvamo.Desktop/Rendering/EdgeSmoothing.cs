@@ -115,9 +115,13 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         var origin = stackalloc int[] { x, windowHeight - y - _target.Texture.Height };
         Raylib.SetShaderValue(_shader, _origin, origin, ShaderUniformDataType.IVec2);
         Raylib.BeginShaderMode(_shader);
+        // The picture replaces what lies under it: without blending the software GL does not
+        // read the window's pixels back for every pixel of the copy.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom up.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), new Vector2(x, y), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -13,7 +13,8 @@ namespace Korvamo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _fogged = new(fogged: true);
+    private readonly LitShader _clear = new(fogged: false);
     private readonly PrimitiveMeshes _meshes = new();
     private readonly DrawList _drawList = new();
     private readonly List<CameraRig> _cameras = new();
@@ -22,11 +23,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _uiParts = new Matrix4x4[16];
     private Material _material;
     private long[] _layerKeys = new long[64];
+    private Matrix4x4[] _nearer = new Matrix4x4[64];
+    private Matrix4x4[] _farther = new Matrix4x4[64];
+    private Vector3 _eye;
+    private float _fogStart;
+    private bool _fogOn;
 
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _fogged.Shader;
     }
 
     /// <summary>The list of the last camera drawn (tests and the overlay read it).</summary>
@@ -88,22 +94,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        _shader.SetScene(_drawList.Lighting, camera.Transform.Position, camera.ClearColor, camera.FogStart, camera.FogEnd);
+        SetScene(_drawList.Lighting, camera.Transform.Position, camera.ClearColor, camera.FogStart, camera.FogEnd);
 
         // Our view keeps +x on the right, which mirrors raylib's winding: the faces it calls front face away.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         // The ground's planes go last of the opaque batches: whatever stands on the ground hides
         // some of it, and the depth test then turns those pixels away before they are shaded.
+        // raylib leaves blending on for everything; opaque pixels need none, and without it the
+        // software GL neither reads the picture back nor mixes for them.
         var opaque = _drawList.Opaque;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++)
-            if (opaque[i].Kind != PrimitiveKind.Plane) DrawBatch(opaque[i]);
+            if (opaque[i].Kind != PrimitiveKind.Plane) DrawOpaque(opaque[i]);
         for (int i = 0; i < opaque.Count; i++)
         {
             if (opaque[i].Kind != PrimitiveKind.Plane) continue;
             TopLayersFirst(opaque[i]);
-            DrawBatch(opaque[i]);
+            DrawOpaque(opaque[i]);
         }
+        Rlgl.EnableColorBlend();
 
         // Object shadows all lie in one plane: writing depth keeps overlaps from darkening twice.
         if (!_drawList.Lighting.ObjectShadows) Rlgl.DisableDepthMask();
@@ -143,10 +154,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        _shader.SetScene(_drawList.Lighting, new Vector3(0f, 0f, -10f * radius), Korvamo.Engine.Core.Color.Black, 0f, 0f);
+        SetScene(_drawList.Lighting, new Vector3(0f, 0f, -10f * radius), Korvamo.Engine.Core.Color.Black, 0f, 0f);
         Rlgl.DisableBackfaceCulling();
         var opaque = _uiMeshList.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque.Count; i++) DrawOpaque(opaque[i]);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         var transparent = _uiMeshList.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
@@ -176,12 +190,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_layerKeys, instances, 0, n);
     }
 
-    private void DrawBatch(InstanceBatch batch)
+    private void SetScene(LightingSettings.Values lighting, Vector3 eye, Korvamo.Engine.Core.Color fog, float fogStart, float fogEnd)
     {
-        if (batch.Count == 0) return;
-        _shader.SetLit(!batch.Unlit);
-        fixed (Matrix4x4* instances = batch.Instances)
-            Raylib.DrawMeshInstanced(_meshes[batch.Kind], _material, instances, batch.Count);
+        _fogged.SetScene(lighting, eye, fog, fogStart, fogEnd);
+        _clear.SetScene(lighting, eye, fog, fogStart, fogEnd);
+        _eye = eye;
+        _fogStart = fogStart;
+        _fogOn = FogReach.Applies(fogStart, fogEnd);
+    }
+
+    /// <summary>
+    /// Draws an opaque batch: the instances the fog cannot reach with the program that leaves it
+    /// out, the others after them with the fog. Each part keeps the batch's order, and the depth
+    /// test makes the order between them matter only where two primitives lie in one plane.
+    /// </summary>
+    private void DrawOpaque(InstanceBatch batch)
+    {
+        int n = batch.Count;
+        if (n == 0) return;
+        if (!_fogOn)
+        {
+            Draw(batch.Kind, !batch.Unlit, _clear, batch.Instances, n);
+            return;
+        }
+        if (_nearer.Length < n)
+        {
+            _nearer = new Matrix4x4[Math.Max(n, _nearer.Length * 2)];
+            _farther = new Matrix4x4[_nearer.Length];
+        }
+        int nearer = 0, farther = 0;
+        var instances = batch.Instances;
+        for (int i = 0; i < n; i++)
+        {
+            if (FogReach.Reaches(instances[i], _eye, _fogStart)) _farther[farther++] = instances[i];
+            else _nearer[nearer++] = instances[i];
+        }
+        Draw(batch.Kind, !batch.Unlit, _clear, _nearer, nearer);
+        Draw(batch.Kind, !batch.Unlit, _fogged, _farther, farther);
+    }
+
+    private void DrawBatch(InstanceBatch batch) => Draw(batch.Kind, !batch.Unlit, _fogged, batch.Instances, batch.Count);
+
+    private void Draw(PrimitiveKind kind, bool lit, LitShader shader, Matrix4x4[] instances, int count)
+    {
+        if (count == 0) return;
+        shader.SetLit(lit);
+        _material.Shader = shader.Shader;
+        fixed (Matrix4x4* first = instances)
+            Raylib.DrawMeshInstanced(_meshes[kind], _material, first, count);
     }
 
     public static Raylib_cs.Color ToRaylib(Korvamo.Engine.Core.Color c) => new(
@@ -195,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var target in _views.Values) Raylib.UnloadRenderTexture(target);
         _views.Clear();
         _meshes.Dispose();
-        _shader.Dispose();
+        _fogged.Dispose();
+        _clear.Dispose();
     }
 }

@@ -215,21 +215,25 @@ internal sealed class WindowLoop : IDisposable
             // raylib counts no frame time before the first frame is drawn; the first frame shows
             // the first step rather than a scene that has not started.
             if (steps == 0 && _driver.Limit.Steps == 0) steps = 1;
+            long stepStart = Korvamo.Engine.Services.SystemWallClock.Timestamp();
             for (int i = 0; i < steps && !_driver.Finished; i++) _driver.Step();
             _driver.Runtime.Audio.Update();
+            var stepTime = Korvamo.Engine.Services.SystemWallClock.Since(stepStart);
 
             var state = (_driver.Session as GameHostSession)?.Host.State;
             fonts.InPlay = state is Korvamo.Game.Core.GameState.PlayState or Korvamo.Game.Core.GameState.TutorialState;
             bool shoot = screenshotPending && _driver.Limit.Steps >= screenshotStep;
             extras.Advance(Raylib.GetFrameTime());
             var keyShot = extras.Poll(wallClock.Now, frameKeys.WasPressed);
+            long drawStart = Korvamo.Engine.Services.SystemWallClock.Timestamp();
             frame.Draw(_driver.Runtime, shoot ? _screenshotFile : keyShot, extras.Draw);
+            var drawTime = Korvamo.Engine.Services.SystemWallClock.Since(drawStart);
             if (!shoot && keyShot != null) extras.Saved(keyShot);
             if (_driver.Limit.Steps > 0)
             {
                 _driver.EndStartup("first-frame");
                 fonts.FirstFrameShown();
-                frameTimes.Add(Raylib.GetFrameTime());
+                frameTimes.Add(Raylib.GetFrameTime(), _driver.Runtime.Time.RealSeconds, (float)stepTime.TotalMilliseconds, (float)drawTime.TotalMilliseconds);
             }
             if (shoot)
             {
@@ -247,6 +251,7 @@ internal sealed class WindowLoop : IDisposable
             double now = _driver.Runtime.Time.RealSeconds;
             trace(frameTimes.Line(now));
             trace(frameTimes.CpuLine(now));
+            foreach (var line in frameTimes.SlowFrameLines()) trace(line);
             trace(fonts.TraceLine(now));
         }
 

@@ -40,4 +40,25 @@ public sealed class FrameCpuTests
         frames.Add(0.5f);
         Assert.Equal("0.500\tcpu\t0\t0.0\t0.0\t0.0", frames.CpuLine(0.5));
     }
+
+    /// <summary>
+    /// Each frame over 20 ms after the first second gets a line with its time, its step and
+    /// its drawing; slow frames in the first second and frames of exactly 20 ms get none.
+    /// </summary>
+    [Fact]
+    public void Slow_frames_after_the_first_second_are_listed_with_their_step_and_draw()
+    {
+        var frames = new FrameTimes(() => new ProcessCpu(0, 0, 0));
+        frames.Add(0.5f, 0.5, 1f, 490f);
+        frames.Add(0.6f, 1.1, 2f, 590f);
+        frames.Add(0.0166f, 1.117, 0.5f, 16f);
+        frames.Add(0.020f, 1.137, 1f, 19f);
+        frames.Add(0.0256f, 1.162, 0.8f, 24.5f);
+        frames.Add(0.0166f, 1.179, 0.5f, 16f);
+        frames.Add(0.0412f, 1.220, 30.26f, 10f);
+        Assert.Equal(
+            new[] { "1.162\tslow-frame\t25.6\t0.8\t24.5", "1.220\tslow-frame\t41.2\t30.3\t10.0" },
+            frames.SlowFrameLines());
+        Assert.EndsWith("\t2", frames.Line(1.22));
+    }
 }
