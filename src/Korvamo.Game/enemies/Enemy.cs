@@ -129,12 +129,35 @@ public abstract class Enemy : Behaviour
         currentHealth = enemyHP;
     }
 
+    /// <summary>The health bar made with the enemy and put away until its first hit, with the template it came from.</summary>
+    private GameObject? _healthBarAhead;
+    private IGameObjectTemplate? _healthBarAheadFrom;
+
+    /// <summary>
+    /// Makes the health bar now and puts it away, so the first hit in play does not make it; that
+    /// hit starts it again and lays it on the world canvas as if it had made it then.
+    /// </summary>
+    internal void MakeHealthBarAhead()
+    {
+        if (healthBarTemplate == null || healthBarInstance != null || _healthBarAhead != null) return;
+        _healthBarAhead = healthBarTemplate.Instantiate(Scene);
+        _healthBarAhead.SetActive(false);
+        _healthBarAheadFrom = healthBarTemplate;
+    }
+
     /// <summary>Makes the health bar on the world canvas, at the enemy and hidden.</summary>
     protected virtual void SetupHealthBar()
     {
         if (healthBarTemplate == null) return;
         var canvas = GameManager.instance?.worldCanvasInstance;
-        var bar = healthBarTemplate.Instantiate(Scene);
+        var bar = ReferenceEquals(_healthBarAheadFrom, healthBarTemplate) ? _healthBarAhead : null;
+        if (bar != null)
+        {
+            _healthBarAhead = null;
+            _healthBarAheadFrom = null;
+            bar.StartAgain();
+        }
+        bar ??= healthBarTemplate.Instantiate(Scene);
         if (canvas != null) bar.Transform.SetParent(canvas.Transform, true);
         healthBarInstance = bar.GetComponent<HealthBarController>();
         bar.Transform.Position = Transform.Position;
