@@ -61,9 +61,9 @@ public abstract class Enemy : Behaviour
     public int destroyedSFXLength;
 
     private Tween _blinkTween;
-    private Func<Color> _getFlash = null!;
-    private Action<Color> _setFlash = null!;
-    private Action _blinkBack = null!;
+    private readonly Func<Color> _getFlash;
+    private readonly Action<Color> _setFlash;
+    private readonly Action _blinkBack;
 
     /// <summary>X + trunc(X × 0.75 × (level ÷ 2)): every second level adds three quarters of the base.</summary>
     public static int ScaleByLevel(int value, int level) => LevelScaling.Scale(value, level);
@@ -228,9 +228,9 @@ public abstract class Enemy : Behaviour
 
     // ---- lifecycle ----
 
-    protected override void Awake()
+    // The blink's delegates are made with the enemy, so its first waking in play makes none.
+    protected Enemy()
     {
-        destroyedSFXLength = destroyedArraySFX.Length;
         _getFlash = () => myRenderer != null ? myRenderer.Flash : Color.Clear;
         _setFlash = c =>
         {
@@ -238,6 +238,11 @@ public abstract class Enemy : Behaviour
         };
         _blinkBack = () => _blinkTween = Runtime.Tweens.To(_getFlash, _setFlash, Color.White.WithAlpha(0f), BlinkDuration)
             .SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    protected override void Awake()
+    {
+        destroyedSFXLength = destroyedArraySFX.Length;
         OnAwakeFunction();
     }
 

@@ -75,11 +75,11 @@ public class EnemyBoss : Enemy
 
     private Transform? _muzzle;
     private readonly List<Tween> _looseTweens = new(4);
-    private Func<Color> _getColor = null!;
-    private Action<Color> _setColor = null!;
-    private Action _growStep = null!;
-    private Action _growDone = null!;
-    private Action _rebuild = null!;
+    private readonly Func<Color> _getColor;
+    private readonly Action<Color> _setColor;
+    private readonly Action _growStep;
+    private readonly Action _growDone;
+    private readonly Action _rebuild;
 
     // ---- slots of the enemy base ----
 
@@ -98,9 +98,9 @@ public class EnemyBoss : Enemy
 
     protected override void OnStartFunction() { }
 
-    protected override void OnAwakeFunction()
+    // The timeline's delegates are made with the boss, so its first arrival in play makes none.
+    public EnemyBoss()
     {
-        myRenderer ??= GameObject.GetComponentInChildren<ModelRenderer>(includeInactive: true);
         _getColor = () => bodyColor;
         _setColor = c => bodyColor = c;
         _growStep = Grow;
@@ -110,6 +110,11 @@ public class EnemyBoss : Enemy
         StartPattern1 = () => StartPattern(1);
         SpawnWaves0 = () => SpawnEnemyWaves(0);
         SpawnWaves1 = () => SpawnEnemyWaves(1);
+    }
+
+    protected override void OnAwakeFunction()
+    {
+        myRenderer ??= GameObject.GetComponentInChildren<ModelRenderer>(includeInactive: true);
         BuildShotControllers();
     }
 
@@ -133,6 +138,7 @@ public class EnemyBoss : Enemy
         var muzzle = new GameObject("Muzzle", Scene, Transform);
         muzzle.SetActive(false);
         _shotsAhead = new ShotController[m_shotObj.Count];
+        uniBulletShotControllerList.EnsureCapacity(uniBulletShotControllerList.Count + m_shotObj.Count);
         for (int i = 0; i < _shotsAhead.Length; i++)
         {
             var shot = muzzle.AddComponent<ShotController>();
@@ -183,14 +189,14 @@ public class EnemyBoss : Enemy
     protected void Report(BossAction action, int index = 0) => Acted?.Invoke(this, action, index);
 
     /// <summary>Starters of the first two patterns, made once so timelines can call them without allocating.</summary>
-    protected Action StartPattern0 { get; private set; } = null!;
+    protected Action StartPattern0 { get; }
 
-    protected Action StartPattern1 { get; private set; } = null!;
+    protected Action StartPattern1 { get; }
 
     /// <summary>Summoners of the first two waves, made once for the same reason.</summary>
-    protected Action SpawnWaves0 { get; private set; } = null!;
+    protected Action SpawnWaves0 { get; }
 
-    protected Action SpawnWaves1 { get; private set; } = null!;
+    protected Action SpawnWaves1 { get; }
 
     public bool HasPattern(int index) => index >= 0 && index < uniBulletShotControllerList.Count;
 
