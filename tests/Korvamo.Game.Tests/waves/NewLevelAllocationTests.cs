@@ -9,7 +9,7 @@ namespace Korvamo.Game.Tests.Waves;
 /// with the strength of sixteen prestiges, a finger held and swept, from level 13): the step in
 /// which a boss falls and the next level's waves are prepared, the steps that bring its waves and
 /// its boss, and the boss's shower of coins make no object and, for the level's own work,
-/// allocate nothing.
+/// allocate nothing; nor does the run's first boss make anything when it arrives and is first hit.
 /// </summary>
 public class NewLevelAllocationTests
 {
@@ -81,8 +81,12 @@ public class NewLevelAllocationTests
     {
         var run = new Run();
         // Up to the first boss's death (Boss23, 160 s in): the field's pools have met a busy field once.
+        // The boss's first arrival and first hit make nothing either (its muzzle, its health bar).
+        for (int i = 0; i < 3600; i++) run.Step();
+        int firstBossProbeId = run.ProbeObjectId();
         for (int i = 0; i < 3600 * 4 && run.Levels.currentLevel == 13; i++) run.Step();
         Assert.Equal(14, run.Levels.currentLevel);
+        Assert.Equal(firstBossProbeId + 1, run.ProbeObjectId());
         for (int i = 0; i < 600; i++) run.Step();
 
         var library = WaveLibrary.instance!;
