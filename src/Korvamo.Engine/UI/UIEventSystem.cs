@@ -39,6 +39,17 @@ public sealed class UIEventSystem : IPointerHitTest
     /// <summary>Root world canvases of the last layout.</summary>
     public IReadOnlyList<UICanvas> WorldCanvases => _worldRoots;
 
+    /// <summary>
+    /// Room for <paramref name="count"/> canvases shown at once (and for the layout's roots among
+    /// them), so that a new peak in play (health bars and floating texts) grows nothing.
+    /// </summary>
+    public void ReserveCanvases(int count)
+    {
+        _canvases.EnsureCapacity(count);
+        if (_screenRoots.Capacity < _canvases.Capacity) _screenRoots.Capacity = _canvases.Capacity;
+        if (_worldRoots.Capacity < _canvases.Capacity) _worldRoots.Capacity = _canvases.Capacity;
+    }
+
     internal void Register(UICanvas canvas)
     {
         if (_canvases.Contains(canvas)) return;

@@ -145,6 +145,7 @@ public sealed partial class GameManager : Behaviour
         var canvases = new List<Korvamo.Engine.UI.UICanvas>();
         Scene.FindObjectsOfType(canvases, includeInactive: true);
         foreach (var canvas in canvases) canvas.ReserveGraphics();
+        Runtime.UI.ReserveCanvases(canvases.Count);
         canvasInstance.ShowMainMenu(true);
         groundManagerInstance.StartScrolling();
     }

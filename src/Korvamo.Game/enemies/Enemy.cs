@@ -61,9 +61,9 @@ public abstract class Enemy : Behaviour
     public int destroyedSFXLength;
 
     private Tween _blinkTween;
-    private Func<Color> _getFlash = null!;
-    private Action<Color> _setFlash = null!;
-    private Action _blinkBack = null!;
+    private readonly Func<Color> _getFlash;
+    private readonly Action<Color> _setFlash;
+    private readonly Action _blinkBack;
 
     /// <summary>X + trunc(X × 0.75 × (level ÷ 2)): every second level adds three quarters of the base.</summary>
     public static int ScaleByLevel(int value, int level) => LevelScaling.Scale(value, level);
@@ -129,12 +129,35 @@ public abstract class Enemy : Behaviour
         currentHealth = enemyHP;
     }
 
+    /// <summary>The health bar made with the enemy and put away until its first hit, with the template it came from.</summary>
+    private GameObject? _healthBarAhead;
+    private IGameObjectTemplate? _healthBarAheadFrom;
+
+    /// <summary>
+    /// Makes the health bar now and puts it away, so the first hit in play does not make it; that
+    /// hit starts it again and lays it on the world canvas as if it had made it then.
+    /// </summary>
+    internal void MakeHealthBarAhead()
+    {
+        if (healthBarTemplate == null || healthBarInstance != null || _healthBarAhead != null) return;
+        _healthBarAhead = healthBarTemplate.Instantiate(Scene);
+        _healthBarAhead.SetActive(false);
+        _healthBarAheadFrom = healthBarTemplate;
+    }
+
     /// <summary>Makes the health bar on the world canvas, at the enemy and hidden.</summary>
     protected virtual void SetupHealthBar()
     {
         if (healthBarTemplate == null) return;
         var canvas = GameManager.instance?.worldCanvasInstance;
-        var bar = healthBarTemplate.Instantiate(Scene);
+        var bar = ReferenceEquals(_healthBarAheadFrom, healthBarTemplate) ? _healthBarAhead : null;
+        if (bar != null)
+        {
+            _healthBarAhead = null;
+            _healthBarAheadFrom = null;
+            bar.StartAgain();
+        }
+        bar ??= healthBarTemplate.Instantiate(Scene);
         if (canvas != null) bar.Transform.SetParent(canvas.Transform, true);
         healthBarInstance = bar.GetComponent<HealthBarController>();
         bar.Transform.Position = Transform.Position;
@@ -205,9 +228,9 @@ public abstract class Enemy : Behaviour
 
     // ---- lifecycle ----
 
-    protected override void Awake()
+    // The blink's delegates are made with the enemy, so its first waking in play makes none.
+    protected Enemy()
     {
-        destroyedSFXLength = destroyedArraySFX.Length;
         _getFlash = () => myRenderer != null ? myRenderer.Flash : Color.Clear;
         _setFlash = c =>
         {
@@ -215,6 +238,11 @@ public abstract class Enemy : Behaviour
         };
         _blinkBack = () => _blinkTween = Runtime.Tweens.To(_getFlash, _setFlash, Color.White.WithAlpha(0f), BlinkDuration)
             .SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    protected override void Awake()
+    {
+        destroyedSFXLength = destroyedArraySFX.Length;
         OnAwakeFunction();
     }
 

@@ -66,6 +66,8 @@ public sealed class MissionManager : Behaviour
     private Action _toasterGone = null!;
     private Action _hideProgress = null!;
     private Func<string> _progressLine = null!;
+    private Func<float> _progressAlpha = null!;
+    private Action<float> _setProgressAlpha = null!;
     private int _flashDone, _flashTarget;
     private Action _afterRewardingBannerLeft = null!;
 
@@ -79,6 +81,8 @@ public sealed class MissionManager : Behaviour
         _toasterGone = ToasterGone;
         _hideProgress = HideProgress;
         _progressLine = ProgressLine;
+        _progressAlpha = () => missionProgressText.Alpha;
+        _setProgressAlpha = a => missionProgressText.Alpha = a;
         _afterRewardingBannerLeft = AfterRewardingBannerLeft;
 
         var content = GameServices.Content.Missions;
@@ -304,7 +308,9 @@ public sealed class MissionManager : Behaviour
         missionProgressText.GameObject.SetActive(true);
         missionProgressText.DOKill();
         missionProgressText.Alpha = 1f;
-        missionProgressText.DOFade(0f, FlashFade).SetDelay(FlashHold).SetUpdate(ClockKind.Real).OnComplete(_hideProgress);
+        // A fade as DOFade makes it, from delegates made once: each flash would make new ones.
+        Runtime.Tweens.To(_progressAlpha, _setProgressAlpha, 0f, FlashFade).SetTarget(missionProgressText)
+            .SetDelay(FlashHold).SetUpdate(ClockKind.Real).OnComplete(_hideProgress);
     }
 
     private string ProgressLine()

@@ -47,6 +47,11 @@ internal static class ArenaField
             manager.transitionCopies[look] = copies;
         }
         LayObstacles(scene, manager, file, content);
+        // A transition laid into a piece becomes its child and stays one until it is laid
+        // elsewhere, so a piece may come to hold every copy of both: room for them now, not
+        // when a later level first lays one there.
+        foreach (var piece in manager.groundList)
+            piece.Transform.ReserveChildren(piece.Transform.ChildCount + 2 * TransitionCopies);
         holder.SetActive(true);
 
         var traffic = new GameObject("Decoration", scene);

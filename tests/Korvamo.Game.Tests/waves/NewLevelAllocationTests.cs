@@ -9,7 +9,7 @@ namespace Korvamo.Game.Tests.Waves;
 /// with the strength of sixteen prestiges, a finger held and swept, from level 13): the step in
 /// which a boss falls and the next level's waves are prepared, the steps that bring its waves and
 /// its boss, and the boss's shower of coins make no object and, for the level's own work,
-/// allocate nothing.
+/// allocate nothing; nor does the run's first boss make anything when it arrives and is first hit.
 /// </summary>
 public class NewLevelAllocationTests
 {
@@ -81,8 +81,12 @@ public class NewLevelAllocationTests
     {
         var run = new Run();
         // Up to the first boss's death (Boss23, 160 s in): the field's pools have met a busy field once.
+        // The boss's first arrival and first hit make nothing either (its muzzle, its health bar).
+        for (int i = 0; i < 3600; i++) run.Step();
+        int firstBossProbeId = run.ProbeObjectId();
         for (int i = 0; i < 3600 * 4 && run.Levels.currentLevel == 13; i++) run.Step();
         Assert.Equal(14, run.Levels.currentLevel);
+        Assert.Equal(firstBossProbeId + 1, run.ProbeObjectId());
         for (int i = 0; i < 600; i++) run.Step();
 
         var library = WaveLibrary.instance!;
@@ -90,9 +94,10 @@ public class NewLevelAllocationTests
         int probeId = run.ProbeObjectId();
         var costly = new List<string>();
         int levelSteps = 0, waveSteps = 0, bossSteps = 0;
-        // Levels 14 and 15 are new to this run: every wave of theirs, their bosses, their showers,
-        // and the step into level 16.
-        for (int i = 0; i < 3600 * 10 && run.Levels.currentLevel < 16; i++)
+        // Levels 14 to 17 are new to this run: every wave of theirs, their bosses, their showers,
+        // and the steps into levels 16 to 18 (the ground lays its transitions into pieces that
+        // held none of them before).
+        for (int i = 0; i < 3600 * 20 && run.Levels.currentLevel < 18; i++)
         {
             int level = run.Levels.currentLevel;
             int waves = run.Levels.wavesSpawned;
@@ -107,9 +112,9 @@ public class NewLevelAllocationTests
                 costly.Add($"{(newLevel ? "level " + run.Levels.currentLevel : run.Levels.lastWave!.GameObject.Name)}: {bytes} B");
         }
 
-        Assert.Equal(16, run.Levels.currentLevel);
-        Assert.Equal(2, levelSteps);
-        Assert.True(waveSteps > 20 && bossSteps == 2, $"{waveSteps} waves, {bossSteps} bosses");
+        Assert.Equal(18, run.Levels.currentLevel);
+        Assert.Equal(4, levelSteps);
+        Assert.True(waveSteps > 40 && bossSteps == 4, $"{waveSteps} waves, {bossSteps} bosses");
         Assert.True(costly.Count == 0, string.Join("; ", costly));
         Assert.Equal(waveObjects, library.createdCount);
         Assert.Equal(probeId + 1, run.ProbeObjectId());

@@ -70,6 +70,9 @@ public sealed class BossTemplate : IGameObjectTemplate
         Configure(boss, scene);
         ConfigureKind(boss, scene, root);
         root.AddComponent(boss);
+        boss.MakeMuzzleAhead();
+        // A slime's bar depends on which slime it is, known only when it is hit.
+        if (boss is not EnemyBossSlime) boss.MakeHealthBarAhead();
         return root;
     }
 

@@ -75,11 +75,11 @@ public class EnemyBoss : Enemy
 
     private Transform? _muzzle;
     private readonly List<Tween> _looseTweens = new(4);
-    private Func<Color> _getColor = null!;
-    private Action<Color> _setColor = null!;
-    private Action _growStep = null!;
-    private Action _growDone = null!;
-    private Action _rebuild = null!;
+    private readonly Func<Color> _getColor;
+    private readonly Action<Color> _setColor;
+    private readonly Action _growStep;
+    private readonly Action _growDone;
+    private readonly Action _rebuild;
 
     // ---- slots of the enemy base ----
 
@@ -98,9 +98,9 @@ public class EnemyBoss : Enemy
 
     protected override void OnStartFunction() { }
 
-    protected override void OnAwakeFunction()
+    // The timeline's delegates are made with the boss, so its first arrival in play makes none.
+    public EnemyBoss()
     {
-        myRenderer ??= GameObject.GetComponentInChildren<ModelRenderer>(includeInactive: true);
         _getColor = () => bodyColor;
         _setColor = c => bodyColor = c;
         _growStep = Grow;
@@ -110,6 +110,11 @@ public class EnemyBoss : Enemy
         StartPattern1 = () => StartPattern(1);
         SpawnWaves0 = () => SpawnEnemyWaves(0);
         SpawnWaves1 = () => SpawnEnemyWaves(1);
+    }
+
+    protected override void OnAwakeFunction()
+    {
+        myRenderer ??= GameObject.GetComponentInChildren<ModelRenderer>(includeInactive: true);
         BuildShotControllers();
     }
 
@@ -118,21 +123,56 @@ public class EnemyBoss : Enemy
 
     // ---- shot controllers ----
 
+    /// <summary>The muzzle made with the boss and put away, until the boss first wakes.</summary>
+    private GameObject? _muzzleAhead;
+    private ShotController[] _shotsAhead = Array.Empty<ShotController>();
+
+    /// <summary>
+    /// Makes the muzzle with a shot controller per pattern (with its pattern and emitter) now, put away, so the
+    /// boss's first arrival in play does not make them; when the boss first wakes it sets them up
+    /// and switches them on as if it had made them then.
+    /// </summary>
+    internal void MakeMuzzleAhead()
+    {
+        if (_muzzleAhead != null || _muzzle != null) return;
+        var muzzle = new GameObject("Muzzle", Scene, Transform);
+        muzzle.SetActive(false);
+        _shotsAhead = new ShotController[m_shotObj.Count];
+        uniBulletShotControllerList.EnsureCapacity(uniBulletShotControllerList.Count + m_shotObj.Count);
+        for (int i = 0; i < _shotsAhead.Length; i++)
+        {
+            var shot = muzzle.AddComponent<ShotController>();
+            shot.AddPattern(m_shotObj[i], 0f);
+            _ = shot.Emitter;
+            _shotsAhead[i] = shot;
+        }
+        _muzzleAhead = muzzle;
+    }
+
     private void BuildShotControllers()
     {
-        var muzzle = new GameObject("Muzzle", Scene, Transform);
+        var muzzle = _muzzleAhead;
+        var ahead = _shotsAhead;
+        _muzzleAhead = null;
+        _shotsAhead = Array.Empty<ShotController>();
+        // One made ahead comes last in the scene's order and starts afresh, as one made here.
+        muzzle?.StartAgain();
+        muzzle ??= new GameObject("Muzzle", Scene, Transform);
         _muzzle = muzzle.Transform;
         KeepMuzzleHeight();
         var pools = EnemyBulletPoolManager.Instance;
         var target = GameManager.instance?.playerInstance?.Transform;
         for (int i = 0; i < m_shotObj.Count; i++)
         {
-            var shot = muzzle.AddComponent<ShotController>();
+            var shot = i < ahead.Length ? ahead[i] : muzzle.AddComponent<ShotController>();
             shot.Configure(shouldLoopShoot, pools, pools.Bounds);
-            shot.AddPattern(m_shotObj[i], 0f);
+            if (i >= ahead.Length) shot.AddPattern(m_shotObj[i], 0f);
             shot.Target = target;
             uniBulletShotControllerList.Add(shot);
         }
+        // A muzzle made ahead wakes here, inside the boss's waking, before the boss is enabled:
+        // its shot controllers keep their place before the boss in the order of updates.
+        muzzle.SetActive(true);
     }
 
     /// <summary>Starts the shot controller of pattern <paramref name="index"/>, when the template has one.</summary>
@@ -149,14 +189,14 @@ public class EnemyBoss : Enemy
     protected void Report(BossAction action, int index = 0) => Acted?.Invoke(this, action, index);
 
     /// <summary>Starters of the first two patterns, made once so timelines can call them without allocating.</summary>
-    protected Action StartPattern0 { get; private set; } = null!;
+    protected Action StartPattern0 { get; }
 
-    protected Action StartPattern1 { get; private set; } = null!;
+    protected Action StartPattern1 { get; }
 
     /// <summary>Summoners of the first two waves, made once for the same reason.</summary>
-    protected Action SpawnWaves0 { get; private set; } = null!;
+    protected Action SpawnWaves0 { get; }
 
-    protected Action SpawnWaves1 { get; private set; } = null!;
+    protected Action SpawnWaves1 { get; }
 
     public bool HasPattern(int index) => index >= 0 && index < uniBulletShotControllerList.Count;
 

@@ -80,11 +80,38 @@ internal class EnemyGunController : Behaviour
 
     public void RemoveTarget() => target = null;
 
+    /// <summary>The bullet made with the gun, not yet fired: its first shot starts it as one made then.</summary>
+    private BulletEnemy? _madeAhead;
+
+    /// <summary>
+    /// Makes the gun's first bullet now, put away, so the first shot takes it instead of making
+    /// it in the middle of play; a gun fires one at a time in all but the busiest moments.
+    /// </summary>
+    public void MakeBulletAhead()
+    {
+        if (bulletPool.Count > 0) return;
+        _madeAhead = MakeBullet();
+    }
+
     /// <summary>The first of the gun's bullets that is not flying, or a new one.</summary>
     private BulletEnemy? TakeBullet()
     {
         for (int i = 0; i < bulletPool.Count; i++)
-            if (!bulletPool[i].GameObject.ActiveSelf && !bulletPool[i].GameObject.IsDestroyed) return bulletPool[i];
+        {
+            var b = bulletPool[i];
+            if (b.GameObject.ActiveSelf || b.GameObject.IsDestroyed) continue;
+            if (ReferenceEquals(b, _madeAhead))
+            {
+                _madeAhead = null;
+                b.GameObject.StartAgain();
+            }
+            return b;
+        }
+        return MakeBullet();
+    }
+
+    private BulletEnemy? MakeBullet()
+    {
         if (currentBulletTemplate == null) return null;
         var obj = currentBulletTemplate.Instantiate(Scene);
         obj.SetActive(false);

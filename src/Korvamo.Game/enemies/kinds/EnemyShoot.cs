@@ -60,6 +60,7 @@ internal sealed class EnemyShoot : EnemyNormal
         {
             var obj = enemyGunTemplate.Instantiate(Scene);
             enemyGunInstance = obj.GetComponent<EnemyGunController>();
+            enemyGunInstance?.MakeBulletAhead();
         }
         if (enemyGunInstance == null) return;
         var gunTransform = enemyGunInstance.Transform;

@@ -22,7 +22,10 @@ internal sealed class BulletBomb : Bullet
     public IGameObjectTemplate? explodeTemplate;
 
     private bool _launchPending;
-    private Action? _landed;
+    private readonly Action _landed;
+
+    // Made with the bomb, so its first hop in play makes nothing.
+    public BulletBomb() => _landed = Land;
 
     public override void SetDamageAmount(int amount) => SetStandardDamage(amount);
 
@@ -34,7 +37,7 @@ internal sealed class BulletBomb : Bullet
         if (!_launchPending) return;
         _launchPending = false;
         var p = Transform.Position;
-        Transform.DOJump(new Vector3(p.X, 0f, p.Z + jumpDistance), jumpPower, 1, jumpDuration).OnComplete(_landed ??= Land);
+        Transform.DOJump(new Vector3(p.X, 0f, p.Z + jumpDistance), jumpPower, 1, jumpDuration).OnComplete(_landed);
     }
 
     public override void AfterHitEnemy()

@@ -53,7 +53,10 @@ public sealed class BossIncomingOverlayController : Behaviour
     private Action<float>[] _setTextAlpha = [];
     private Action _startBlinking = null!, _fadeAway = null!, _switchOff = null!;
 
-    private static readonly Func<int, string> LevelLine = level =>
+    // Made with the overlay: a static one would be made when the first warning shows, in play.
+    private readonly Func<int, string> _levelLine = LevelLine;
+
+    private static string LevelLine(int level) =>
         GameServices.Localization.Get("LEVEL") + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
@@ -94,7 +97,7 @@ public sealed class BossIncomingOverlayController : Behaviour
     protected override void Awake() => Build();
 
     // The line is written when it is drawn, and only again for another level.
-    protected override void OnEnable() => levelText.ShowNumber(GameManager.CurrentLevel, LevelLine);
+    protected override void OnEnable() => levelText.ShowNumber(GameManager.CurrentLevel, _levelLine);
 
     protected override void OnDisable()
     {

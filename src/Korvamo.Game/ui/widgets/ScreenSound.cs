@@ -26,6 +26,8 @@ public sealed class ScreenSound : Behaviour
     public static ScreenSound On(GameObject owner, string clipName)
     {
         var holder = new GameObject(clipName + "Sound", owner.Scene, owner.Transform);
+        // The source is made with the screen, not when the screen first shows in play.
+        holder.AddComponent<AudioSource>();
         var sound = holder.AddComponent<ScreenSound>();
         sound.clipName = clipName;
         return sound;

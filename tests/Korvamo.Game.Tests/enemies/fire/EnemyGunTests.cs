@@ -44,6 +44,35 @@ public class EnemyGunTests
     }
 
     [Fact]
+    public void The_bullet_made_with_the_gun_is_its_first_shot_and_starts_as_one_made_then()
+    {
+        var game = FireGame.AtLevel(1);
+        var gun = MakeGun(game, 1f, new Vector3(0, 0, 20));
+        gun.MakeBulletAhead();
+        gun.MakeBulletAhead();
+        var ahead = Assert.Single(gun.bulletPool);
+        Assert.False(ahead.GameObject.ActiveSelf);
+        var madeSince = new GameObject("MadeSince", game.Scene());
+        game.Step();
+
+        gun.StartShooting();
+        game.Step();
+        Assert.Same(ahead, Assert.Single(gun.bulletPool));
+        Assert.True(ahead.GameObject.ActiveSelf);
+        // Last in the scene's order, as a bullet made at the shot would be.
+        var objects = game.Scene().Objects;
+        Assert.True(IndexOf(objects, ahead.GameObject) > IndexOf(objects, madeSince));
+        Assert.Equal(LevelScaling.Scale(100, 1), ahead.damage);
+    }
+
+    private static int IndexOf(IReadOnlyList<GameObject> objects, GameObject obj)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (ReferenceEquals(objects[i], obj)) return i;
+        return -1;
+    }
+
+    [Fact]
     public void An_unaimed_shot_flies_down_the_field_by_its_distance_and_goes_back_when_done()
     {
         var game = FireGame.AtLevel(4);
