@@ -23,7 +23,11 @@ public sealed class MemorySaveStore : ISaveFileStore
     {
         SaveFileName.Validate(name);
         ArgumentNullException.ThrowIfNull(record);
-        _files[name] = _serializer.Encode(record).ToArray();
+        var bytes = _serializer.Encode(record);
+        // A record saved again at the same length (a counter moving on) is written over in place:
+        // the stored arrays are never handed out, so nothing else sees them change.
+        if (_files.TryGetValue(name, out byte[]? held) && held.Length == bytes.Length) bytes.CopyTo(held);
+        else _files[name] = bytes.ToArray();
     }
 
     public bool Load<T>(string name, T into)

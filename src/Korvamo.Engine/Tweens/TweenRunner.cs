@@ -172,6 +172,21 @@ public sealed class TweenRunner
         return new Tween(t);
     }
 
+    /// <summary>
+    /// A value tween whose accessors are handed <paramref name="state"/>: with accessors made once
+    /// (static lambdas), a tween taken from its pool makes nothing.
+    /// </summary>
+    internal Tween MakeValue<TTween, T>(object state, Func<object, T> getter, Action<object, T> setter, T endValue, float duration)
+        where TTween : ValueTween<T>, new() where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = Rent<TTween>(duration, null);
+        t.Setup(state, getter, setter, endValue);
+        return new Tween(t);
+    }
+
     internal T Rent<T>(float duration, object? target) where T : TweenCore, new()
     {
         if (!(duration >= 0) || float.IsInfinity(duration))

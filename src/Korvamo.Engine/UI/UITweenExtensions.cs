@@ -6,50 +6,52 @@ namespace Korvamo.Engine.UI;
 /// Tweens of UI widgets, made on the widget's runtime. Fades, colours and fills target the
 /// widget itself (its DOKill stops them); anchored moves and sizes target the element's game
 /// object, like transform tweens, so a DOKill on either the rect or its transform stops them.
+/// Each is a pooled value tween whose accessors are handed the widget rather than capturing it,
+/// so once the pools are warm a call makes nothing.
 /// </summary>
 public static class UITweenExtensions
 {
     // ---- fades and colours ----
 
     public static Tween DOFade(this UICanvasGroup group, float endValue, float duration) =>
-        group.Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, endValue, duration).SetTarget(group);
+        group.Runtime.Tweens.MakeValue<FloatTween, float>(group, static (o) => ((UICanvasGroup)o).Alpha, static (o, a) => ((UICanvasGroup)o).Alpha = a, endValue, duration).SetTarget(group);
 
     /// <summary>Fades an image or a text: its colour's alpha.</summary>
     public static Tween DOFade(this UIGraphic graphic, float endValue, float duration) =>
-        graphic.Runtime.Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, endValue, duration).SetTarget(graphic);
+        graphic.Runtime.Tweens.MakeValue<FloatTween, float>(graphic, static (o) => ((UIGraphic)o).Alpha, static (o, a) => ((UIGraphic)o).Alpha = a, endValue, duration).SetTarget(graphic);
 
     /// <summary>Tweens the whole colour, alpha included.</summary>
     public static Tween DOColor(this UIGraphic graphic, Color endValue, float duration) =>
-        graphic.Runtime.Tweens.To(() => graphic.Color, c => graphic.Color = c, endValue, duration).SetTarget(graphic);
+        graphic.Runtime.Tweens.MakeValue<ColorTween, Color>(graphic, static (o) => ((UIGraphic)o).Color, static (o, c) => ((UIGraphic)o).Color = c, endValue, duration).SetTarget(graphic);
 
     public static Tween DOFillAmount(this UIImage image, float endValue, float duration) =>
-        image.Runtime.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, endValue, duration).SetTarget(image);
+        image.Runtime.Tweens.MakeValue<FloatTween, float>(image, static (o) => ((UIImage)o).FillAmount, static (o, f) => ((UIImage)o).FillAmount = f, endValue, duration).SetTarget(image);
 
     // ---- anchored position and size ----
 
     public static Tween DOAnchorPos(this UIRect rect, Vector2 endValue, float duration) =>
-        rect.Runtime.Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, endValue, duration).SetTarget(rect.GameObject);
+        rect.Runtime.Tweens.MakeValue<Vector2Tween, Vector2>(rect, static (o) => ((UIRect)o).AnchoredPosition, static (o, p) => ((UIRect)o).AnchoredPosition = p, endValue, duration).SetTarget(rect.GameObject);
 
     public static Tween DOAnchorPosX(this UIRect rect, float endValue, float duration) =>
-        rect.Runtime.Tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, endValue, duration).SetTarget(rect.GameObject);
+        rect.Runtime.Tweens.MakeValue<FloatTween, float>(rect, static (o) => ((UIRect)o).AnchoredX, static (o, x) => ((UIRect)o).AnchoredX = x, endValue, duration).SetTarget(rect.GameObject);
 
     public static Tween DOAnchorPosY(this UIRect rect, float endValue, float duration) =>
-        rect.Runtime.Tweens.To(() => rect.AnchoredY, y => rect.AnchoredY = y, endValue, duration).SetTarget(rect.GameObject);
+        rect.Runtime.Tweens.MakeValue<FloatTween, float>(rect, static (o) => ((UIRect)o).AnchoredY, static (o, y) => ((UIRect)o).AnchoredY = y, endValue, duration).SetTarget(rect.GameObject);
 
     public static Tween DOSizeDelta(this UIRect rect, Vector2 endValue, float duration) =>
-        rect.Runtime.Tweens.To(() => rect.SizeDelta, s => rect.SizeDelta = s, endValue, duration).SetTarget(rect.GameObject);
+        rect.Runtime.Tweens.MakeValue<Vector2Tween, Vector2>(rect, static (o) => ((UIRect)o).SizeDelta, static (o, s) => ((UIRect)o).SizeDelta = s, endValue, duration).SetTarget(rect.GameObject);
 
     // ---- values ----
 
     /// <summary>Moves the slider's value; its listeners hear every change, as when a finger drags it.</summary>
     public static Tween DOValue(this UISlider slider, float endValue, float duration) =>
-        slider.Runtime.Tweens.To(() => slider.Value, v => slider.Value = v, endValue, duration).SetTarget(slider);
+        slider.Runtime.Tweens.MakeValue<FloatTween, float>(slider, static (o) => ((UISlider)o).Value, static (o, v) => ((UISlider)o).Value = v, endValue, duration).SetTarget(slider);
 
     public static Tween DOHorizontalNormalizedPos(this UIScrollView scroll, float endValue, float duration) =>
-        scroll.Runtime.Tweens.To(() => scroll.HorizontalNormalizedPosition, v => scroll.HorizontalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
+        scroll.Runtime.Tweens.MakeValue<FloatTween, float>(scroll, static (o) => ((UIScrollView)o).HorizontalNormalizedPosition, static (o, v) => ((UIScrollView)o).HorizontalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
 
     public static Tween DOVerticalNormalizedPos(this UIScrollView scroll, float endValue, float duration) =>
-        scroll.Runtime.Tweens.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
+        scroll.Runtime.Tweens.MakeValue<FloatTween, float>(scroll, static (o) => ((UIScrollView)o).VerticalNormalizedPosition, static (o, v) => ((UIScrollView)o).VerticalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
 
     // ---- stopping ----
 

@@ -66,8 +66,6 @@ public sealed class MissionManager : Behaviour
     private Action _toasterGone = null!;
     private Action _hideProgress = null!;
     private Func<string> _progressLine = null!;
-    private Func<float> _progressAlpha = null!;
-    private Action<float> _setProgressAlpha = null!;
     private int _flashDone, _flashTarget;
     private Action _afterRewardingBannerLeft = null!;
 
@@ -81,8 +79,6 @@ public sealed class MissionManager : Behaviour
         _toasterGone = ToasterGone;
         _hideProgress = HideProgress;
         _progressLine = ProgressLine;
-        _progressAlpha = () => missionProgressText.Alpha;
-        _setProgressAlpha = a => missionProgressText.Alpha = a;
         _afterRewardingBannerLeft = AfterRewardingBannerLeft;
 
         var content = GameServices.Content.Missions;
@@ -308,9 +304,7 @@ public sealed class MissionManager : Behaviour
         missionProgressText.GameObject.SetActive(true);
         missionProgressText.DOKill();
         missionProgressText.Alpha = 1f;
-        // A fade as DOFade makes it, from delegates made once: each flash would make new ones.
-        Runtime.Tweens.To(_progressAlpha, _setProgressAlpha, 0f, FlashFade).SetTarget(missionProgressText)
-            .SetDelay(FlashHold).SetUpdate(ClockKind.Real).OnComplete(_hideProgress);
+        missionProgressText.DOFade(0f, FlashFade).SetDelay(FlashHold).SetUpdate(ClockKind.Real).OnComplete(_hideProgress);
     }
 
     private string ProgressLine()

@@ -363,9 +363,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.InRange(Figure(cpu, 2), 1, Figure(frames, 2) - 1);
         Assert.True(Figure(cpu, 3) > 0 && Figure(cpu, 3) + 0.05 >= Figure(cpu, 4) && Figure(cpu, 3) + 0.05 >= Figure(cpu, 5), string.Join(" ", cpu));
         // Each frame the frames line counts as slow has a line of its own, over 20 ms and holding its step and its drawing.
+        // (a frame just over 20 ms is printed as 20.0)
         var slow = lines.Where(f => f.Length > 1 && f[1] == "slow-frame").ToList();
         Assert.Equal((int)Figure(frames, 7), slow.Count);
-        Assert.All(slow, f => Assert.True(Figure(f, 2) > 20 && Figure(f, 3) + Figure(f, 4) <= Figure(f, 2) + 0.2, string.Join(" ", f)));
+        Assert.All(slow, f => Assert.True(Figure(f, 2) >= 20 && Figure(f, 3) + Figure(f, 4) <= Figure(f, 2) + 0.2, string.Join(" ", f)));
     }
 
     private const string TraceLine = @"^\d+\.\d{3}\t(event|state|scene|wave|pickup|ground|enemies|mission|screen|startup|promo)\t\S+(\t\S+){0,3}$|^\d+\.\d{3}\t(frames|fonts|cpu|slow-frame)(\t\d+(\.\d)?)+$";

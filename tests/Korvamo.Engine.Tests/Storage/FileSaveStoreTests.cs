@@ -280,4 +280,42 @@ public sealed class FileSaveStoreTests : IDisposable
         Assert.False(store.Exists("Tank05"));
         Assert.Throws<ArgumentException>(() => store.Save("../x", written));
     }
+
+    [Fact]
+    public void The_in_memory_store_saves_a_record_again_in_place_once_its_length_is_known()
+    {
+        var store = new MemorySaveStore();
+        store.RegisterCodec(new SampleRecordCodec());
+        var record = Sample(1, "mem");
+        store.Save("Tank05", record);
+        byte[] first = store.GetBytes("Tank05")!;
+
+        // A counter moving on keeps the record's length: saving it again makes nothing.
+        Assert.Equal(0, AllocationProbe.QuietestOf(5, () =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                record.level++;
+                store.Save("Tank05", record);
+            }
+        }));
+        var read = new SampleRecord();
+        Assert.True(store.Load("Tank05", read));
+        AssertSame(record, read);
+        Assert.NotEqual(first, store.GetBytes("Tank05"));
+        // The bytes handed out before are a copy: writing over the record left them as they were.
+        var other = new MemorySaveStore();
+        other.RegisterCodec(new SampleRecordCodec());
+        other.SetBytes("Tank05", first);
+        var old = new SampleRecord();
+        Assert.True(other.Load("Tank05", old));
+        Assert.Equal(1, old.level);
+
+        // A longer record takes a new place.
+        record.label = "a much longer label than before";
+        store.Save("Tank05", record);
+        read = new SampleRecord();
+        Assert.True(store.Load("Tank05", read));
+        AssertSame(record, read);
+    }
 }

@@ -100,4 +100,44 @@ public sealed class UITweenExtensionsTests
         Assert.Equal(1f, image.Color.A);
         Assert.True(game.IsActive);
     }
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_widget_tween_started_again_once_warm_makes_nothing(string kind)
+    {
+        var (rt, image) = Setup();
+        var group = image.GameObject.AddComponent<UICanvasGroup>();
+        var text = UIBuilder.Text(image.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 20), "1");
+        var slider = image.GameObject.AddComponent<UISlider>();
+        slider.MaxValue = 10;
+        var content = UIBuilder.Rect(image.Transform, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(500, 20), pivot: new Vector2(0, 0.5f));
+        var scroll = image.GameObject.AddComponent<UIScrollView>();
+        scroll.Content = content;
+        // Each round goes there and back, so every round moves the widget.
+        bool back = false;
+        Action start = kind switch
+        {
+            "fadeGroup" => () => group.DOFade(back ? 1 : 0, 0.25f),
+            "fadeImage" => () => image.DOFade(back ? 1 : 0.2f, 0.25f),
+            "fadeText" => () => text.DOFade(back ? 1 : 0, 0.25f),
+            "color" => () => image.DOColor(back ? Color.White : new Color(0, 0, 0, 0), 0.25f),
+            "fill" => () => image.DOFillAmount(back ? 1 : 0, 0.25f),
+            "anchor" => () => image.Rect.DOAnchorPos(new Vector2(0, back ? 0 : 200), 0.25f),
+            "anchorX" => () => image.Rect.DOAnchorPosX(back ? 0 : -300, 0.25f),
+            "anchorY" => () => image.Rect.DOAnchorPosY(back ? 0 : -1000, 0.25f),
+            "size" => () => image.Rect.DOSizeDelta(new Vector2(back ? 100 : 300, 20), 0.25f),
+            "value" => () => slider.DOValue(back ? 0 : 10, 0.25f),
+            _ => () => scroll.DOHorizontalNormalizedPos(back ? 0 : 1, 0.25f),
+        };
+        void Round()
+        {
+            start();
+            Steps(rt, 16);
+            back = !back;
+        }
+        Round();
+        Round();
+        Assert.Equal(0, rt.Tweens.ActiveCount);
+        Assert.Equal(0, AllocationProbe.QuietestOf(5, () => { Round(); Round(); }));
+        Assert.Equal(0, rt.Tweens.ActiveCount);
+    }
 }

@@ -21,7 +21,7 @@ internal sealed class PowerUpReveDaz : PowerUp
     private const float SpinDegrees = 1440f;
     private const float SpinDuration = 0.3f;
 
-    /// <summary>One sidekick pickup per vehicle, in vehicle id order (the player's own is removed on creation).</summary>
+    /// <summary>One sidekick pickup per vehicle, in vehicle id order (the player's own is taken out and put away on waking).</summary>
     public List<GameObject> powerUpList = new();
 
     public GameObject transparentCube = null!;
@@ -54,8 +54,11 @@ internal sealed class PowerUpReveDaz : PowerUp
         if (gm == null) return;
         int own = gm.vehicleManagerInstance.GetMainVehicleID();
         if (own < 0 || own >= powerUpList.Count) return;
-        powerUpList[own].Destroy();
+        // Put away rather than destroyed: it is never shown again, and a destroyed object's
+        // flush would cost this capsule's first waking in play.
+        var entry = powerUpList[own];
         powerUpList.RemoveAt(own);
+        entry.SetActive(false);
     }
 
     private int RandomIndex() => powerUpList.Count == 0 ? 0 : Runtime.Random.Range(0, powerUpList.Count);

@@ -63,6 +63,11 @@ public class GunController : Behaviour
         currentBulletTemplate = bulletTemplates.Count > 0 ? bulletTemplates[0] : null;
     }
 
+    /// <summary>Room made with the bullets for what the gun's first shot would grow.</summary>
+    protected virtual void MakeRoomAhead()
+    {
+    }
+
     /// <summary>
     /// Makes a gun that is kept for another stay of its vehicle start as a fresh one would: idle,
     /// no rapid fire, the first shot due at once, no target, facing ahead, nothing scheduled, and the damage of
@@ -102,6 +107,7 @@ public class GunController : Behaviour
     /// </summary>
     public void MakeBulletsAhead()
     {
+        MakeRoomAhead();
         if (BulletsPerShot == 0) return;
         while (bulletPool.Count < Math.Max(1, BulletsOutAtMost))
         {

@@ -41,6 +41,10 @@ internal sealed class GunThrower : GunController
         base.ResetForReuse(attackLevel);
     }
 
+    // The flame is held as the gun's child: room for it among the children, or the first shot
+    // of a gun made ahead (a sidekick's) grows the list.
+    protected override void MakeRoomAhead() => Transform.ReserveChildren(Transform.ChildCount + 1);
+
     // The one flame.
     protected override float BulletLifeAtMost => 0f;
 

@@ -40,6 +40,18 @@ public class CapsuleTests
         Assert.DoesNotContain((VehicleID)driven, offered);
         Assert.Equal(9, offered.Count);
         Assert.Null(game.Host.Runtime.Scene.Find("Sidekick" + (VehicleID)driven));
+        // Put away in the shell, switched off, and never shown again however often the capsule is hit.
+        GameObject? own = null;
+        foreach (var child in capsule.Transform.Children)
+            if (child.GameObject.Name == "Sidekick" + (VehicleID)driven) own = child.GameObject;
+        Assert.NotNull(own);
+        Assert.False(own.ActiveSelf);
+        for (int hit = 0; hit < 3 * 10; hit++)
+        {
+            HitWithBullet(game, capsule);
+            Assert.False(own.ActiveSelf);
+            Assert.NotEqual((VehicleID)driven, Offered(capsule));
+        }
     }
 
     [Theory]

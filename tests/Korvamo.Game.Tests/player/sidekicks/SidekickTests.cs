@@ -426,4 +426,33 @@ public class SidekickTests
         game.Seconds(5f);
         Assert.True(spark.IsDestroyed);
     }
+
+    [Fact]
+    public void Each_vehicle_s_first_stay_as_a_sidekick_makes_nothing()
+    {
+        var game = Playing();
+        // One stay first, so the code every stay runs has run once.
+        GameManager.ActivateSidekick(VehicleID.Tank01, 1f);
+        game.Seconds(2f);
+        var made = new List<string>();
+        // The test's trace formats its lines; play's has no sink.
+        var sink = GameTrace.Sink;
+        GameTrace.Sink = null;
+        try
+        {
+            for (int id = (int)VehicleID.Tank02; id <= (int)VehicleID.Tank10; id++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                GameManager.ActivateSidekick((VehicleID)id, 1f);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) made.Add($"{(VehicleID)id}: {bytes} B");
+                game.Seconds(2f);
+            }
+        }
+        finally
+        {
+            GameTrace.Sink = sink;
+        }
+        Assert.Empty(made);
+    }
 }
