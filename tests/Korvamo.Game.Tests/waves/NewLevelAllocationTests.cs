@@ -13,50 +13,19 @@ namespace Korvamo.Game.Tests.Waves;
 /// </summary>
 public class NewLevelAllocationTests
 {
-    private sealed class FullHealth : Behaviour
-    {
-        protected override void LateUpdate()
-        {
-            var vehicle = GameManager.instance?.playerInstance.vehicleInstance;
-            if (vehicle != null) vehicle.currentHP = vehicle.maxHP;
-        }
-    }
-
     private sealed class Run
     {
-        private int _frame;
+        private readonly StrongPlayRun _play = new();
 
-        public Run()
-        {
-            var settings = new InMemorySettingsStore();
-            settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank07);
-            settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 16);
-            settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1);
-            Host = new GameHost(new GameHostOptions
-            {
-                Seed = 1,
-                Settings = settings,
-                Saves = new MemorySaveStore(),
-                Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
-                StartLevel = 13,
-                SkipSplash = true,
-            });
-            Host.Step();
-            Host.Runtime.Input.EnqueuePointerDown(0, new Vector2(540, 700));
-            Host.Step();
-            Host.GameManager.playerInstance.GameObject.AddComponent<FullHealth>();
-        }
-
-        public GameHost Host { get; }
+        public GameHost Host => _play.Host;
 
         public LevelManager Levels => Host.GameManager.levelManagerInstance;
 
         /// <summary>One step of play; returns the bytes it allocated.</summary>
         public long Step()
         {
-            _frame++;
-            float x = 540 + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
-            Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, 700));
+            _play.NextFrame();
+            _play.MoveFinger();
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             return GC.GetAllocatedBytesForCurrentThread() - before;

@@ -12,41 +12,11 @@ namespace Korvamo.Game.Tests.Waves;
 /// </summary>
 public class PlayAllocationTests
 {
-    private sealed class FullHealth : Behaviour
-    {
-        protected override void LateUpdate()
-        {
-            var vehicle = GameManager.instance?.playerInstance.vehicleInstance;
-            if (vehicle != null) vehicle.currentHP = vehicle.maxHP;
-        }
-    }
-
     private sealed class Run
     {
-        private int _frame;
+        private readonly StrongPlayRun _play = new();
 
-        public Run()
-        {
-            var settings = new InMemorySettingsStore();
-            settings.SetInt(CONSTANTS.MAIN_VEHICLE_PREFS, (int)VehicleID.Tank07);
-            settings.SetInt(CONSTANTS.PLAYER_PRESTIGE_COUNT, 16);
-            settings.SetInt(CONSTANTS.HAS_COMPLETED_TUTORIAL, 1);
-            Host = new GameHost(new GameHostOptions
-            {
-                Seed = 1,
-                Settings = settings,
-                Saves = new MemorySaveStore(),
-                Clock = new FakeWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)),
-                StartLevel = 13,
-                SkipSplash = true,
-            });
-            Host.Step();
-            Host.Runtime.Input.EnqueuePointerDown(0, new Vector2(540, 700));
-            Host.Step();
-            Host.GameManager.playerInstance.GameObject.AddComponent<FullHealth>();
-        }
-
-        public GameHost Host { get; }
+        public GameHost Host => _play.Host;
 
         public int Objects => Host.Runtime.Scene.Objects.Count;
 
@@ -77,21 +47,20 @@ public class PlayAllocationTests
             int steps = (int)(minutes * 3600);
             for (int i = 0; i < steps; i++)
             {
-                _frame++;
+                int frame = _play.NextFrame();
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                if (_frame % 900 == 0)
+                if (frame % 900 == 0)
                 {
-                    GameManager.ActivateSidekick((VehicleID)(_frame / 900 % 10), 8f);
+                    GameManager.ActivateSidekick((VehicleID)(frame / 900 % 10), 8f);
                     PickupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
-                float x = 540 + 300f * MathF.Sin(_frame * (MathF.Tau / 240f));
-                Host.Runtime.Input.EnqueuePointerMove(0, new Vector2(x, 700));
+                _play.MoveFinger();
                 long stepStart = GC.GetAllocatedBytesForCurrentThread();
                 Host.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - stepStart;
                 if (bytes == 0) continue;
                 StepBytes += bytes;
-                if (_allocatingCount < _allocating.Length) _allocating[_allocatingCount++] = (_frame, Host.Runtime.Time.GameSeconds, bytes);
+                if (_allocatingCount < _allocating.Length) _allocating[_allocatingCount++] = (frame, Host.Runtime.Time.GameSeconds, bytes);
             }
         }
 
