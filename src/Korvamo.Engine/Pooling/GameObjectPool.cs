@@ -78,6 +78,17 @@ public sealed class GameObjectPool
     /// <summary>Objects made by <see cref="ReserveAhead"/> and not handed out yet.</summary>
     public int ReservedCount { get; private set; }
 
+    /// <summary>Whether the object at <paramref name="index"/> was made ahead and not handed out yet; it is not any more.</summary>
+    private bool ClearAheadMark(int index)
+    {
+        ref ulong ahead = ref _ahead[index >> 6];
+        ulong bit = 1ul << (index & 63);
+        if ((ahead & bit) == 0) return false;
+        ahead &= ~bit;
+        ReservedCount--;
+        return true;
+    }
+
     /// <summary>A free object, activated; null when the pool is empty and may not grow.</summary>
     public GameObject? Get()
     {
@@ -117,14 +128,7 @@ public sealed class GameObjectPool
         }
         SetFree(index, false);
         var taken = _objects[index]!;
-        ref ulong ahead = ref _ahead[index >> 6];
-        ulong bit = 1ul << (index & 63);
-        if ((ahead & bit) != 0)
-        {
-            ahead &= ~bit;
-            ReservedCount--;
-            taken.StartAgain();
-        }
+        if (ClearAheadMark(index)) taken.StartAgain();
         return taken;
     }
 
@@ -173,13 +177,7 @@ public sealed class GameObjectPool
     {
         if (_objects[index] == null) return;
         SetFree(index, false);
-        ref ulong ahead = ref _ahead[index >> 6];
-        ulong bit = 1ul << (index & 63);
-        if ((ahead & bit) != 0)
-        {
-            ahead &= ~bit;
-            ReservedCount--;
-        }
+        ClearAheadMark(index);
         _objects[index] = null;
         _aliveCount--;
     }

@@ -46,6 +46,12 @@ public sealed class UIEventSystem : IPointerHitTest
     public void ReserveCanvases(int count)
     {
         _canvases.EnsureCapacity(count);
+        KeepRoomForRoots();
+    }
+
+    // The roots of a layout are some of the registered canvases: room for all of them.
+    private void KeepRoomForRoots()
+    {
         if (_screenRoots.Capacity < _canvases.Capacity) _screenRoots.Capacity = _canvases.Capacity;
         if (_worldRoots.Capacity < _canvases.Capacity) _worldRoots.Capacity = _canvases.Capacity;
     }
@@ -55,10 +61,9 @@ public sealed class UIEventSystem : IPointerHitTest
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationOrder = ++_registrations;
         _canvases.Add(canvas);
-        // The roots of a layout are some of these canvases: room for all of them is made only when
-        // this list grows, so a new peak of floating texts on screen grows nothing in the next layout.
-        if (_screenRoots.Capacity < _canvases.Capacity) _screenRoots.Capacity = _canvases.Capacity;
-        if (_worldRoots.Capacity < _canvases.Capacity) _worldRoots.Capacity = _canvases.Capacity;
+        // Room for the roots is made only when this list grows, so a new peak of floating texts on
+        // screen grows nothing in the next layout.
+        KeepRoomForRoots();
         _layoutDirty = true;
     }
 

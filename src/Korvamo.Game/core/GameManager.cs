@@ -129,6 +129,17 @@ public sealed partial class GameManager : Behaviour
         // Every enemy hit blinks with a colour tween; long play reaches a few more at once than
         // the first minutes, and a new one in the middle of play is garbage.
         Runtime.Tweens.Reserve<Color>(BlinkTweensReserved);
+        ReserveForPlay();
+        canvasInstance.ShowMainMenu(true);
+        groundManagerInstance.StartScrolling();
+    }
+
+    /// <summary>
+    /// Room made before play for what a busy field and a boss's shower run at once, and for every
+    /// drawable, volume, behaviour and canvas the scene now holds, so that play grows no list.
+    /// </summary>
+    private void ReserveForPlay()
+    {
         Runtime.Scheduler.Reserve(ScheduledCallsReserved);
         Runtime.Tweens.Reserve<float>(FieldFloatTweensReserved);
         Runtime.Tweens.Reserve<int>(FieldIntTweensReserved);
@@ -146,8 +157,6 @@ public sealed partial class GameManager : Behaviour
         Scene.FindObjectsOfType(canvases, includeInactive: true);
         foreach (var canvas in canvases) canvas.ReserveGraphics();
         Runtime.UI.ReserveCanvases(canvases.Count);
-        canvasInstance.ShowMainMenu(true);
-        groundManagerInstance.StartScrolling();
     }
 
     /// <summary>Drop tables and pickup pools are made here (see GameManager.Drops).</summary>
